@@ -1,0 +1,52 @@
+using System.Numerics;
+using SmileClinic.Engine.Core;
+
+namespace SmileClinic.Engine.Drawing;
+
+/// <summary>
+/// An orthographic camera. The main camera (tag "MainCamera") shows <see cref="orthographicSize"/> × 2
+/// world units of height (10 by default), y up, looking along +z; the width follows the window.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float orthographicSize = 5f;
+
+    public Maths.Color backgroundColor = new(0.53f, 0.81f, 0.92f, 1f);
+
+    /// <summary>Height of the view in world units.</summary>
+    public float ViewHeight => orthographicSize * 2f;
+
+    /// <summary>Width of the view in world units for the host's current screen.</summary>
+    public float ViewWidth => ViewHeight * Aspect;
+
+    public float Aspect => Host.Screen.Height <= 0 ? 16f / 9f : (float)Host.Screen.Width / Host.Screen.Height;
+
+    /// <summary>A screen pixel (origin bottom left) to the world, at the given world z.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen, float worldZ = 0f)
+    {
+        var s = Host.Screen;
+        var px = s.Height <= 0 ? 0f : ViewHeight / s.Height;
+        var centre = transform.Position;
+        return new Vector3(centre.X + (screen.X - s.Width / 2f) * px, centre.Y + (screen.Y - s.Height / 2f) * px, worldZ);
+    }
+
+    /// <summary>A world point to a screen pixel (origin bottom left).</summary>
+    public Vector2 WorldToScreenPoint(Vector3 world)
+    {
+        var s = Host.Screen;
+        var perUnit = s.Height / ViewHeight;
+        var centre = transform.Position;
+        return new Vector2(s.Width / 2f + (world.X - centre.X) * perUnit, s.Height / 2f + (world.Y - centre.Y) * perUnit);
+    }
+
+    /// <summary>The ray from the camera plane through a screen point, along +z.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var p = ScreenToWorldPoint(screen, transform.Position.Z);
+        return new Ray(p, Vector3.UnitZ);
+    }
+
+    protected internal override void Awake() => Host.Cameras.Add(this);
+
+    protected internal override void OnDestroy() => Host.Cameras.Remove(this);
+}

@@ -1,0 +1,437 @@
+using System.Numerics;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Diagnostics;
+using SmileClinic.Engine.Drawing;
+using SmileClinic.Engine.Input;
+using SmileClinic.Engine.Physics;
+using SmileClinic.Engine.Platform;
+using SmileClinic.Engine.Routines;
+using SmileClinic.Engine.Scenes;
+using SmileClinic.Engine.Storage;
+using SmileClinic.Engine.Timing;
+using SmileClinic.Engine.Tweens;
+
+namespace SmileClinic.Engine;
+
+/// <summary>
+/// One running engine: its clock, objects, scenes, physics, input, tweens, storage and log. Nothing
+/// of the engine is process-wide, so several hosts (tests) can run side by side. A backend (the
+/// window, or the headless host) feeds input and calls <see cref="Frame"/> once per frame, then draws.
+/// </summary>
+public class EngineHost
+{
+    private readonly List<(EngineObject Target, double Due)> _destroyQueue = new();
+    private float _physicsAccumulator;
+    private bool _paused;
+
+    public EngineHost(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        Log = new Log { EchoToConsole = Options.LogToConsole };
+        Random = new RandomSource(Options.Seed);
+        Objects = new ObjectRegistry(this);
+        Messages = new MessageBus(this);
+        Deferred = new DeferredCalls(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Physics2D = new PhysicsWorld2D(this);
+        Pointer = new PointerRouter(this);
+        Tweens = new TweenEngine(this);
+        App = new ApplicationInfo(this, Options);
+        if (Options.LogToFile)
+        {
+            Log.OpenFile(Path.Combine(App.PersistentDataPath, "log.txt"));
+        }
+        Prefs = new PreferenceStore(this);
+    }
+
+    public HostOptions Options { get; }
+
+    public EngineTime Time { get; } = new();
+
+    public Log Log { get; }
+
+    public RandomSource Random { get; }
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public PhysicsWorld2D Physics2D { get; }
+
+    public PointerRouter Pointer { get; }
+
+    public TweenEngine Tweens { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public ApplicationInfo App { get; }
+
+    public DeferredCalls Deferred { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    internal ObjectRegistry Objects { get; }
+
+    internal MessageBus Messages { get; }
+
+    /// <summary>Every camera alive; the main one is the first tagged "MainCamera".</summary>
+    public List<Camera> Cameras { get; } = new();
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in Cameras)
+            {
+                if (c.isActiveAndEnabled && c.gameObject.CompareTag("MainCamera"))
+                {
+                    return c;
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The root objects in order (the scene graph's top level).</summary>
+    public IReadOnlyList<GameObject> Roots => Objects.Roots;
+
+    /// <summary>True once the game asked to quit; the backend closes after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool IsPaused => _paused;
+
+    /// <summary>Raised after every frame's logic, before drawing.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Runs one frame of logic, in the order the <see cref="Component"/> doc comment gives.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        Time.Advance(realDeltaSeconds);
+        Input.BeginFrame();
+
+        _physicsAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (_physicsAccumulator >= Time.FixedDeltaTime - 1e-6f && steps < 8)
+        {
+            _physicsAccumulator -= Time.FixedDeltaTime;
+            Physics.Step(Time.FixedDeltaTime);
+            Physics2D.Step(Time.FixedDeltaTime);
+            steps++;
+        }
+        if (steps == 8)
+        {
+            _physicsAccumulator = 0;
+        }
+
+        Objects.RunStarts();
+        Pointer.Route();
+        Objects.RunUpdates();
+        Deferred.RunDue();
+        Routines.RunDue();
+        Tweens.Step();
+        Scenes.ApplyPending();
+        RunDestroyQueue();
+        Objects.Compact();
+        Prefs.SaveIfDirty();
+        FrameEnded?.Invoke();
+    }
+
+    // ---- objects ----
+
+    /// <summary>Destroys an object or a component at the end of this frame (or after a delay in scaled seconds).</summary>
+    public void Destroy(EngineObject? target, float delay = 0f)
+    {
+        if (target is null || target.IsDestroyed)
+        {
+            return;
+        }
+        _destroyQueue.Add((target, Time.TimeSinceStart + Math.Max(0f, delay)));
+    }
+
+    /// <summary>Destroys at once, running the disable and destroy hooks now.</summary>
+    public void DestroyImmediate(EngineObject? target)
+    {
+        switch (target)
+        {
+            case GameObject go:
+                Objects.DestroyNow(go);
+                break;
+            case Component c:
+                Objects.DestroyNow(c);
+                break;
+            case Transform t:
+                Objects.DestroyNow(t.gameObject);
+                break;
+        }
+    }
+
+    private void RunDestroyQueue()
+    {
+        if (_destroyQueue.Count == 0)
+        {
+            return;
+        }
+        var now = Time.TimeSinceStart + 1e-9;
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var (target, due) = _destroyQueue[i];
+            if (due <= now)
+            {
+                _destroyQueue.RemoveAt(i--);
+                DestroyImmediate(target);
+            }
+        }
+    }
+
+    /// <summary>Keeps a root object (and everything under it) alive across scene changes.</summary>
+    public void DontDestroyOnLoad(EngineObject target)
+    {
+        var go = target switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            Transform t => t.gameObject,
+            _ => null,
+        };
+        if (go is null)
+        {
+            return;
+        }
+        var root = go.transform.Root.gameObject;
+        root.SurvivesSceneChange = true;
+    }
+
+    internal void OnSceneDestroyed()
+    {
+        _destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
+    }
+
+    /// <summary>Builds a fresh copy of a template, placed and parented, and runs its hooks.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        Objects.BeginBuild();
+        GameObject go;
+        try
+        {
+            go = template.Build(this);
+            if (parent is not null)
+            {
+                go.transform.SetParent(parent, worldPositionStays: false);
+            }
+            go.transform.Position = position;
+            go.transform.Rotation = rotation;
+        }
+        finally
+        {
+            Objects.EndBuild();
+        }
+        return go;
+    }
+
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        Objects.BeginBuild();
+        try
+        {
+            var go = template.Build(this);
+            if (parent is not null)
+            {
+                go.transform.SetParent(parent, worldPositionStays: false);
+            }
+            return go;
+        }
+        finally
+        {
+            Objects.EndBuild();
+        }
+    }
+
+    /// <summary>Copies an existing object tree with its components and field values (references inside the tree point into the copy).</summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        Objects.BeginBuild();
+        try
+        {
+            return ObjectCloner.Clone(original, parent, keepWorld: false);
+        }
+        finally
+        {
+            Objects.EndBuild();
+        }
+    }
+
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        Objects.BeginBuild();
+        try
+        {
+            var go = ObjectCloner.Clone(original, parent, keepWorld: false);
+            go.transform.Position = position;
+            go.transform.Rotation = rotation;
+            return go;
+        }
+        finally
+        {
+            Objects.EndBuild();
+        }
+    }
+
+    /// <summary>Runs a builder with hooks held back until it returns (scene data set on fresh components before their creation hooks).</summary>
+    public T Build<T>(Func<T> builder)
+    {
+        Objects.BeginBuild();
+        try
+        {
+            return builder();
+        }
+        finally
+        {
+            Objects.EndBuild();
+        }
+    }
+
+    // ---- look-ups ----
+
+    /// <summary>An active object by name, or by path "a/b/c" from a root.</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/', StringComparison.Ordinal))
+        {
+            var slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
+            var rootName = nameOrPath[..slash];
+            foreach (var r in Objects.Roots)
+            {
+                if (r.name == rootName && r.activeInHierarchy)
+                {
+                    var t = r.transform.Find(nameOrPath[(slash + 1)..]);
+                    if (t is not null && t.gameObject.activeInHierarchy)
+                    {
+                        return t.gameObject;
+                    }
+                }
+            }
+            return null;
+        }
+        GameObject? found = null;
+        Objects.Walk(go =>
+        {
+            if (found is null && go.name == nameOrPath)
+            {
+                found = go;
+            }
+        }, includeInactive: false);
+        return found;
+    }
+
+    /// <summary>An object by name, active or not (tests and scene builders).</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        GameObject? found = null;
+        Objects.Walk(go =>
+        {
+            if (found is null && go.name == name)
+            {
+                found = go;
+            }
+        }, includeInactive: true);
+        return found;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        GameObject? found = null;
+        Objects.Walk(go =>
+        {
+            if (found is null && go.tag == tag)
+            {
+                found = go;
+            }
+        }, includeInactive: false);
+        return found;
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        Objects.Walk(go =>
+        {
+            if (go.tag == tag)
+            {
+                list.Add(go);
+            }
+        }, includeInactive: false);
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        T? found = null;
+        Objects.Walk(go => found ??= go.GetComponent<T>(), includeInactive);
+        return found;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Objects.Walk(go => list.AddRange(go.GetComponents<T>()), includeInactive);
+        return list.ToArray();
+    }
+
+    // ---- application ----
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == _paused)
+        {
+            return;
+        }
+        _paused = paused;
+        ForEachActiveComponent(c => c.OnApplicationPause(paused), "OnApplicationPause");
+        ForEachActiveComponent(c => c.OnApplicationFocus(!paused), "OnApplicationFocus");
+        if (paused)
+        {
+            Prefs.SaveIfDirty();
+        }
+    }
+
+    /// <summary>Asks the application to quit: quit hooks run now, the preferences are saved, the backend closes.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+        QuitRequested = true;
+        ForEachActiveComponent(c => c.OnApplicationQuit(), "OnApplicationQuit");
+        Prefs.SaveIfDirty();
+        Log.Info("Application quit.");
+    }
+
+    private void ForEachActiveComponent(Action<Component> hook, string what)
+    {
+        var list = new List<Component>();
+        Objects.Walk(go => list.AddRange(go.Components), includeInactive: false);
+        foreach (var c in list)
+        {
+            if (!c.Awoken || c.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                hook(c);
+            }
+            catch (Exception e)
+            {
+                Objects.ReportFault(c, what, e);
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace SmileClinic.Engine;
+
+/// <summary>How a host is set up: where its data lives, its seed, where its content is.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The persistent data folder; null means the user's data folder (or SMILECLINIC_DATA_DIR).</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The folder that holds the shipped content ("content/" beside the executable by default).</summary>
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>Seed of the host's random source.</summary>
+    public int Seed { get; init; } = 12345;
+
+    /// <summary>Echo log lines to the console.</summary>
+    public bool LogToConsole { get; init; } = true;
+
+    /// <summary>Also write the log to "log.txt" in the data folder.</summary>
+    public bool LogToFile { get; init; } = true;
+}

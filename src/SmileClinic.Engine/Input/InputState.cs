@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace SmileClinic.Engine.Input;
+
+/// <summary>
+/// Pointer and keys as the game sees them this frame. The backend (window or headless script)
+/// writes the raw state; the host turns it into "pressed this frame" and "released this frame"
+/// edges when a frame begins. The pointer is the mouse or the first touch; positions are screen
+/// pixels with the origin at the bottom left and y up.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = 9;
+    private readonly bool[] _rawKeys = new bool[KeyCount];
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _keysDown = new bool[KeyCount];
+    private readonly bool[] _keysUp = new bool[KeyCount];
+    private bool _rawHeld;
+    private bool _rawPressQueued;
+    private Vector2 _rawPosition;
+
+    /// <summary>Pointer position in screen pixels (origin bottom left, y up).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How far the pointer moved since the last frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The pointer is down (mouse button held or a finger on the screen).</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The pointer was released this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Is any finger or button down (1) or none (0), as a touch count.</summary>
+    public int TouchCount => PointerHeld ? 1 : 0;
+
+    public bool GetKey(Key key) => _keys[(int)key];
+
+    public bool GetKeyDown(Key key) => _keysDown[(int)key];
+
+    public bool GetKeyUp(Key key) => _keysUp[(int)key];
+
+    /// <summary>Backend: the raw pointer this instant.</summary>
+    public void SetPointer(Vector2 screenPosition, bool held)
+    {
+        _rawPosition = screenPosition;
+        if (held && !_rawHeld)
+        {
+            _rawPressQueued = true;
+        }
+        _rawHeld = held;
+    }
+
+    /// <summary>Backend: the raw state of one key this instant.</summary>
+    public void SetKey(Key key, bool held) => _rawKeys[(int)key] = held;
+
+    internal void BeginFrame()
+    {
+        var wasHeld = PointerHeld;
+        PointerDelta = _rawPosition - PointerPosition;
+        PointerPosition = _rawPosition;
+        // A press and release between two frames still counts as a press this frame and a release the next.
+        var held = _rawHeld || _rawPressQueued;
+        PointerPressed = held && !wasHeld;
+        PointerReleased = !held && wasHeld;
+        PointerHeld = held;
+        _rawPressQueued = false;
+        for (var i = 0; i < KeyCount; i++)
+        {
+            var was = _keys[i];
+            _keys[i] = _rawKeys[i];
+            _keysDown[i] = _keys[i] && !was;
+            _keysUp[i] = !_keys[i] && was;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace SmileClinic.Engine.Platform;
+
+/// <summary>The size of the window's drawing area in pixels, set by the backend.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+
+    /// <summary>Pixels per interface unit: the 1280 x 720 reference scaled to fit the window.</summary>
+    public float InterfaceScale => MathF.Min(Width / 1280f, Height / 720f);
+}
