@@ -38,6 +38,7 @@ public class EngineHost
         Physics2D = new PhysicsWorld2D(this);
         Pointer = new PointerRouter(this);
         Tweens = new TweenEngine(this);
+        Interface = new Interface.InterfaceHitTest(this);
         App = new ApplicationInfo(this, Options);
         if (Options.LogToFile)
         {
@@ -67,6 +68,9 @@ public class EngineHost
     public PointerRouter Pointer { get; }
 
     public TweenEngine Tweens { get; }
+
+    /// <summary>Which interface element is under a screen point (used by the pointer router).</summary>
+    public Interface.InterfaceHitTest Interface { get; }
 
     public PreferenceStore Prefs { get; }
 

@@ -1,0 +1,30 @@
+using SmileClinic.Engine;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Drawing;
+using SmileClinic.Engine.Headless;
+
+namespace SmileClinic.Tests;
+
+/// <summary>Fresh headless hosts for tests: each gets its own data folder and a quiet log.</summary>
+public static class TestHosts
+{
+    public static string NewDataDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "smileclinic-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public static HeadlessHost New(string? dataDir = null, int seed = 1, float frameTime = 1f / 60f) =>
+        new(new HostOptions { DataDirectory = dataDir ?? NewDataDir(), Seed = seed, LogToConsole = false, LogToFile = false }, frameTime);
+
+    /// <summary>A host with a main camera at the origin (10 units tall, 1280 x 720 pixels).</summary>
+    public static HeadlessHost WithCamera(string? dataDir = null)
+    {
+        var host = New(dataDir);
+        var cam = new GameObject(host, "Main Camera") { tag = "MainCamera" };
+        cam.transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        cam.AddComponent<Camera>();
+        return host;
+    }
+}
