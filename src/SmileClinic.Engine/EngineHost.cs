@@ -39,6 +39,7 @@ public class EngineHost
         Pointer = new PointerRouter(this);
         Tweens = new TweenEngine(this);
         Interface = new Interface.InterfaceHitTest(this);
+        Art = new ArtCatalog(this, Path.Combine(ContentPath, "art"));
         App = new ApplicationInfo(this, Options);
         if (Options.LogToFile)
         {
@@ -68,6 +69,18 @@ public class EngineHost
     public PointerRouter Pointer { get; }
 
     public TweenEngine Tweens { get; }
+
+    /// <summary>The folder of shipped content: art, text resources, packaged documents.</summary>
+    public string ContentPath => Options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>What the backend draws this frame.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>The SVG art shipped with the game.</summary>
+    public ArtCatalog Art { get; }
+
+    /// <summary>Sources playing and where their sound goes.</summary>
+    public Audio.AudioSystem Audio { get; } = new();
 
     /// <summary>Which interface element is under a screen point (used by the pointer router).</summary>
     public Interface.InterfaceHitTest Interface { get; }
@@ -139,6 +152,7 @@ public class EngineHost
         Deferred.RunDue();
         Routines.RunDue();
         Tweens.Step();
+        Audio.Step(Time.UnscaledDeltaTime);
         Scenes.ApplyPending();
         RunDestroyQueue();
         Objects.Compact();

@@ -147,6 +147,7 @@ internal sealed class ObjectRegistry
         {
             _startQueue.Add(c);
         }
+        RegisterDrawable(c, true);
         Call(c, HookKind.OnEnable);
     }
 
@@ -158,7 +159,20 @@ internal sealed class ObjectRegistry
         }
         c.EnabledCalled = false;
         RemoveUpdater(c);
+        RegisterDrawable(c, false);
         Call(c, HookKind.OnDisable);
+    }
+
+    /// <summary>Renderers, canvases and sounds join the host's lists while enabled and active.</summary>
+    private void RegisterDrawable(Component c, bool add)
+    {
+        switch (c)
+        {
+            case Drawing.Renderer r when add: _host.DrawList.Add(r); break;
+            case Drawing.Renderer r: _host.DrawList.Remove(r); break;
+            case Interface.Canvas cv when add: _host.DrawList.Add(cv); break;
+            case Interface.Canvas cv: _host.DrawList.Remove(cv); break;
+        }
     }
 
     private void RemoveUpdater(Component c)

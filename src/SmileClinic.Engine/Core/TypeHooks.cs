@@ -18,6 +18,12 @@ internal static class TypeHooks
         return h.Update || h.LateUpdate;
     }
 
+    private static readonly ConcurrentDictionary<Type, bool> PointerCache = new();
+
+    /// <summary>True when the type overrides any pointer hook (so a press on its object is handled).</summary>
+    public static bool HandlesPointer(Type t) => PointerCache.GetOrAdd(t, static type =>
+        Overrides(type, "OnPointerDown") || Overrides(type, "OnPointerUp") || Overrides(type, "OnPointerClick") || Overrides(type, "OnPointerDrag"));
+
     private static (bool Update, bool LateUpdate) Get(Type t) => Cache.GetOrAdd(t, static type => (Overrides(type, "Update"), Overrides(type, "LateUpdate")));
 
     private static bool Overrides(Type type, string method)

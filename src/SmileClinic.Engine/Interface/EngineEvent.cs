@@ -1,0 +1,23 @@
+namespace SmileClinic.Engine.Interface;
+
+/// <summary>A list of listeners a widget calls (a button's click, a toggle's change).</summary>
+public sealed class EngineEvent
+{
+    private readonly List<Action> _listeners = new();
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke()
+    {
+        foreach (var l in _listeners.ToArray())
+        {
+            l();
+        }
+    }
+}

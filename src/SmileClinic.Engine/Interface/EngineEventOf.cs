@@ -1,0 +1,23 @@
+namespace SmileClinic.Engine.Interface;
+
+/// <summary>A list of listeners that receive a value (a toggle's state, a drop-down's choice).</summary>
+public sealed class EngineEvent<T>
+{
+    private readonly List<Action<T>> _listeners = new();
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke(T value)
+    {
+        foreach (var l in _listeners.ToArray())
+        {
+            l(value);
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Maths;
+
+namespace SmileClinic.Engine.Interface;
+
+/// <summary>A drawn interface element: a colour, and whether it takes the pointer (and so blocks what is beneath).</summary>
+public abstract class Graphic : Component
+{
+    public virtual Color color { get; set; } = Color.white;
+
+    /// <summary>Takes pointer presses (and blocks the world and lower elements beneath it).</summary>
+    public bool raycastTarget = true;
+
+    public RectTransform rectTransform => gameObject.rectTransform ?? throw new InvalidOperationException(gameObject.name + " is not an interface object.");
+}
