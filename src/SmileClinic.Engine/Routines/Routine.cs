@@ -41,5 +41,6 @@ public sealed class Routine
     internal int UntilFrame;
     internal Func<bool>? Condition;
     internal Routine? Child;
+    internal Routine? WaitingParent;
     internal CustomYield? Custom;
 }

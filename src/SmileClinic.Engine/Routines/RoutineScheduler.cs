@@ -26,10 +26,7 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator body)
     {
-        var name = body.GetType().Name;
-        var lt = name.IndexOf('<', StringComparison.Ordinal);
-        var gt = name.IndexOf('>', StringComparison.Ordinal);
-        var r = new Routine(owner, body, lt >= 0 && gt > lt ? name.Substring(lt + 1, gt - lt - 1) : null);
+        var r = new Routine(owner, body, MethodNameOf(body));
         if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
         {
             _host.Log.Warning($"Routine '{r.Name}' couldn't be started because {owner.gameObject.name} is inactive.");
@@ -39,6 +36,21 @@ public sealed class RoutineScheduler
         _running.Add(r);
         Step(r);
         return r;
+    }
+
+    /// <summary>The method an iterator came from: "&lt;Run&gt;d__3" or, for a local function, "&lt;&lt;Outer&gt;g__Run|4_0&gt;d".</summary>
+    private static string? MethodNameOf(IEnumerator body)
+    {
+        var name = body.GetType().Name;
+        var local = name.IndexOf("g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            var bar = name.IndexOf('|', local);
+            return bar > local ? name[(local + 3)..bar] : null;
+        }
+        var lt = name.IndexOf('<', StringComparison.Ordinal);
+        var gt = name.IndexOf('>', StringComparison.Ordinal);
+        return lt >= 0 && gt > lt ? name.Substring(lt + 1, gt - lt - 1) : null;
     }
 
     internal void Stop(Routine r)
@@ -116,10 +128,11 @@ public sealed class RoutineScheduler
                 return time.FrameCount > r.UntilFrame;
             case Routine.WaitKind.FrameUntil:
                 return time.FrameCount >= r.UntilFrame;
+            // A little slack so float frame times that add up to the wait count as reaching it.
             case Routine.WaitKind.ScaledUntil:
-                return time.TimeSinceStart + 1e-9 >= r.Until;
+                return time.TimeSinceStart + 1e-5 >= r.Until;
             case Routine.WaitKind.RealUntil:
-                return time.RealTimeSinceStart + 1e-9 >= r.Until;
+                return time.RealTimeSinceStart + 1e-5 >= r.Until;
             case Routine.WaitKind.Until:
                 return Check(r, r.Condition!, true);
             case Routine.WaitKind.While:
@@ -161,7 +174,13 @@ public sealed class RoutineScheduler
         }
         if (!more || r.IsDone)
         {
+            var finishedNaturally = !r.IsDone;
             Stop(r);
+            // A routine waiting for this one goes on in the same frame, as if the steps were one routine.
+            if (finishedNaturally && r.WaitingParent is { IsDone: false, Kind: Routine.WaitKind.Child } parent && ReferenceEquals(parent.Child, r))
+            {
+                Step(parent);
+            }
             return;
         }
         SetWait(r, r.Body.Current);
@@ -202,10 +221,14 @@ public sealed class RoutineScheduler
             case Routine child:
                 r.Kind = Routine.WaitKind.Child;
                 r.Child = child;
+                child.WaitingParent = r;
                 break;
             case IEnumerator nested:
                 r.Kind = Routine.WaitKind.Child;
-                r.Child = Start(r.Owner, nested);
+                var started = new Routine(r.Owner, nested, MethodNameOf(nested)) { WaitingParent = r };
+                r.Child = started;
+                _running.Add(started);
+                Step(started);
                 break;
             case CustomYield custom:
                 r.Kind = Routine.WaitKind.Custom;
