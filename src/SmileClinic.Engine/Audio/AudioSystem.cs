@@ -64,7 +64,8 @@ public sealed class AudioSystem
             if (s.DelayLeft > 0)
             {
                 s.DelayLeft -= realSeconds;
-                if (s.DelayLeft > 0)
+                // Within a tenth of a millisecond counts as due, so float frame times add up to the delay.
+                if (s.DelayLeft > 1e-4f)
                 {
                     continue;
                 }
