@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace SmileClinic.Bench;
+
+/// <summary>A small Stopwatch harness: warm up, then take the median of many samples.</summary>
+public static class Measure
+{
+    public static double Median(IList<double> samples)
+    {
+        var sorted = samples.OrderBy(x => x).ToArray();
+        if (sorted.Length == 0)
+        {
+            return double.NaN;
+        }
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+
+    public static double Percentile(IList<double> samples, double p)
+    {
+        var sorted = samples.OrderBy(x => x).ToArray();
+        if (sorted.Length == 0)
+        {
+            return double.NaN;
+        }
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>Times an action: milliseconds per call and bytes allocated per call, after a warm-up.</summary>
+    public static (double[] Millis, long[] Bytes) Repeat(Action action, int warmup, int samples)
+    {
+        for (var i = 0; i < warmup; i++)
+        {
+            action();
+        }
+        var ms = new double[samples];
+        var bytes = new long[samples];
+        var sw = new Stopwatch();
+        for (var i = 0; i < samples; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            action();
+            sw.Stop();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            ms[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        return (ms, bytes);
+    }
+}

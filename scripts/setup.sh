@@ -1,0 +1,28 @@
+#!/usr/bin/env bash
+# Installs what the game and its tests need from Debian's packages when run as root on a fresh
+# machine: a rounded font, fontconfig, Xvfb for the window test, bc for the test summary.
+# Without root it only says what is missing; the game still runs with the fonts it finds.
+set -euo pipefail
+
+missing=()
+command -v fc-match >/dev/null 2>&1 || missing+=(fontconfig)
+if ! fc-list 2>/dev/null | grep -qiE 'andika|quicksand|comfortaa'; then
+  missing+=(fonts-sil-andika fonts-quicksand fonts-comfortaa)
+fi
+if [ "${1:-}" = "--tests" ]; then
+  command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
+  command -v bc >/dev/null 2>&1 || missing+=(bc)
+fi
+dpkg -s libgl1 >/dev/null 2>&1 || missing+=(libgl1)
+dpkg -s libasound2 >/dev/null 2>&1 || missing+=(libasound2)
+
+if [ ${#missing[@]} -eq 0 ]; then
+  exit 0
+fi
+if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
+  echo "Installing: ${missing[*]}"
+  apt-get update -qq
+  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+else
+  echo "Not installed (install them with your package manager for the best look): ${missing[*]}" >&2
+fi

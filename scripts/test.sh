@@ -1,0 +1,32 @@
+#!/usr/bin/env bash
+# Runs every test: the headless unit and scene tests, then the windowed smoke test under Xvfb.
+# On a fresh machine (as root) it installs what the window test needs.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+
+status=0
+dotnet test SmileClinic.sln -c Release --nologo 2>&1 | tee "$log" || status=$?
+
+# Add up the runner's summary lines into one plain closing line.
+passed=$(grep -Eo 'Passed: +[0-9]+' "$log" | grep -Eo '[0-9]+' | paste -sd+ - | bc 2>/dev/null || echo 0)
+failed=$(grep -Eo 'Failed: +[0-9]+' "$log" | grep -Eo '[0-9]+' | paste -sd+ - | bc 2>/dev/null || echo 0)
+passed=${passed:-0}
+failed=${failed:-0}
+
+smoke=0
+if [ "${SKIP_SMOKE:-0}" != "1" ]; then
+  if bash scripts/smoke.sh; then
+    passed=$((passed + 1))
+  else
+    failed=$((failed + 1))
+    smoke=1
+  fi
+fi
+
+echo "tests: ${passed} passed, ${failed} failed"
+if [ "$status" -ne 0 ] || [ "$smoke" -ne 0 ]; then
+  exit 1
+fi
