@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need from Debian's packages when run as root on a fresh
-# machine: a rounded font, fontconfig, Xvfb for the window test, bc for the test summary.
+# machine: a rounded font, fontconfig, and Xvfb for the window test.
 # Without root it only says what is missing; the game still runs with the fonts it finds.
 set -euo pipefail
 
@@ -11,7 +11,6 @@ if ! fc-list 2>/dev/null | grep -qiE 'andika|quicksand|comfortaa'; then
 fi
 if [ "${1:-}" = "--tests" ]; then
   command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
-  command -v bc >/dev/null 2>&1 || missing+=(bc)
 fi
 dpkg -s libgl1 >/dev/null 2>&1 || missing+=(libgl1)
 dpkg -s libasound2 >/dev/null 2>&1 || missing+=(libasound2)

@@ -11,10 +11,8 @@ status=0
 dotnet test SmileClinic.sln -c Release --nologo 2>&1 | tee "$log" || status=$?
 
 # Add up the runner's summary lines into one plain closing line.
-passed=$(grep -Eo 'Passed: +[0-9]+' "$log" | grep -Eo '[0-9]+' | paste -sd+ - | bc 2>/dev/null || echo 0)
-failed=$(grep -Eo 'Failed: +[0-9]+' "$log" | grep -Eo '[0-9]+' | paste -sd+ - | bc 2>/dev/null || echo 0)
-passed=${passed:-0}
-failed=${failed:-0}
+passed=$(grep -Eo 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+failed=$(grep -Eo 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 
 smoke=0
 if [ "${SKIP_SMOKE:-0}" != "1" ]; then
