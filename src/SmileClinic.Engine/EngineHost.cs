@@ -46,6 +46,9 @@ public class EngineHost
             Log.OpenFile(Path.Combine(App.PersistentDataPath, "log.txt"));
         }
         Prefs = new PreferenceStore(this);
+        Resources = new Resources.ResourceStore(this);
+        Web = new Network.WebService(this);
+        Downloads = new Network.FileDownloader(this, Web);
     }
 
     public HostOptions Options { get; }
@@ -86,6 +89,15 @@ public class EngineHost
     public Interface.InterfaceHitTest Interface { get; }
 
     public PreferenceStore Prefs { get; }
+
+    /// <summary>Text resources and templates by name, and the package folder of "jar:file://" addresses.</summary>
+    public Resources.ResourceStore Resources { get; }
+
+    /// <summary>Web requests (http(s), "file://", "jar:file://").</summary>
+    public Network.WebService Web { get; }
+
+    /// <summary>Background file downloads whose completion arrives on a worker thread.</summary>
+    public Network.FileDownloader Downloads { get; }
 
     public ApplicationInfo App { get; }
 

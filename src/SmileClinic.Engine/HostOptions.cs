@@ -17,4 +17,18 @@ public sealed record HostOptions
 
     /// <summary>Also write the log to "log.txt" in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
+
+    /// <summary>The application's version string (compared with the published version).</summary>
+    public string Version { get; init; } = "1.0.0";
+
+    /// <summary>The package identifier the stores and the promotion documents know the game by.</summary>
+    public string PackageIdentifier { get; init; } = "com.smileclinic.dentist";
+
+    public string ProductName { get; init; } = "Smile Clinic";
+
+    /// <summary>Who opens links; null means the desktop's own opener (xdg-open), or none for a headless host.</summary>
+    public Platform.IUriOpener? UriOpener { get; init; }
+
+    /// <summary>Fixes the reported network reachability; null means detect it from the machine.</summary>
+    public Platform.NetworkReachability? InternetReachability { get; init; }
 }

@@ -1,13 +1,111 @@
+using System.Net.NetworkInformation;
+
 namespace SmileClinic.Engine.Platform;
 
-/// <summary>Facts about the application and the machine (filled in by the platform module).</summary>
+/// <summary>
+/// Facts about the application and the machine: version, identity, language, reachability, the data
+/// folder, and the few things the game asks of the platform (open a link, quit).
+/// </summary>
 public sealed class ApplicationInfo
 {
+    private readonly EngineHost _host;
+    private readonly List<string> _openedUris = new();
+    private NetworkReachability? _reachability;
+
     internal ApplicationInfo(EngineHost host, HostOptions options)
     {
-        _ = host;
-        PersistentDataPath = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "smileclinic");
+        _host = host;
+        Version = options.Version;
+        PackageIdentifier = options.PackageIdentifier;
+        ProductName = options.ProductName;
+        // A headless host has no desktop of its own: game tests must never start a browser.
+        UriOpener = options.UriOpener ?? (host is Headless.HeadlessHost ? new RecordingUriOpener() : new DesktopUriOpener());
+        _reachability = options.InternetReachability;
+        SystemLanguage = SystemLanguageTable.FromEnvironment(Environment.GetEnvironmentVariable);
+        PackagePath = PlatformPaths.ResolveContentDirectory(options);
+        PersistentDataPath = PrepareDataDirectory(PlatformPaths.ResolveDataDirectory(
+            options.DataDirectory,
+            Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
     }
 
+    public string Version { get; }
+
+    public string PackageIdentifier { get; }
+
+    public string ProductName { get; }
+
+    /// <summary>The environment's language as an English name ("French", "ChineseSimplified", "Unknown").</summary>
+    public string SystemLanguage { get; set; }
+
+    /// <summary>The folder the game writes to (preferences, saved data, downloads, log); it exists.</summary>
     public string PersistentDataPath { get; }
+
+    /// <summary>The application package: the shipped content folder that "jar:file://" addresses name.</summary>
+    public string PackagePath { get; }
+
+    /// <summary>
+    /// Reachability as set by the host or a test; otherwise whether any network interface other than
+    /// loopback is up (a local check: nothing leaves the machine).
+    /// </summary>
+    public NetworkReachability InternetReachability
+    {
+        get => _reachability ?? Detect();
+        set => _reachability = value;
+    }
+
+    /// <summary>Goes back to detecting reachability from the machine.</summary>
+    public void UseDetectedReachability() => _reachability = null;
+
+    public IUriOpener UriOpener { get; set; }
+
+    /// <summary>Every link the game asked to open, in order.</summary>
+    public IReadOnlyList<string> OpenedUris => _openedUris;
+
+    public void OpenURL(string uri)
+    {
+        _openedUris.Add(uri);
+        _host.Log.Info("Opening " + uri);
+        try
+        {
+            UriOpener.Open(uri, _host.Log);
+        }
+        catch (Exception e)
+        {
+            _host.Log.Error("Opening " + uri + " failed: " + e.Message);
+        }
+    }
+
+    public void Quit() => _host.Quit();
+
+    private static NetworkReachability Detect()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable()
+                ? NetworkReachability.ReachableViaLocalAreaNetwork
+                : NetworkReachability.NotReachable;
+        }
+        catch (NetworkInformationException)
+        {
+            return NetworkReachability.NotReachable;
+        }
+    }
+
+    private string PrepareDataDirectory(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Without a data folder nothing can be kept; a temporary one at least lets the game run.
+            var fallback = Path.Combine(Path.GetTempPath(), "SmileClinic-" + Environment.UserName);
+            _host.Log.Error("Cannot create the data folder " + path + " (" + e.Message + "); using " + fallback);
+            Directory.CreateDirectory(fallback);
+            return fallback;
+        }
+    }
 }
