@@ -96,6 +96,11 @@ internal static class ObjectCloner
                 {
                     continue;
                 }
+                // The engine's own bookkeeping (world membership, draw order) belongs to the original.
+                if (f.IsAssembly && f.DeclaringType!.Assembly == typeof(Component).Assembly)
+                {
+                    continue;
+                }
                 f.SetValue(target, Remap(f.GetValue(source), map));
             }
         }
