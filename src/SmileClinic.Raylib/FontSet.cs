@@ -1,0 +1,179 @@
+using Raylib_cs;
+using SmileClinic.Engine.Diagnostics;
+
+namespace SmileClinic.Raylib;
+
+/// <summary>
+/// The game's one font: found through fontconfig (<see cref="FontLocator"/>), loaded once at a large
+/// size with the Latin-extended letters every planned language needs, its atlas premultiplied and
+/// mipmapped so it stays crisp from small captions to big titles. The built-in raylib font is the
+/// last fallback. Glyph advances are kept on the managed side so text is measured without native calls.
+/// </summary>
+public sealed unsafe class FontSet : IDisposable
+{
+    /// <summary>Pixel size of the atlas; text is drawn at this size or smaller.</summary>
+    public const int AtlasSize = 96;
+
+    private readonly float[] _advanceTable = new float[0x180];
+    private readonly Dictionary<int, float> _advanceExtra = new();
+    private bool _owned;
+
+    private FontSet(Font font, string family, bool premultiplied, bool owned)
+    {
+        Font = font;
+        Family = family;
+        Premultiplied = premultiplied;
+        _owned = owned;
+        for (var cp = 0; cp < _advanceTable.Length; cp++)
+        {
+            _advanceTable[cp] = MeasureGlyph(cp);
+        }
+    }
+
+    public Font Font { get; }
+
+    /// <summary>The family loaded ("built-in" for raylib's own font).</summary>
+    public string Family { get; }
+
+    /// <summary>The atlas holds premultiplied alpha (false only for the built-in font).</summary>
+    public bool Premultiplied { get; }
+
+    /// <summary>The letters loaded: ASCII, Latin-1, Latin Extended-A and common typographic marks.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 0x20; c <= 0x7E; c++)
+        {
+            list.Add(c);
+        }
+        for (var c = 0xA0; c <= 0x17F; c++)
+        {
+            list.Add(c);
+        }
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC });
+        return list.ToArray();
+    }
+
+    /// <summary>Finds and loads the font; never fails (falls back to the built-in font with a log line).</summary>
+    public static FontSet Load(Log log, Func<string, string?>? fontconfig = null)
+    {
+        var found = FontLocator.Find(fontconfig ?? FontLocator.QueryFontconfig);
+        if (found is { } f)
+        {
+            var font = LoadPremultiplied(f.File, log);
+            if (font is { } loaded)
+            {
+                log.Info($"Font: {f.Family} ({f.File}).");
+                return new FontSet(loaded, f.Family, premultiplied: true, owned: true);
+            }
+        }
+        else
+        {
+            log.Warning("No rounded font found through fontconfig (install fonts-sil-andika); using the built-in font.");
+        }
+        return new FontSet(Raylib_cs.Raylib.GetFontDefault(), "built-in", premultiplied: false, owned: false);
+    }
+
+    /// <summary>Horizontal advance of a letter at the atlas size, in pixels.</summary>
+    public float Advance(int codepoint)
+    {
+        if ((uint)codepoint < (uint)_advanceTable.Length)
+        {
+            return _advanceTable[codepoint];
+        }
+        if (!_advanceExtra.TryGetValue(codepoint, out var a))
+        {
+            a = MeasureGlyph(codepoint);
+            _advanceExtra[codepoint] = a;
+        }
+        return a;
+    }
+
+    /// <summary>Letter spacing to draw with at a pixel size (the built-in font needs a little; TTFs none).</summary>
+    public float SpacingAt(float pixelSize) => Premultiplied ? 0f : pixelSize / 10f;
+
+    private float MeasureGlyph(int codepoint)
+    {
+        var font = Font;
+        if (font.GlyphCount == 0)
+        {
+            return 0;
+        }
+        var index = Raylib_cs.Raylib.GetGlyphIndex(font, codepoint);
+        var glyph = font.Glyphs[index];
+        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+        // Measured at the atlas size; the built-in font has its own base size.
+        return advance * (AtlasSize / (float)Math.Max(1, font.BaseSize)) + SpacingAt(AtlasSize);
+    }
+
+    /// <summary>
+    /// What LoadFontEx does, with one change: the atlas is turned into premultiplied white (the
+    /// grey channel set to the coverage), so text draws with the same blending as the art.
+    /// </summary>
+    private static Font? LoadPremultiplied(string file, Log log)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Font '{file}' could not be read ({e.Message}).");
+            return null;
+        }
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Raylib_cs.Raylib.LoadFontData(data, bytes.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null)
+        {
+            log.Warning($"Font '{file}' could not be loaded.");
+            return null;
+        }
+        const int padding = 4;
+        Rectangle* recs = null;
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, padding, 0);
+        if (atlas.Data == null || recs == null)
+        {
+            Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
+            log.Warning($"Font '{file}' could not be packed.");
+            return null;
+        }
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            var px = (byte*)atlas.Data;
+            var count = atlas.Width * atlas.Height;
+            for (var i = 0; i < count; i++)
+            {
+                px[i * 2] = px[i * 2 + 1];
+            }
+        }
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+        Raylib_cs.Raylib.UnloadImage(atlas);
+        Raylib_cs.Raylib.GenTextureMipmaps(&texture);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = padding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+    }
+
+    public void Dispose()
+    {
+        if (_owned)
+        {
+            Raylib_cs.Raylib.UnloadFont(Font);
+            _owned = false;
+        }
+    }
+}

@@ -1,0 +1,338 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using SmileClinic.Engine.Diagnostics;
+using EngineTexture = SmileClinic.Engine.Drawing.Texture2D;
+using GpuTexture = Raylib_cs.Texture2D;
+
+namespace SmileClinic.Raylib;
+
+/// <summary>
+/// The GPU side of the engine's textures. Art is rendered at the size it is shown, rounded up to a
+/// <see cref="SizeBucket"/>, and kept per size; pictures are uploaded once and again only when their
+/// version changes. Every texture is premultiplied (so mipmaps and edges carry no dark fringe),
+/// mipmapped and trilinear-filtered, clamped at its edges. In a steady frame nothing is uploaded.
+/// </summary>
+public sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Log _log;
+    private readonly ArtCache _disk;
+    private readonly List<TextureEntry> _entries = new();
+    private ArtRasterizer? _rasterizer;
+    private GpuTexture _placeholder;
+    private GpuTexture _softCircle;
+
+    public TextureCache(Log log, ArtCache disk)
+    {
+        _log = log;
+        _disk = disk;
+    }
+
+    /// <summary>The frame counter, advanced by the backend (drives eviction of unused sizes).</summary>
+    public long Frame { get; set; }
+
+    /// <summary>Textures uploaded so far (art sizes and pictures): flat in a steady scene.</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>Art pictures loaded from the disk cache, and rendered from SVG.</summary>
+    public int FromDisk { get; private set; }
+
+    public int Rendered { get; private set; }
+
+    /// <summary>Pink checks, drawn for art that could not be read.</summary>
+    public GpuTexture Placeholder => _placeholder.Id != 0 ? _placeholder : _placeholder = MakePlaceholder();
+
+    /// <summary>A soft round blob for particles that have no sprite.</summary>
+    public GpuTexture SoftCircle => _softCircle.Id != 0 ? _softCircle : _softCircle = MakeSoftCircle();
+
+    /// <summary>
+    /// The GPU texture to draw a texture with when it is shown at <paramref name="shownScale"/> times its
+    /// design size; <paramref name="naturalScale"/> is its size at rest (an animation that shrinks it
+    /// reuses the resting size instead of rendering every step).
+    /// </summary>
+    public GpuTexture Get(EngineTexture texture, float shownScale, float naturalScale)
+    {
+        if (texture.BackendHandle is not TextureEntry entry)
+        {
+            entry = new TextureEntry(texture);
+            texture.BackendHandle = entry;
+            _entries.Add(entry);
+        }
+        if (!texture.IsArt)
+        {
+            return Picture(entry);
+        }
+        if (entry.Broken)
+        {
+            return Placeholder;
+        }
+        var need = SizeBucket.IndexFor(shownScale);
+        var natural = SizeBucket.IndexFor(naturalScale);
+        TextureEntry.Variant? best = null;
+        foreach (var v in entry.Variants)
+        {
+            if (v.Index >= need && (v.Index <= need + 3 || v.Index <= natural) && (best is null || v.Index < best.Index))
+            {
+                best = v;
+            }
+        }
+        if (best is null)
+        {
+            best = LoadArt(entry, Math.Max(need, Math.Min(natural, need + 12)));
+            if (best is null)
+            {
+                return Placeholder;
+            }
+        }
+        best.LastUsed = Frame;
+        return best.Texture;
+    }
+
+    private GpuTexture Picture(TextureEntry entry)
+    {
+        var t = entry.Source;
+        if (entry.PictureUploaded && entry.PictureVersion == t.Version)
+        {
+            return entry.Picture;
+        }
+        var pixels = t.Pixels;
+        if (pixels is null)
+        {
+            return Placeholder;
+        }
+        var premultiplied = Premultiply(pixels);
+        fixed (byte* p = premultiplied)
+        {
+            if (entry.PictureUploaded && entry.Picture.Width == t.width && entry.Picture.Height == t.height)
+            {
+                Raylib_cs.Raylib.UpdateTexture(entry.Picture, p);
+                var again = entry.Picture;
+                Raylib_cs.Raylib.GenTextureMipmaps(&again);
+                entry.Picture = again;
+            }
+            else
+            {
+                if (entry.PictureUploaded)
+                {
+                    Raylib_cs.Raylib.UnloadTexture(entry.Picture);
+                }
+                entry.Picture = Upload(p, t.width, t.height);
+            }
+        }
+        entry.PictureUploaded = true;
+        entry.PictureVersion = t.Version;
+        return entry.Picture;
+    }
+
+    private TextureEntry.Variant? LoadArt(TextureEntry entry, int index)
+    {
+        var t = entry.Source;
+        var (w, h) = SizeBucket.PixelSize(t.width, t.height, index);
+        if (entry.ContentHash is null)
+        {
+            try
+            {
+                entry.ContentHash = ArtCache.ContentHash(File.ReadAllBytes(t.ArtPath!));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"Art '{t.ArtKey}' could not be read ({e.Message}); drawn as a placeholder.");
+                entry.Broken = true;
+                return null;
+            }
+        }
+        var key = ArtCache.KeyFor(entry.ContentHash, w, h);
+        var gpu = LoadCached(key, w, h);
+        if (gpu.Id == 0)
+        {
+            _rasterizer ??= new ArtRasterizer(_log);
+            using var bitmap = _rasterizer.Rasterize(t.ArtPath!, w, h);
+            if (bitmap is null)
+            {
+                entry.Broken = true;
+                return null;
+            }
+            gpu = Upload((byte*)bitmap.GetPixels(), w, h);
+            _disk.Store(key, ArtRasterizer.EncodePng(bitmap));
+            Rendered++;
+        }
+        Evict(entry);
+        var variant = new TextureEntry.Variant(index, gpu) { LastUsed = Frame };
+        entry.Variants.Add(variant);
+        return variant;
+    }
+
+    private GpuTexture LoadCached(string key, int w, int h)
+    {
+        var path = _disk.PathFor(key);
+        if (!File.Exists(path))
+        {
+            return default;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
+        Image image;
+        fixed (byte* data = bytes)
+        fixed (byte* ext = ".png\0"u8)
+        {
+            image = Raylib_cs.Raylib.LoadImageFromMemory((sbyte*)ext, data, bytes.Length);
+        }
+        if (image.Data == null || image.Width != w || image.Height != h)
+        {
+            if (image.Data != null)
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+            _disk.Discard(key);
+            return default;
+        }
+        Raylib_cs.Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib_cs.Raylib.ImageAlphaPremultiply(&image);
+        var gpu = Upload((byte*)image.Data, w, h);
+        Raylib_cs.Raylib.UnloadImage(image);
+        FromDisk++;
+        return gpu;
+    }
+
+    /// <summary>Drops sizes not drawn for a few seconds (after a resize, or the end of an animation).</summary>
+    private void Evict(TextureEntry entry)
+    {
+        for (var i = entry.Variants.Count - 1; i >= 0; i--)
+        {
+            var v = entry.Variants[i];
+            if (Frame - v.LastUsed > 300 || entry.Variants.Count >= 8 && i == OldestIndex(entry))
+            {
+                Raylib_cs.Raylib.UnloadTexture(v.Texture);
+                entry.Variants.RemoveAt(i);
+            }
+        }
+    }
+
+    private static int OldestIndex(TextureEntry entry)
+    {
+        var oldest = 0;
+        for (var i = 1; i < entry.Variants.Count; i++)
+        {
+            if (entry.Variants[i].LastUsed < entry.Variants[oldest].LastUsed)
+            {
+                oldest = i;
+            }
+        }
+        return oldest;
+    }
+
+    /// <summary>Uploads premultiplied RGBA pixels with mipmaps, trilinear filtering and clamped edges.</summary>
+    private GpuTexture Upload(byte* rgba, int w, int h)
+    {
+        var image = new Image { Data = rgba, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.GenTextureMipmaps(&gpu);
+        Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        Uploads++;
+        return gpu;
+    }
+
+    private static byte[] Premultiply(byte[] straight)
+    {
+        var result = new byte[straight.Length];
+        for (var i = 0; i < straight.Length; i += 4)
+        {
+            var a = straight[i + 3];
+            result[i] = (byte)((straight[i] * a + 127) / 255);
+            result[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
+            result[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
+            result[i + 3] = a;
+        }
+        return result;
+    }
+
+    private GpuTexture MakePlaceholder()
+    {
+        var pixels = new byte[8 * 8 * 4];
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+            {
+                var i = (y * 8 + x) * 4;
+                var pink = ((x / 2) + (y / 2)) % 2 == 0;
+                pixels[i] = 255;
+                pixels[i + 1] = pink ? (byte)105 : (byte)255;
+                pixels[i + 2] = pink ? (byte)180 : (byte)255;
+                pixels[i + 3] = 255;
+            }
+        }
+        fixed (byte* p = pixels)
+        {
+            var gpu = Upload(p, 8, 8);
+            Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+            return gpu;
+        }
+    }
+
+    private GpuTexture MakeSoftCircle()
+    {
+        const int size = 64;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var a = Math.Clamp(1f - MathF.Pow(d, 2.2f), 0f, 1f);
+                var b = (byte)(a * 255f + 0.5f);
+                var i = (y * size + x) * 4;
+                pixels[i] = b;
+                pixels[i + 1] = b;
+                pixels[i + 2] = b;
+                pixels[i + 3] = b;
+            }
+        }
+        fixed (byte* p = pixels)
+        {
+            return Upload(p, size, size);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries)
+        {
+            foreach (var v in e.Variants)
+            {
+                Raylib_cs.Raylib.UnloadTexture(v.Texture);
+            }
+            e.Variants.Clear();
+            if (e.PictureUploaded)
+            {
+                Raylib_cs.Raylib.UnloadTexture(e.Picture);
+                e.PictureUploaded = false;
+            }
+            if (ReferenceEquals(e.Source.BackendHandle, e))
+            {
+                e.Source.BackendHandle = null;
+            }
+        }
+        _entries.Clear();
+        if (_placeholder.Id != 0)
+        {
+            Raylib_cs.Raylib.UnloadTexture(_placeholder);
+            _placeholder = default;
+        }
+        if (_softCircle.Id != 0)
+        {
+            Raylib_cs.Raylib.UnloadTexture(_softCircle);
+            _softCircle = default;
+        }
+        _rasterizer?.Dispose();
+        _rasterizer = null;
+    }
+}

@@ -1,0 +1,43 @@
+using EngineTexture = SmileClinic.Engine.Drawing.Texture2D;
+using GpuTexture = Raylib_cs.Texture2D;
+
+namespace SmileClinic.Raylib;
+
+/// <summary>What the texture cache keeps for one engine texture (stored in its backend handle).</summary>
+internal sealed class TextureEntry
+{
+    public TextureEntry(EngineTexture source)
+    {
+        Source = source;
+    }
+
+    public EngineTexture Source { get; }
+
+    /// <summary>Art rendered at the sizes it has been shown at.</summary>
+    public List<Variant> Variants { get; } = new();
+
+    public string? ContentHash;
+
+    public bool Broken;
+
+    public GpuTexture Picture;
+
+    public bool PictureUploaded;
+
+    public int PictureVersion;
+
+    internal sealed class Variant
+    {
+        public Variant(int index, GpuTexture texture)
+        {
+            Index = index;
+            Texture = texture;
+        }
+
+        public int Index { get; }
+
+        public GpuTexture Texture { get; }
+
+        public long LastUsed;
+    }
+}
