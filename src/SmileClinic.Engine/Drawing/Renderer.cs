@@ -8,7 +8,7 @@ namespace SmileClinic.Engine.Drawing;
 /// depth (far first: larger z is farther from the camera). Enabled renderers on active objects register
 /// themselves with the host's draw list, so the backend never walks the scene.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, Tweens.ITintable
 {
     private Material? _material;
 
@@ -27,6 +27,12 @@ public abstract class Renderer : Component
 
     /// <summary>The material shared as set, or null when none was set (plain sprite shading).</summary>
     public Material? sharedMaterial => _material;
+
+    Color Tweens.ITintable.TintColor
+    {
+        get => color;
+        set => color = value;
+    }
 
     /// <summary>Registration order; breaks ties so drawing is stable.</summary>
     internal long DrawSerial;

@@ -136,3 +136,24 @@ public class DrawingTests
         _ = Color.white;
     }
 }
+
+public class TintTests
+{
+    [Fact]
+    public void Fades_reach_sprites_images_and_texts_under_an_object()
+    {
+        var host = TestHosts.New(frameTime: 0.1f);
+        var root = new GameObject(host, "popup");
+        var sprite = new GameObject(host, "bg", root.transform).AddComponent<SpriteRenderer>();
+        var canvas = SmileClinic.Engine.Interface.Canvas.Create(host, "ui");
+        canvas.transform.SetParent(root.transform, worldPositionStays: false);
+        var image = new GameObject(host, "img", canvas.transform, isInterface: true).AddComponent<SmileClinic.Engine.Interface.Image>();
+        var text = new GameObject(host, "txt", canvas.transform, isInterface: true).AddComponent<SmileClinic.Engine.Interface.Text>();
+        SmileClinic.Engine.Tweens.Tween.FadeTo(root, 0f, 0.5f);
+        host.RunSeconds(0.6f);
+        Assert.Equal(0f, sprite.color.a, 3);
+        Assert.Equal(0f, image.color.a, 3);
+        Assert.Equal(0f, text.color.a, 3);
+        Assert.Equal(1f, image.color.r, 3);
+    }
+}
