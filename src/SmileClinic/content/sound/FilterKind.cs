@@ -1,0 +1,8 @@
+namespace SmileClinic.Content.Sound;
+
+public enum FilterKind
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}
