@@ -54,22 +54,22 @@ public sealed unsafe class FontSet : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Finds and loads the font; never fails (falls back to the built-in font with a log line).</summary>
-    public static FontSet Load(Log log, Func<string, string?>? fontconfig = null)
+    /// <summary>
+    /// Loads the font; never fails (falls back to the built-in font with a log line). The letters can
+    /// be rasterised beforehand on another thread (<see cref="FontAtlas.Prepare"/>); only the upload
+    /// needs the window.
+    /// </summary>
+    public static FontSet Load(Log log, FontAtlas? prepared = null)
     {
-        var found = FontLocator.Find(fontconfig ?? FontLocator.QueryFontconfig);
-        if (found is { } f)
+        prepared ??= FontAtlas.Prepare();
+        if (prepared.Problem is { } problem)
         {
-            var font = LoadPremultiplied(f.File, log);
-            if (font is { } loaded)
-            {
-                log.Info($"Font: {f.Family} ({f.File}).");
-                return new FontSet(loaded, f.Family, premultiplied: true, owned: true);
-            }
+            log.Warning(problem);
         }
-        else
+        if (prepared.Upload() is { } font)
         {
-            log.Warning("No rounded font found through fontconfig (install fonts-sil-andika); using the built-in font.");
+            log.Info($"Font: {prepared.Family} ({prepared.File}).");
+            return new FontSet(font, prepared.Family!, premultiplied: true, owned: true);
         }
         return new FontSet(Raylib_cs.Raylib.GetFontDefault(), "built-in", premultiplied: false, owned: false);
     }
@@ -104,68 +104,6 @@ public sealed unsafe class FontSet : IDisposable
         var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
         // Measured at the atlas size; the built-in font has its own base size.
         return advance * (AtlasSize / (float)Math.Max(1, font.BaseSize)) + SpacingAt(AtlasSize);
-    }
-
-    /// <summary>
-    /// What LoadFontEx does, with one change: the atlas is turned into premultiplied white (the
-    /// grey channel set to the coverage), so text draws with the same blending as the art.
-    /// </summary>
-    private static Font? LoadPremultiplied(string file, Log log)
-    {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Font '{file}' could not be read ({e.Message}).");
-            return null;
-        }
-        var codepoints = Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* cps = codepoints)
-        {
-            glyphs = Raylib_cs.Raylib.LoadFontData(data, bytes.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
-        }
-        if (glyphs == null)
-        {
-            log.Warning($"Font '{file}' could not be loaded.");
-            return null;
-        }
-        const int padding = 4;
-        Rectangle* recs = null;
-        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, padding, 0);
-        if (atlas.Data == null || recs == null)
-        {
-            Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
-            log.Warning($"Font '{file}' could not be packed.");
-            return null;
-        }
-        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
-        {
-            var px = (byte*)atlas.Data;
-            var count = atlas.Width * atlas.Height;
-            for (var i = 0; i < count; i++)
-            {
-                px[i * 2] = px[i * 2 + 1];
-            }
-        }
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
-        Raylib_cs.Raylib.UnloadImage(atlas);
-        Raylib_cs.Raylib.GenTextureMipmaps(&texture);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new Font
-        {
-            BaseSize = AtlasSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = padding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
     }
 
     public void Dispose()

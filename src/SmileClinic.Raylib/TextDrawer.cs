@@ -41,6 +41,11 @@ public sealed unsafe class TextDrawer
             origin = Vector2.Zero;
         }
         var size = layout.Size;
+        if (!_fonts.Premultiplied)
+        {
+            // The built-in font's atlas is white with straight alpha.
+            Raylib_cs.Raylib.BeginBlendMode(BlendMode.Alpha);
+        }
         if (shadow)
         {
             var offset = new Vector2(0, MathF.Max(1f, size * 0.07f));
@@ -50,13 +55,19 @@ public sealed unsafe class TextDrawer
         {
             var r = MathF.Max(1f, size * 0.06f);
             var oc = o with { a = o.a * color.a };
-            for (var i = 0; i < 8; i++)
+            // Enough copies round the circle that a thick outline has no scallops.
+            var copies = r > 4f ? 16 : 8;
+            for (var i = 0; i < copies; i++)
             {
-                var angle = i * MathF.PI / 4f;
+                var angle = i * MathF.Tau / copies;
                 DrawLines(layout, origin + new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r), box, anchor, oc);
             }
         }
         DrawLines(layout, origin, box, anchor, color);
+        if (!_fonts.Premultiplied)
+        {
+            Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        }
         if (turned)
         {
             Rlgl.PopMatrix();

@@ -87,6 +87,37 @@ public sealed unsafe class TextureCache : IDisposable
         return best.Texture;
     }
 
+    /// <summary>An art piece as straight-alpha PNG bytes at a pixel size (the window icon), through the disk cache.</summary>
+    public byte[]? ArtPng(EngineTexture art, int width, int height)
+    {
+        if (!art.IsArt)
+        {
+            return null;
+        }
+        try
+        {
+            var key = ArtCache.KeyFor(ArtCache.ContentHash(File.ReadAllBytes(art.ArtPath!)), width, height);
+            if (_disk.Contains(key))
+            {
+                return File.ReadAllBytes(_disk.PathFor(key));
+            }
+            _rasterizer ??= new ArtRasterizer(_log);
+            using var bitmap = _rasterizer.Rasterize(art.ArtPath!, width, height);
+            if (bitmap is null)
+            {
+                return null;
+            }
+            var png = ArtRasterizer.EncodePng(bitmap);
+            _disk.Store(key, png);
+            return png;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Art '{art.ArtKey}' could not be read for the icon ({e.Message}).");
+            return null;
+        }
+    }
+
     private GpuTexture Picture(TextureEntry entry)
     {
         var t = entry.Source;
@@ -102,21 +133,12 @@ public sealed unsafe class TextureCache : IDisposable
         var premultiplied = Premultiply(pixels);
         fixed (byte* p = premultiplied)
         {
-            if (entry.PictureUploaded && entry.Picture.Width == t.width && entry.Picture.Height == t.height)
+            // A changed picture is uploaded whole again, mipmaps and all.
+            if (entry.PictureUploaded)
             {
-                Raylib_cs.Raylib.UpdateTexture(entry.Picture, p);
-                var again = entry.Picture;
-                Raylib_cs.Raylib.GenTextureMipmaps(&again);
-                entry.Picture = again;
+                Raylib_cs.Raylib.UnloadTexture(entry.Picture);
             }
-            else
-            {
-                if (entry.PictureUploaded)
-                {
-                    Raylib_cs.Raylib.UnloadTexture(entry.Picture);
-                }
-                entry.Picture = Upload(p, t.width, t.height);
-            }
+            entry.Picture = Upload(p, t.width, t.height);
         }
         entry.PictureUploaded = true;
         entry.PictureVersion = t.Version;
@@ -227,12 +249,13 @@ public sealed unsafe class TextureCache : IDisposable
         return oldest;
     }
 
-    /// <summary>Uploads premultiplied RGBA pixels with mipmaps, trilinear filtering and clamped edges.</summary>
+    /// <summary>Uploads premultiplied RGBA pixels (copied) with mipmaps, trilinear filtering and clamped edges.</summary>
     private GpuTexture Upload(byte* rgba, int w, int h)
     {
-        var image = new Image { Data = rgba, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // Mipmaps are made on the CPU (see MipChain): the GPU's own generator stalls on software GL.
+        var image = MipChain.Build(rgba, w, h, 4);
         var gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.GenTextureMipmaps(&gpu);
+        Raylib_cs.Raylib.UnloadImage(image);
         Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         Uploads++;

@@ -1,12 +1,82 @@
+using System.Diagnostics;
+using SmileClinic.Engine;
+using SmileClinic.Engine.Headless;
+using SmileClinic.Raylib;
+
 namespace SmileClinic;
 
-/// <summary>The game's entry point.</summary>
+/// <summary>The game's entry point: reads the options, then runs the game in a window or headless.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        Console.WriteLine("Smile Clinic");
+        var sinceStart = Stopwatch.StartNew();
+        var parsed = CommandLine.Parse(args);
+        if (parsed.IsError)
+        {
+            Console.Error.WriteLine(parsed.Error);
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+        if (parsed.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        var options = parsed.Options;
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            // Checked before anything touches raylib: opening a window without a display crashes.
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+        var hostOptions = new HostOptions { DataDirectory = options.DataDirectory };
+        return options.Headless ? RunHeadless(hostOptions, options) : RunWindowed(hostOptions, options, sinceStart);
+    }
+
+    private static int RunWindowed(HostOptions hostOptions, GameOptions options, Stopwatch sinceStart)
+    {
+        var host = new EngineHost(hostOptions);
+        GameSetup.Register(host, options);
+        if (!GameSetup.CanOpen(host, options))
+        {
+            return 2;
+        }
+        var run = new RunOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotAfterFrames = options.AfterFrames,
+            MaxFrames = options.Frames,
+            ReportFrameTimes = options.Frames is not null || options.ScreenshotPath is not null,
+            // The first scene is built while the window opens.
+            Prepare = () => host.Scenes.LoadNow(options.Scene),
+            FirstFramePresented = () => host.Log.Info($"First frame presented {sinceStart.Elapsed.TotalMilliseconds:0} ms after start."),
+        };
+        return RaylibBackend.Run(host, run);
+    }
+
+    private static int RunHeadless(HostOptions hostOptions, GameOptions options)
+    {
+        var host = new HeadlessHost(hostOptions);
+        host.Screen.Width = options.WindowWidth;
+        host.Screen.Height = options.WindowHeight;
+        if (!GameSetup.Start(host, options, out _))
+        {
+            return 2;
+        }
+        var frames = options.Frames ?? GameOptions.DefaultHeadlessFrames;
+        var clock = Stopwatch.StartNew();
+        var ran = 0;
+        while (ran < frames && !host.QuitRequested)
+        {
+            host.RunFrame();
+            ran++;
+        }
+        var ms = clock.Elapsed.TotalMilliseconds / Math.Max(1, ran);
+        host.Log.Info($"Headless: {ran} frames, {ms:0.000} ms a frame on average.");
+        host.Quit();
         return 0;
     }
 }

@@ -1,0 +1,181 @@
+using Raylib_cs;
+using SmileClinic.Engine.Audio;
+using SmileClinic.Engine.Diagnostics;
+
+namespace SmileClinic.Raylib;
+
+/// <summary>
+/// The engine's sound played through raylib. Each clip is uploaded once; a playing source gets its
+/// own voice (an alias of the clip's sound, or a looping stream for music), follows its volume, mute
+/// and pitch every frame, and short loops are replayed when they run out. Without a sound device
+/// <see cref="TryOpen"/> says so once and the game runs silently.
+/// </summary>
+public sealed class RaylibAudio : IAudioOutput, IDisposable
+{
+    public const string SilentMessage = "No sound device; the game runs silently.";
+
+    private readonly Dictionary<AudioClip, ClipVoices> _clips = new();
+    private readonly Dictionary<AudioSource, Voice> _voices = new();
+    private bool _open = true;
+
+    private RaylibAudio()
+    {
+    }
+
+    /// <summary>Opens the sound device; null (with one log line) when there is none.</summary>
+    public static RaylibAudio? TryOpen(Log log)
+    {
+        Raylib_cs.Raylib.InitAudioDevice();
+        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        {
+            log.Info(SilentMessage);
+            return null;
+        }
+        return new RaylibAudio();
+    }
+
+    public void Start(AudioSource source)
+    {
+        var clip = source.clip;
+        if (clip is null)
+        {
+            return;
+        }
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            Release(source, voice);
+        }
+        var voices = VoicesOf(clip);
+        var volume = source.mute ? 0f : source.volume;
+        if (source.loop && voices.TryRentStream(out var music))
+        {
+            voice = new Voice(voices, default, music, IsStream: true);
+            Raylib_cs.Raylib.SetMusicVolume(music, volume);
+            Raylib_cs.Raylib.SetMusicPitch(music, Math.Max(0.01f, source.pitch));
+            Raylib_cs.Raylib.PlayMusicStream(music);
+        }
+        else
+        {
+            var sound = voices.Rent();
+            if (sound.FrameCount == 0)
+            {
+                return;
+            }
+            voice = new Voice(voices, sound, default, IsStream: false);
+            Raylib_cs.Raylib.SetSoundVolume(sound, volume);
+            Raylib_cs.Raylib.SetSoundPitch(sound, Math.Max(0.01f, source.pitch));
+            Raylib_cs.Raylib.PlaySound(sound);
+        }
+        voice.Volume = volume;
+        voice.Pitch = source.pitch;
+        _voices[source] = voice;
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            Release(source, voice);
+        }
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+        var sound = VoicesOf(clip).Idle();
+        if (sound.FrameCount == 0)
+        {
+            return;
+        }
+        Raylib_cs.Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib_cs.Raylib.SetSoundPitch(sound, Math.Max(0.01f, source.pitch));
+        Raylib_cs.Raylib.PlaySound(sound);
+    }
+
+    public void Update(AudioSource source, float effectiveVolume)
+    {
+        if (!_voices.TryGetValue(source, out var voice))
+        {
+            return;
+        }
+        var volumeChanged = MathF.Abs(voice.Volume - effectiveVolume) > 1e-4f;
+        var pitchChanged = MathF.Abs(voice.Pitch - source.pitch) > 1e-4f;
+        voice.Volume = effectiveVolume;
+        voice.Pitch = source.pitch;
+        if (voice.IsStream)
+        {
+            if (volumeChanged)
+            {
+                Raylib_cs.Raylib.SetMusicVolume(voice.Music, effectiveVolume);
+            }
+            if (pitchChanged)
+            {
+                Raylib_cs.Raylib.SetMusicPitch(voice.Music, Math.Max(0.01f, source.pitch));
+            }
+            Raylib_cs.Raylib.UpdateMusicStream(voice.Music);
+            return;
+        }
+        if (volumeChanged)
+        {
+            Raylib_cs.Raylib.SetSoundVolume(voice.Sound, effectiveVolume);
+        }
+        if (pitchChanged)
+        {
+            Raylib_cs.Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, source.pitch));
+        }
+        if (source.loop && !Raylib_cs.Raylib.IsSoundPlaying(voice.Sound))
+        {
+            Raylib_cs.Raylib.PlaySound(voice.Sound);
+        }
+    }
+
+    private ClipVoices VoicesOf(AudioClip clip)
+    {
+        if (!_clips.TryGetValue(clip, out var voices))
+        {
+            voices = new ClipVoices(clip);
+            _clips[clip] = voices;
+            clip.BackendHandle = voices;
+        }
+        return voices;
+    }
+
+    private void Release(AudioSource source, Voice voice)
+    {
+        if (voice.IsStream)
+        {
+            voice.Owner.ReturnStream();
+        }
+        else
+        {
+            voice.Owner.Return(voice.Sound);
+        }
+        _voices.Remove(source);
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+        _open = false;
+        _voices.Clear();
+        foreach (var v in _clips.Values)
+        {
+            if (ReferenceEquals(v.Clip.BackendHandle, v))
+            {
+                v.Clip.BackendHandle = null;
+            }
+            v.Dispose();
+        }
+        _clips.Clear();
+        Raylib_cs.Raylib.CloseAudioDevice();
+    }
+
+    private sealed record Voice(ClipVoices Owner, Sound Sound, Music Music, bool IsStream)
+    {
+        public float Volume { get; set; }
+
+        public float Pitch { get; set; }
+    }
+}

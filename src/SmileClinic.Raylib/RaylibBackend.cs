@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Runtime.ExceptionServices;
+using Raylib_cs;
+using SmileClinic.Engine;
+
+namespace SmileClinic.Raylib;
+
+/// <summary>
+/// Runs a host in a raylib window: each frame polls input, runs the host's frame with the real frame
+/// time, draws and presents. Optionally saves a screenshot after some frames, or stops after a
+/// frame budget, for scripts. Returns the process exit code.
+/// </summary>
+public static class RaylibBackend
+{
+    public static int Run(EngineHost host, RunOptions options)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            // Raylib would crash the process here rather than report an error.
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+        host.Screen.Width = options.Width;
+        host.Screen.Height = options.Height;
+        // Opening the window takes a while on software GL: meanwhile the font's letters are
+        // rasterised and the game builds its first scene, each on a thread of its own. Neither
+        // touches the window; both are joined before anything is drawn.
+        FontAtlas? font = null;
+        Exception? failure = null;
+        var fontThread = new Thread(() => font = FontAtlas.Prepare()) { Name = "Font atlas", IsBackground = true };
+        var prepareThread = options.Prepare is { } prepare
+            ? new Thread(() =>
+            {
+                try
+                {
+                    prepare();
+                }
+                catch (Exception e)
+                {
+                    failure = e;
+                }
+            }) { Name = "First scene", IsBackground = true }
+            : null;
+        fontThread.Start();
+        prepareThread?.Start();
+        using var window = RaylibWindow.Open(options.Width, options.Height, host.Options.ProductName, options.TargetFps);
+        fontThread.Join();
+        prepareThread?.Join();
+        if (failure is not null)
+        {
+            ExceptionDispatchInfo.Throw(failure);
+        }
+        if (!RaylibWindow.IsReady)
+        {
+            host.Log.Error("The window could not be opened.");
+            return 1;
+        }
+        window.Update(host.Screen);
+        using var renderer = new RaylibRenderer(host.Log, Path.Combine(host.App.PersistentDataPath, "art-cache"), font);
+        var icon = host.Art.Exists(options.IconArt) ? renderer.Textures.ArtPng(host.Art.Texture(options.IconArt), 64, 64) : null;
+        if (icon is not null)
+        {
+            RaylibWindow.SetIcon(icon);
+        }
+        var audio = RaylibAudio.TryOpen(host.Log);
+        host.Audio.Output = audio;
+        var input = new RaylibInput();
+        var code = 0;
+        try
+        {
+            code = Loop(host, options, window, renderer, input);
+        }
+        finally
+        {
+            host.Quit();
+            host.Audio.Output = null;
+            audio?.Dispose();
+        }
+        return code;
+    }
+
+    private static int Loop(EngineHost host, RunOptions options, RaylibWindow window, RaylibRenderer renderer, RaylibInput input)
+    {
+        // The first frames load art and warm up the JIT; the steady figures start after them.
+        const int warmUp = 10;
+        var frames = 0;
+        var workTotal = 0.0;
+        var clock = Stopwatch.StartNew();
+        var steadyFrom = 0.0;
+        var work = new Stopwatch();
+        var code = 0;
+        while (true)
+        {
+            window.Update(host.Screen);
+            input.Poll(host);
+            if (host.QuitRequested)
+            {
+                break;
+            }
+            work.Restart();
+            // A long stall (a drag of the window, a breakpoint) must not become one giant step.
+            host.Frame(Math.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f));
+            Raylib_cs.Raylib.BeginDrawing();
+            renderer.Draw(host);
+            frames++;
+            var shoot = options.ScreenshotPath is not null && frames >= options.ScreenshotAfterFrames;
+            if (shoot)
+            {
+                code = Screenshot(host, options.ScreenshotPath!) ? 0 : 1;
+            }
+            work.Stop();
+            Raylib_cs.Raylib.EndDrawing();
+            if (frames == warmUp)
+            {
+                steadyFrom = clock.Elapsed.TotalMilliseconds;
+            }
+            else if (frames > warmUp)
+            {
+                workTotal += work.Elapsed.TotalMilliseconds;
+            }
+            options.FrameDone?.Invoke(work.Elapsed.TotalMilliseconds);
+            if (frames == 1)
+            {
+                options.FirstFramePresented?.Invoke();
+            }
+            if (shoot || frames >= options.MaxFrames)
+            {
+                break;
+            }
+        }
+        if (options.ReportFrameTimes && frames > warmUp)
+        {
+            var steady = frames - warmUp;
+            var ms = (clock.Elapsed.TotalMilliseconds - steadyFrom) / steady;
+            host.Log.Info($"{frames} frames; after the first {warmUp}: {ms:0.00} ms a frame on average ({1000 / ms:0.0} fps), "
+                + $"{workTotal / steady:0.00} ms of it before presenting; {renderer.Textures.Uploads} textures uploaded in all.");
+        }
+        return code;
+    }
+
+    private static unsafe bool Screenshot(EngineHost host, string path)
+    {
+        // Pixels are read back before presenting, after the batch is flushed, so the picture is this frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            var utf8 = System.Text.Encoding.UTF8.GetBytes(full + "\0");
+            bool ok;
+            fixed (byte* p = utf8)
+            {
+                ok = Raylib_cs.Raylib.ExportImage(image, (sbyte*)p);
+            }
+            if (ok)
+            {
+                host.Log.Info($"Screenshot saved to {full}.");
+            }
+            else
+            {
+                host.Log.Error($"The screenshot could not be saved to {full}.");
+            }
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"The screenshot could not be saved to {path} ({e.Message}).");
+            return false;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+}

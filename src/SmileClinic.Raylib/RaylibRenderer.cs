@@ -1,0 +1,57 @@
+using Raylib_cs;
+using SmileClinic.Engine;
+using SmileClinic.Engine.Diagnostics;
+
+namespace SmileClinic.Raylib;
+
+/// <summary>
+/// Draws a host's frame: the camera's background, the world, then the interface canvases. Every
+/// texture is premultiplied, so the whole frame draws with the premultiplied blend.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    private readonly WorldRenderer _world;
+    private readonly CanvasRenderer _canvases;
+    private readonly WaterFillShader _water;
+
+    /// <summary>Needs the window open. The font's letters may have been rasterised beforehand (<see cref="FontAtlas.Prepare"/>).</summary>
+    public RaylibRenderer(Log log, string artCacheFolder, FontAtlas? font = null)
+    {
+        Textures = new TextureCache(log, new ArtCache(artCacheFolder, log));
+        Fonts = FontSet.Load(log, font);
+        Text = new TextDrawer(Fonts);
+        _water = new WaterFillShader(log);
+        _world = new WorldRenderer(Textures, Text, _water);
+        _canvases = new CanvasRenderer(Textures, Text);
+    }
+
+    public TextureCache Textures { get; }
+
+    public FontSet Fonts { get; }
+
+    public TextDrawer Text { get; }
+
+    /// <summary>Draws everything of this frame; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(EngineHost host)
+    {
+        Textures.Frame++;
+        var camera = host.MainCamera;
+        var background = camera?.backgroundColor ?? new SmileClinic.Engine.Maths.Color(0.53f, 0.81f, 0.92f, 1f);
+        Raylib_cs.Raylib.ClearBackground(ColorConversion.Straight(background with { a = 1f }));
+        host.DrawList.SortWorld();
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (camera is not null)
+        {
+            _world.Draw(host, camera);
+        }
+        _canvases.Draw(host);
+        Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    public void Dispose()
+    {
+        _water.Dispose();
+        Fonts.Dispose();
+        Textures.Dispose();
+    }
+}

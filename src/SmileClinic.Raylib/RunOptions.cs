@@ -1,0 +1,38 @@
+namespace SmileClinic.Raylib;
+
+/// <summary>How the window runs: its size, pacing, and what to do for scripts (a screenshot, a frame budget).</summary>
+public sealed record RunOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Frames per second to pace to; 0 runs as fast as it can (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Save the screen to this PNG file after <see cref="ScreenshotAfterFrames"/> frames, then close.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int ScreenshotAfterFrames { get; init; } = 60;
+
+    /// <summary>Close after this many frames (null runs until the window is closed or the game quits).</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Log the average frame time when the run ends.</summary>
+    public bool ReportFrameTimes { get; init; }
+
+    /// <summary>The art piece shown as the window icon.</summary>
+    public string IconArt { get; init; } = "ui/star";
+
+    /// <summary>
+    /// Work for the host done on another thread while the window opens (building the first scene);
+    /// it must not touch raylib. Joined before the first frame; an exception it throws is rethrown.
+    /// </summary>
+    public Action? Prepare { get; init; }
+
+    /// <summary>Called once the first frame has been presented (start-up measurements).</summary>
+    public Action? FirstFramePresented { get; init; }
+
+    /// <summary>Called after every frame (benchmarks), with the milliseconds of work before presenting.</summary>
+    public Action<double>? FrameDone { get; init; }
+}

@@ -1,0 +1,35 @@
+namespace SmileClinic;
+
+/// <summary>What the command line asked for (see <see cref="CommandLine"/>).</summary>
+public sealed record GameOptions
+{
+    /// <summary>The scene opened first.</summary>
+    public string Scene { get; init; } = GameSetup.DefaultScene;
+
+    /// <summary>The level to open, counted from 0 as the game counts (captions show it plus one).</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The persistent data folder instead of the user's own.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Save a screenshot here after <see cref="AfterFrames"/> frames and exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int AfterFrames { get; init; } = 60;
+
+    /// <summary>Run on the headless host: no window, as fast as it can.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames (headless runs stop after <see cref="DefaultHeadlessFrames"/> without it).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Let the game play itself (used by the level scenes).</summary>
+    public bool Autoplay { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Ten seconds of game time: a headless run always ends, even when nothing asks it to.</summary>
+    public const int DefaultHeadlessFrames = 600;
+}
