@@ -49,6 +49,20 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>The stored keys at this moment, in ordinal order (for tools that list every preference).</summary>
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var keys = _values.Keys.ToArray();
+                Array.Sort(keys, StringComparer.Ordinal);
+                return keys;
+            }
+        }
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
 

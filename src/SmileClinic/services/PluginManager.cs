@@ -1,0 +1,63 @@
+using SmileClinic.Ads;
+using SmileClinic.Engine.Core;
+
+namespace SmileClinic.Services;
+
+/// <summary>
+/// The services singleton, seen from the treatment level: only the relays the level calls. The
+/// services layer fills in the start-up sequence, the ad policy, sharing and analytics; until its
+/// start-up scene registers <see cref="Instance"/> it stays null and every guarded call is skipped.
+/// </summary>
+public sealed class PluginManager : Component
+{
+    /// <summary>The live singleton; null until the start-up scene creates it.</summary>
+    public static PluginManager? Instance;
+
+    /// <summary>The server clock's reading; the install-tracking service sets it at start-up.</summary>
+    public DateTime currentDateTime;
+
+    /// <summary>The server clock advanced by the real time the application has been running.</summary>
+    public DateTime CurrentDateTime => currentDateTime.AddSeconds(Host.Time.RealTimeSinceStart);
+
+    // The ad policy of the services layer decides what each of these requests and shows.
+    public void RequestInterstitial()
+    {
+    }
+
+    public void RequestRewardedVideoAd()
+    {
+    }
+
+    public void ShowInterstialAd()
+    {
+    }
+
+    public void ShowLevelCompletedInterstitialAd()
+    {
+    }
+
+    public void ShowLevelFailedInterstitialAd()
+    {
+    }
+
+    public void ShowPauseToHomeInterstitalAd()
+    {
+    }
+
+    public void ShowRewardedVideoAd(RewardType_Morvane placement)
+    {
+        _ = placement;
+    }
+
+    // Sharing goes through the native bridge of the services layer.
+    public void NativeShare(NativeShare nativeShare)
+    {
+        _ = nativeShare;
+    }
+
+    // Page reaches are forwarded to the analytics hub of the engagement layer.
+    public void SetReachedPage(string page)
+    {
+        _ = page;
+    }
+}
