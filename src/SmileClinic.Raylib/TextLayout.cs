@@ -19,6 +19,7 @@ public sealed class TextLayout
     private float _maxWidth = -1;
     private int _minSize;
     private float _maxHeight = -1;
+    private bool _brokeWord;
 
     /// <summary>One line: a run of the codepoints and its width in pixels.</summary>
     public readonly record struct Line(int Start, int Count, float Width);
@@ -63,7 +64,8 @@ public sealed class TextLayout
         if (minSize > 0)
         {
             // Shrink in small steps until the block fits; stop at the minimum size whatever happens.
-            while (s > minSize && (Height > maxHeight + 0.5f || Width > maxWidth + 0.5f))
+            // A word broken across lines counts as not fitting: shrinking keeps words whole.
+            while (s > minSize && (Height > maxHeight + 0.5f || Width > maxWidth + 0.5f || _brokeWord))
             {
                 s = MathF.Max(minSize, s * 0.94f);
                 Wrap(s, maxWidth, advance, atlasSize);
@@ -77,6 +79,7 @@ public sealed class TextLayout
         Size = size;
         _lines.Clear();
         Width = 0;
+        _brokeWord = false;
         var scale = size / atlasSize;
         var cps = _codepoints;
         var lineStart = 0;
@@ -112,6 +115,7 @@ public sealed class TextLayout
                 else
                 {
                     // One word wider than the line: break it where it overflows.
+                    _brokeWord = true;
                     AddLine(lineStart, i - lineStart, lineWidth);
                     lineStart = i;
                     lineWidth = 0;

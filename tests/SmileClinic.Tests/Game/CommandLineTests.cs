@@ -1,0 +1,74 @@
+using SmileClinic.Raylib;
+
+namespace SmileClinic.Tests.Game;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_open_the_showcase_in_a_1280_by_720_window()
+    {
+        var r = CommandLine.Parse(Array.Empty<string>());
+        Assert.Null(r.Error);
+        Assert.False(r.ShowHelp);
+        Assert.Equal("showcase", r.Options.Scene);
+        Assert.Equal((1280, 720), (r.Options.WindowWidth, r.Options.WindowHeight));
+        Assert.False(r.Options.Headless);
+        Assert.Null(r.Options.Frames);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var r = CommandLine.Parse(new[]
+        {
+            "--scene", "menu", "--level=4", "--data-dir", "/tmp/x", "--window-size", "1024x768",
+            "--screenshot", "shot.png", "--after-frames=90", "--frames", "120", "--autoplay",
+        });
+        Assert.Null(r.Error);
+        var o = r.Options;
+        Assert.Equal("menu", o.Scene);
+        Assert.Equal(4, o.Level);
+        Assert.Equal("/tmp/x", o.DataDirectory);
+        Assert.Equal((1024, 768), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal("shot.png", o.ScreenshotPath);
+        Assert.Equal(90, o.AfterFrames);
+        Assert.Equal(120, o.Frames);
+        Assert.True(o.Autoplay);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_asked_for(string arg) => Assert.True(CommandLine.Parse(new[] { arg }).ShowHelp);
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("play", "Unknown option 'play'")]
+    [InlineData("--level", "needs a value")]
+    [InlineData("--level -1", "whole number")]
+    [InlineData("--level two", "whole number")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--window-size 1280", "size like 1280x720")]
+    [InlineData("--window-size 100x100", "size like 1280x720")]
+    [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--after-frames 30", "only goes with --screenshot")]
+    [InlineData("--headless --screenshot a.png", "needs the window")]
+    [InlineData("--scene=", "needs a scene name")]
+    public void Bad_command_lines_are_errors_that_say_why(string line, string expected)
+    {
+        var r = CommandLine.Parse(line.Split(' '));
+        Assert.True(r.IsError, $"'{line}' should be refused");
+        Assert.Contains(expected, r.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(":0", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    [InlineData(null, null, false)]
+    [InlineData("", "  ", false)]
+    public void A_window_is_only_tried_with_a_display(string? display, string? wayland, bool expected)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        Assert.Equal(expected, DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name)));
+    }
+}
