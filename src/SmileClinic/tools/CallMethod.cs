@@ -1,0 +1,21 @@
+using SmileClinic.Engine.Core;
+
+namespace SmileClinic.Tools;
+
+/// <summary>One back action on the back-action stack: the close action of a pop-up, in one of three shapes.</summary>
+public sealed class CallMethod
+{
+    /// <summary>Argument for the parameterised form.</summary>
+    public object? parameter;
+
+    public MethodType MethodType = MethodType.NONPARAMETERIZED;
+
+    /// <summary>Used when <see cref="MethodType"/> is <see cref="MethodType.NONPARAMETERIZED"/>.</summary>
+    public Action? fun;
+
+    /// <summary>Used when <see cref="MethodType"/> is <see cref="MethodType.PARAMETERIZED"/>.</summary>
+    public Action<object?>? function;
+
+    /// <summary>Used when <see cref="MethodType"/> is <see cref="MethodType.GAMEOBJECTPARAM"/>.</summary>
+    public Action<GameObject>? functionGameObject;
+}

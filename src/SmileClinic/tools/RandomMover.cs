@@ -1,0 +1,54 @@
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Maths;
+
+namespace SmileClinic.Tools;
+
+/// <summary>Drifts an object inside a rectangle, bouncing off its sides; the speeds are world units per frame.</summary>
+public sealed class RandomMover : Component
+{
+    public float moveSpeedX = 0.005f;
+
+    public float moveSpeedY = 0.005f;
+
+    public float minX = -3f;
+
+    public float maxX = 3f;
+
+    public float minY = 2f;
+
+    public float maxY = 8f;
+
+    protected override void Update()
+    {
+        transform.Position += new System.Numerics.Vector3(moveSpeedX, moveSpeedY, 0f);
+        CheckBounds();
+    }
+
+    /// <summary>Turns back at a side; at most one speed changes sign per frame, x first.</summary>
+    public void CheckBounds()
+    {
+        var p = transform.Position;
+        if (p.X >= maxX || p.X <= minX)
+        {
+            moveSpeedX = -moveSpeedX;
+        }
+        else if (p.Y >= maxY || p.Y <= minY)
+        {
+            moveSpeedY = -moveSpeedY;
+        }
+    }
+
+    public void SetToBounds()
+    {
+        var p = transform.Position;
+        transform.Position = p with { X = Mathf.Clamp(p.X, minX, maxX), Y = Mathf.Clamp(p.Y, minY, maxY) };
+    }
+
+    public void RandomizeSpeedX()
+    {
+    }
+
+    public void RandomizeSpeedY()
+    {
+    }
+}
