@@ -183,6 +183,7 @@ public sealed class TreatmentScene
         Summary = new[] { 0, 1, 2 }.Select(i => CompletePage.AddChild("Summary" + i).AddComponent<Text>()).ToArray();
         var completeCaption = CompletePage.AddChild("Caption").AddComponent<Text>();
         CompletePage.SetActive(false);
+        Panel.LcSummaryTexts = Summary;
         Tracker.LevelCompletePage = CompletePage;
 
         var manager = new GameObject(h, "LevelsManager").AddComponent<LevelsManager>();
@@ -236,7 +237,6 @@ public sealed class TreatmentScene
         tile1.SetActive(false);
         Panel.myTile = tile;
         Panel.myTile1 = tile1;
-        Panel.LcSummaryTexts = Summary;
         for (var s = 0; s < DeseaseType.GoalSlotCount; s++)
         {
             Panel.imgs[s] = new Sprite(Texture2D.FromPixels("goal" + s, 1, 1, new byte[4]));

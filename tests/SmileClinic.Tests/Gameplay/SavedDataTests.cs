@@ -1,0 +1,110 @@
+using System.Text;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Headless;
+using SmileClinic.Gameplay;
+
+namespace SmileClinic.Tests.Gameplay;
+
+/// <summary>The saved record in "/GameData.dat": its file format, loading, damage and saving.</summary>
+[Collection(GameCollection.Name)]
+public sealed class SavedDataTests
+{
+    public SavedDataTests() => GameStatics.Reset();
+
+    private static GameDataHandler Handler(HeadlessHost host)
+    {
+        var handler = host.Build(() => new GameObject(host, "GameDataHandler").AddComponent<GameDataHandler>());
+        host.RunFrame();
+        return handler;
+    }
+
+    [Fact]
+    public void A_record_survives_a_write_and_a_read_in_a_later_run()
+    {
+        var dir = TestHosts.NewDataDir();
+        var first = Handler(TestHosts.New(dir));
+        first.GameData!.isRated = true;
+        first.GameData.miniMoregames = new List<string> { "com.maker.one", "com.maker.two" };
+        first.GameData.miniMoregamesVersion = 7;
+        first.Host.SetPaused(true);
+
+        GameStatics.Reset();
+        var second = Handler(TestHosts.New(dir));
+
+        Assert.True(second.GameData!.isRated);
+        Assert.Equal(new[] { "com.maker.one", "com.maker.two" }, second.GameData.miniMoregames);
+        Assert.Equal(7, second.GameData.miniMoregamesVersion);
+        Assert.Same(second, GameDataHandler.Instance);
+        Assert.False(File.Exists(second.path + ".tmp"));
+    }
+
+    [Fact]
+    public void The_first_run_writes_a_fresh_record_and_quitting_writes_the_changes()
+    {
+        var host = TestHosts.New();
+        var handler = Handler(host);
+
+        Assert.Equal(host.App.PersistentDataPath + "/GameData.dat", handler.path);
+        Assert.False(handler.GameData!.isRated);
+        Assert.Null(handler.GameData.miniMoregames);
+        Assert.Equal(0, handler.GameData.miniMoregamesVersion);
+        Assert.Equal("{\"isRated\":false,\"miniMoregames\":null,\"miniMoregamesVersion\":0}", handler.getLocalGameData(handler.path));
+
+        handler.GameData.miniMoregamesVersion = 3;
+        host.Quit();
+        Assert.Contains("\"miniMoregamesVersion\":3", handler.getLocalGameData(handler.path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_file_starts_with_its_magic_version_length_and_checksum()
+    {
+        var bytes = GameDataFile.Encode(new GameData { isRated = true });
+        var payload = Encoding.UTF8.GetBytes("{\"isRated\":true,\"miniMoregames\":null,\"miniMoregamesVersion\":0}");
+
+        Assert.Equal("SCGD"u8.ToArray(), bytes[..4]);
+        Assert.Equal(new byte[] { 1, 0, 0, 0 }, bytes[4..8]);
+        Assert.Equal(BitConverter.GetBytes(payload.Length), bytes[8..12]);
+        Assert.Equal(System.Security.Cryptography.SHA256.HashData(payload), bytes[12..44]);
+        Assert.Equal(payload, bytes[44..]);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
+    {
+        { "truncated", b => b[..(b.Length - 5)] },
+        { "one payload byte changed", b => { b[50] ^= 0x20; return b; } },
+        { "another program's file", b => Encoding.UTF8.GetBytes("{\"isRated\":true}") },
+        { "a newer version", b => { b[4] = 2; return b; } },
+        { "empty", b => Array.Empty<byte>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_gives_a_fresh_record_written_over_it_and_a_kept_copy(string what, Func<byte[], byte[]> damage)
+    {
+        var dir = TestHosts.NewDataDir();
+        var path = dir + GameDataHandler.FileName;
+        var damaged = damage(GameDataFile.Encode(new GameData { isRated = true, miniMoregamesVersion = 4 }));
+        File.WriteAllBytes(path, damaged);
+
+        var host = TestHosts.New(dir);
+        var handler = Handler(host);
+
+        Assert.False(handler.GameData!.isRated, what);
+        Assert.Equal(0, handler.GameData.miniMoregamesVersion);
+        Assert.Equal(GameDataFile.Encode(new GameData()), File.ReadAllBytes(path));
+        Assert.Equal(damaged, File.ReadAllBytes(path + ".damaged"));
+        Assert.True(host.Log.Contains("The saved game data was unreadable"));
+    }
+
+    [Fact]
+    public void Loading_again_replaces_the_record_in_memory_with_the_file()
+    {
+        var host = TestHosts.New();
+        var handler = Handler(host);
+        handler.GameData!.isRated = true;
+
+        handler.NoInternetLoadGameData();
+
+        Assert.False(handler.GameData!.isRated);
+    }
+}
