@@ -29,7 +29,7 @@ public sealed class CanvasRenderer
     {
         _textures = textures;
         _text = text;
-        _elements = new ElementDrawer(textures);
+        _elements = new ElementDrawer();
     }
 
     public void Draw(EngineHost host)

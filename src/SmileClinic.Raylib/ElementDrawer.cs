@@ -15,11 +15,6 @@ public sealed class ElementDrawer
 {
     private readonly Vector2[] _pie = new Vector2[8];
 
-    public ElementDrawer(TextureCache textures)
-    {
-        _ = textures;
-    }
-
     /// <summary>An image without a sprite: a rounded rectangle of its colour (or a filled part of a plain one).</summary>
     public void SolidOrFilled(EngineImage image, ScreenFrame frame, NativeColor color, float cornerRadius)
     {
@@ -127,9 +122,10 @@ public sealed class ElementDrawer
                 _pie[i].X = -_pie[i].X;
             }
         }
-        Rlgl.CheckRenderBatchLimit(3 * (n - 1));
+        // Drawn as quads whose last corner repeats: a change of draw mode would drop the texture.
+        Rlgl.CheckRenderBatchLimit(4 * (n - 1));
         Rlgl.SetTexture(gpu.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i + 1 < n; i++)
         {
@@ -141,9 +137,10 @@ public sealed class ElementDrawer
             {
                 (b, c) = (c, b);
             }
-            Vertex(gpu, frame, offset, half, a);
-            Vertex(gpu, frame, offset, half, b);
-            Vertex(gpu, frame, offset, half, c);
+            Vertex(frame, offset, half, a);
+            Vertex(frame, offset, half, b);
+            Vertex(frame, offset, half, c);
+            Vertex(frame, offset, half, c);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -159,7 +156,7 @@ public sealed class ElementDrawer
         return d * MathF.Min(tx, ty);
     }
 
-    private static void Vertex(GpuTexture gpu, ScreenFrame frame, Vector2 offset, Vector2 half, Vector2 fromCentre)
+    private static void Vertex(ScreenFrame frame, Vector2 offset, Vector2 half, Vector2 fromCentre)
     {
         var local = half + fromCentre;
         var u = half.X <= 0 ? 0 : local.X / (2f * half.X);
@@ -168,7 +165,6 @@ public sealed class ElementDrawer
         {
             u = 1f - u;
         }
-        _ = gpu;
         Rlgl.TexCoord2f(u, v);
         var p = frame.At(offset.X + local.X, offset.Y + local.Y);
         Rlgl.Vertex2f(p.X, p.Y);

@@ -54,9 +54,9 @@ public static class ShowcaseScene
         drift.playOnAwake = true;
 
         var burst = WorldBuilder.Emitter(host, "Sparkle Burst", "fx/sparkle", new Vector3(0, -1.2f, 0), sortingOrder: 9);
-        burst.startLifetime = 1.1f;
-        burst.startSpeed = 5.5f;
-        burst.startSize = 0.45f;
+        burst.startLifetime = 1.2f;
+        burst.startSpeed = 6.5f;
+        burst.startSize = 0.62f;
         burst.endSizeFactor = 0.15f;
         burst.gravity = 3f;
         burst.spin = 240f;
@@ -93,7 +93,7 @@ public static class ShowcaseScene
             effects.PlayOneShot(sparkle, 0.6f);
             var at = ScreenPoint(host, play.gameObject);
             burst.transform.Position = camera.ScreenToWorldPoint(at);
-            burst.Emit(36);
+            burst.Emit(48);
             for (var i = 0; i < stars.Length; i++)
             {
                 stars[i].Pop(0.08f + i * 0.12f);
