@@ -27,12 +27,15 @@ public sealed class RandomMover : Component
     /// <summary>Turns back at a side; at most one speed changes sign per frame, x first.</summary>
     public void CheckBounds()
     {
+        // Only a speed still heading out turns: one that has just turned must not turn again while the
+        // object is a step beyond the side, or it would stick there (as it does when both sides are
+        // reached in the same frame and y has to wait a frame for x).
         var p = transform.Position;
-        if (p.X >= maxX || p.X <= minX)
+        if ((p.X >= maxX && moveSpeedX > 0) || (p.X <= minX && moveSpeedX < 0))
         {
             moveSpeedX = -moveSpeedX;
         }
-        else if (p.Y >= maxY || p.Y <= minY)
+        else if ((p.Y >= maxY && moveSpeedY > 0) || (p.Y <= minY && moveSpeedY < 0))
         {
             moveSpeedY = -moveSpeedY;
         }
