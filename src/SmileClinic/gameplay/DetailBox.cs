@@ -1,5 +1,5 @@
-using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
 
 namespace SmileClinic.Gameplay;
