@@ -27,6 +27,9 @@ public sealed class PressFeedback : Component
 
     public EngineEvent onPress { get; } = new();
 
+    /// <summary>The squeeze now, as a fraction of the rest size (1 when not pressed).</summary>
+    public float Squeeze => _scale;
+
     protected override void Awake() => _rest = transform.LocalScale;
 
     protected override void OnPointerDown()
@@ -50,7 +53,10 @@ public sealed class PressFeedback : Component
         _target = 1f;
         _scale = 1f;
         _velocity = 0f;
-        transform.LocalScale = _rest;
+        if (GetComponent<Pulsing>() is not { enabled: true })
+        {
+            transform.LocalScale = _rest;
+        }
     }
 
     protected override void Update()
@@ -65,6 +71,10 @@ public sealed class PressFeedback : Component
             _scale = _target;
             _velocity = 0f;
         }
-        transform.LocalScale = _rest * _scale;
+        // A breathing element applies the squeeze on top of its breath itself.
+        if (GetComponent<Pulsing>() is not { enabled: true })
+        {
+            transform.LocalScale = _rest * _scale;
+        }
     }
 }
