@@ -62,6 +62,7 @@ public class AnimationTweenAnimTests
         Assert.True(least < -10f, $"no back-up before sliding in (least {least})");
         Assert.True(most > Vector2.Distance(inPos, outPos) + 10f, $"no overshoot (most {most})");
         Near(inPos, rect.anchoredPosition);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level != SmileClinic.Engine.Diagnostics.LogLevel.Info);
     }
 
     [Fact]
