@@ -23,6 +23,7 @@ public static class CommandLine
           --headless              run the game without a window, as fast as it can
           --frames N              stop after N frames (headless runs stop after 600 without it)
           --autoplay              let the game play itself
+          --print-prefs           print every stored preference as one JSON object and exit
           --help                  show this text
         """;
 
@@ -124,6 +125,10 @@ public static class CommandLine
                 case "--autoplay":
                     Flag();
                     o = o with { Autoplay = true };
+                    break;
+                case "--print-prefs":
+                    Flag();
+                    o = o with { PrintPrefs = true };
                     break;
                 default:
                     error = $"Unknown option '{args[i]}'.";

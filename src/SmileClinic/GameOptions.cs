@@ -26,6 +26,9 @@ public sealed record GameOptions
     /// <summary>Let the game play itself (used by the level scenes).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Print every stored preference as one JSON object and exit (support questions, scripts).</summary>
+    public bool PrintPrefs { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

@@ -24,6 +24,13 @@ public static class Program
             return 0;
         }
         var options = parsed.Options;
+        if (options.PrintPrefs)
+        {
+            // Reads the store only: no scene is built, nothing is written.
+            var prefsHost = new HeadlessHost(new HostOptions { DataDirectory = options.DataDirectory, LogToConsole = false, LogToFile = false });
+            Gameplay.PrefsPrinter.Print(prefsHost.Prefs, Console.Out);
+            return 0;
+        }
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
             // Checked before anything touches raylib: opening a window without a display crashes.
