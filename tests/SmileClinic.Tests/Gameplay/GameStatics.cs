@@ -1,4 +1,5 @@
 using System.Reflection;
+using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Services;
 using SmileClinic.Tools;
@@ -34,6 +35,9 @@ public static class GameStatics
         RPlayer.ismutemusic = false;
         RPlayer.ismutesound = false;
         PluginManager.Instance = null;
+        Menu.unlockLvlStatus = Array.Empty<int>();
+        Menu.totalLevels = 100;
+        Menu.SelectedLevel = 0;
     }
 
     // A class-wide event can only be cleared from outside through its backing field.
