@@ -1,0 +1,264 @@
+using System.Numerics;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Tweens;
+using SmileClinic.Gameplay;
+
+namespace SmileClinic.Tools;
+
+/// <summary>
+/// A tool the player picks up from the tray and drags over the patient. It only moves the tool:
+/// held, it follows the pointer (hanging half a unit above the grab point, in front of the
+/// patient); let go, it glides back to its rest place. A dispenser stays put and hands out a copy
+/// of <see cref="cloneObject"/> that is dragged instead and goes away shortly after release.
+/// What a tool does to an ailment is done by a separate effect component.
+/// </summary>
+public class DragObjectBase : Component
+{
+    public delegate void ToolHolded();
+
+    public delegate void ToolRelease();
+
+    /// <summary>Depth of a held tool: between the camera and the patient.</summary>
+    public const float HeldDepth = -9.2f;
+
+    /// <summary>Depth a dispenser's fresh copy appears at; the smoothing pulls it to <see cref="HeldDepth"/>.</summary>
+    public const float CopyDepth = -9f;
+
+    /// <summary>A held tool hangs this far above the grab point, so the finger does not hide it.</summary>
+    public const float HoldLift = 0.5f;
+
+    /// <summary>Share of the remaining distance closed per second while held.</summary>
+    public const float FollowRate = 15f;
+
+    /// <summary>Share of the remaining distance closed per second while gliding home.</summary>
+    public const float ReturnRate = 5f;
+
+    public Vector3 orgPos;
+
+    public int isLock = 1;
+
+    public GameObject? LockObj;
+
+    public bool hits;
+
+    public static event ToolHolded? toolHoldEvent;
+
+    public static event ToolRelease? toolReleaseEvent;
+
+    public bool ImClone;
+
+    public bool once;
+
+    public Vector2 initDef;
+
+    public bool ShouldReset = true;
+
+    public bool ShouldClone;
+
+    public bool ImCloneMovable;
+
+    public GameObject? cloneObject;
+
+    public int detailIndex;
+
+    public int ShowIndex;
+
+    private bool _warnedNoCamera;
+    private bool _warnedNoTemplate;
+
+    protected override void Awake()
+    {
+        orgPos = transform.Position;
+        SetLockUnlockTexture();
+    }
+
+    protected override void Start() => SetLockUnlockTexture();
+
+    public void SetLockUnlockTexture()
+    {
+        if (LockObj != null)
+        {
+            LockObj.SetActive(isLock == 0);
+        }
+        var slot = ToolsManager.toolsList.IndexOf(gameObject);
+        Debug.Info($"Tool {name}: slot {slot} in the tray, {(isLock == 0 ? "locked" : "available")}.");
+    }
+
+    protected override void OnPointerDown()
+    {
+        hits = true;
+        ShowDetail();
+        InGameSounds.PlaySound(InGameSounds.toolSelect, 0f);
+    }
+
+    protected override void OnPointerUp()
+    {
+        hits = false;
+        HideDetails();
+        var manager = LevelsManager.Instance;
+        if (manager != null && manager.bubbles != null)
+        {
+            manager.bubbles.SetActive(false);
+        }
+    }
+
+    /// <summary>Highlights the goals this tool serves, shows its description picture and tells the patient.</summary>
+    public void ShowDetail()
+    {
+        var panel = IngameTarget.instance;
+        if (panel != null)
+        {
+            foreach (var tile in panel.myTiles1)
+            {
+                if (tile != null)
+                {
+                    tile.SetActive(false);
+                }
+            }
+            for (var i = 0; i < panel.targIndexes.Count && i < panel.myTiles1.Count; i++)
+            {
+                if (panel.targIndexes[i] == ShowIndex && panel.myTiles1[i] != null)
+                {
+                    panel.myTiles1[i].SetActive(true);
+                }
+            }
+        }
+        if (DetailBox.instace != null)
+        {
+            DetailBox.instace.ShowDetilOf(detailIndex);
+        }
+        toolHoldEvent?.Invoke();
+    }
+
+    public void HideDetails()
+    {
+        if (DetailBox.instace != null)
+        {
+            DetailBox.instace.HideAll();
+        }
+        toolReleaseEvent?.Invoke();
+    }
+
+    /// <summary>The drag step; a subclass's frame hook calls it once per frame.</summary>
+    public virtual void UpdateFun()
+    {
+        var dt = Time.DeltaTime;
+        var position = transform.Position;
+        if (hits)
+        {
+            if (!TryPointerWorld(out var p))
+            {
+                return;
+            }
+            if (!once)
+            {
+                initDef = new Vector2(position.X - p.X, position.Y - p.Y);
+                once = true;
+                if (ShouldClone)
+                {
+                    SpawnCopy(p);
+                    return;
+                }
+            }
+            else if (ShouldClone)
+            {
+                return;
+            }
+            var target = new Vector3(p.X + initDef.X, p.Y + initDef.Y + HoldLift, HeldDepth);
+            position = Vector3.Lerp(position, target, Math.Clamp(dt * FollowRate, 0f, 1f));
+        }
+        else
+        {
+            once = false;
+            if (!ShouldReset)
+            {
+                return;
+            }
+            position = Vector3.Lerp(position, orgPos, Math.Clamp(dt * ReturnRate, 0f, 1f));
+        }
+        transform.Position = position;
+        if (Input.PointerReleased)
+        {
+            EndHold();
+        }
+    }
+
+    /// <summary>Subscribers of the class-wide hold event (the patient character), for tests and checks.</summary>
+    public static int HoldSubscriberCount => toolHoldEvent?.GetInvocationList().Length ?? 0;
+
+    /// <summary>Subscribers of the class-wide release event.</summary>
+    public static int ReleaseSubscriberCount => toolReleaseEvent?.GetInvocationList().Length ?? 0;
+
+    /// <summary>Drops every subscriber of both class-wide events (a fresh game; tests).</summary>
+    public static void ClearEvents()
+    {
+        toolHoldEvent = null;
+        toolReleaseEvent = null;
+    }
+
+    /// <summary>The pointer's screen point on the world plane, through the main camera.</summary>
+    protected bool TryPointerWorld(out Vector3 point)
+    {
+        var cam = Host.MainCamera;
+        if (cam == null)
+        {
+            point = default;
+            if (!_warnedNoCamera)
+            {
+                _warnedNoCamera = true;
+                Debug.Warning($"Tool {name} cannot follow the pointer: the scene has no main camera.");
+            }
+            return false;
+        }
+        point = cam.ScreenToWorldPoint(Input.PointerPosition, 0f);
+        return true;
+    }
+
+    private void SpawnCopy(Vector3 p)
+    {
+        if (cloneObject == null)
+        {
+            if (!_warnedNoTemplate)
+            {
+                _warnedNoTemplate = true;
+                Debug.Warning($"Dispenser {name} has no template to hand out.");
+            }
+            return;
+        }
+        var at = new Vector3(p.X + initDef.X, p.Y + initDef.Y, CopyDepth);
+        var copy = Instantiate(cloneObject, at, Quaternion.Identity);
+        var drag = copy.GetComponent<DragObjectBase>();
+        if (drag == null)
+        {
+            Debug.Error($"Dispenser {name}: its template {cloneObject.name} carries no draggable tool; nothing is handed out.");
+            Destroy(copy);
+            return;
+        }
+        drag.ShouldClone = false;
+        drag.once = false;
+        drag.hits = true;
+        drag.ImClone = true;
+        drag.ImCloneMovable = ImCloneMovable;
+        // Templates are usually kept hidden in the scene; the copy itself is live.
+        copy.SetActive(true);
+    }
+
+    private void EndHold()
+    {
+        hits = false;
+        if (!ImClone)
+        {
+            return;
+        }
+        if (ImCloneMovable)
+        {
+            Tween.MoveBy(gameObject, TweenArgs.Of("x", 5f, "time", 0.5f, "delay", 0.2f, "easeType", "easeOutExpo"));
+            InGameSounds.PlaySound(InGameSounds.napkin, 0f);
+            Destroy(gameObject, 1f);
+        }
+        else
+        {
+            Destroy(gameObject, 0.1f);
+        }
+    }
+}

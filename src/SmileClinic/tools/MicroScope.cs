@@ -1,0 +1,99 @@
+using System.Numerics;
+using SmileClinic.Engine.Core;
+
+namespace SmileClinic.Tools;
+
+/// <summary>
+/// The hand microscope: follows the pointer without smoothing, inside its rectangle, and stays
+/// where it is let go. Its lens part (<see cref="MicroTool"/>) looks for the hidden inner view.
+/// </summary>
+public sealed class MicroScope : Component
+{
+    /// <summary>Depth the held microscope is placed at before it is lifted toward the camera.</summary>
+    public const float HeldDepth = -10f;
+
+    /// <summary>How far the held microscope is lifted toward the camera.</summary>
+    public const float Lift = 0.2f;
+
+    public Vector3 orgPos;
+
+    public bool hits;
+
+    public bool ImClone;
+
+    public bool once;
+
+    public Vector2 initDef;
+
+    public bool ShouldReset = true;
+
+    public bool ShouldClone;
+
+    public GameObject? cloneObject;
+
+    public float minX;
+
+    public float maxX;
+
+    public float minY;
+
+    public float maxY;
+
+    private bool _warnedNoCamera;
+
+    protected override void Awake() => orgPos = transform.Position;
+
+    protected override void OnPointerDown() => hits = true;
+
+    protected override void OnPointerUp() => hits = false;
+
+    protected override void Update() => UpdateFun();
+
+    public void UpdateFun()
+    {
+        if (hits)
+        {
+            var cam = Host.MainCamera;
+            if (cam == null)
+            {
+                if (!_warnedNoCamera)
+                {
+                    _warnedNoCamera = true;
+                    Debug.Warning("The microscope cannot follow the pointer: the scene has no main camera.");
+                }
+                return;
+            }
+            var p = cam.ScreenToWorldPoint(Input.PointerPosition, 0f);
+            var position = transform.Position;
+            if (!once)
+            {
+                initDef = new Vector2(position.X - p.X, position.Y - p.Y);
+                once = true;
+            }
+            if (!ShouldClone)
+            {
+                transform.Position = new Vector3(p.X + initDef.X, p.Y + initDef.Y, HeldDepth - Lift);
+                SetToBounds();
+            }
+        }
+        else
+        {
+            once = false;
+        }
+        if (Input.PointerReleased)
+        {
+            hits = false;
+            if (ImClone)
+            {
+                Destroy(gameObject, 0.1f);
+            }
+        }
+    }
+
+    /// <summary>Keeps the microscope inside its rectangle; the depth is left alone.</summary>
+    public void SetToBounds()
+    {
+        var p = transform.Position;
+        transform.Position = new Vector3(Math.Clamp(p.X, minX, Math.Max(minX, maxX)), Math.Clamp(p.Y, minY, Math.Max(minY, maxY)), p.Z);
+    }
+}
