@@ -341,20 +341,35 @@ public sealed class LevelsManager : Component
     /// <summary>Shows the first pop-up still due after a won level, or leaves the scene when none is.</summary>
     public void DecideScreens()
     {
-        // The certificate, reward and tool-look pop-ups come with the completion screens; a flag
-        // raised without its pop-up in the scene is cleared so the player is never stuck here.
+        // Certificate before reward before tool look: each pop-up clears its flag when closed and
+        // comes back here. A flag whose pop-up keeper is missing is dropped so the player moves on.
         if (IscertificateAvailable)
         {
+            if (Certificates.instace != null)
+            {
+                Certificates.instace.ShowCertificate();
+                return;
+            }
             Debug.Warning("A certificate is due but this scene has no certificate pop-up; skipping it.");
             IscertificateAvailable = false;
         }
         if (IsRewardAvailable)
         {
+            if (Reward.instance != null)
+            {
+                Reward.instance.ShowReward();
+                return;
+            }
             Debug.Warning("A reward is due but this scene has no reward pop-up; skipping it.");
             IsRewardAvailable = false;
         }
         if (IsTextureAvailable)
         {
+            if (Reward.instance != null)
+            {
+                Reward.instance.ShowTexture();
+                return;
+            }
             Debug.Warning("A tool-look offer is due but this scene has no offer pop-up; skipping it.");
             IsTextureAvailable = false;
         }

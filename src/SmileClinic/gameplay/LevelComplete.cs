@@ -1,0 +1,77 @@
+using System.Globalization;
+using SmileClinic.Frontend;
+using SmileClinic.Tools;
+
+namespace SmileClinic.Gameplay;
+
+/// <summary>
+/// The completion page of a won level. Showing it counts the completion toward the certificate and
+/// reward cycles, unlocks the next level, reports the completion and cheers; the page's controls
+/// then leave through the due pop-ups or straight away.
+/// </summary>
+public sealed class LevelComplete : PageAnimationBase
+{
+    public static LevelComplete? instance;
+
+    public LevelComplete()
+    {
+        YVal = 7;
+        XVal = 10;
+        Yvalunew = 10;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        Initialzepage();
+        gameObject.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        Open(false, false);
+        if (Certificates.instace != null)
+        {
+            Certificates.instace.CheckCertificate();
+        }
+        else
+        {
+            Debug.Warning("The completion page found no certificate keeper; this completion is not counted for certificates.");
+        }
+        if (Reward.instance != null)
+        {
+            Reward.instance.CheckReward();
+        }
+        else
+        {
+            Debug.Warning("The completion page found no reward keeper; this completion is not counted for rewards.");
+        }
+        Menu.UnlockNextLevel(Host);
+        if (LevelsManager.Instance != null)
+        {
+            LevelsManager.Instance.SetReachedPage("LevelComplete" + LevelsManager.currentLevel.ToString(CultureInfo.InvariantCulture));
+        }
+        if (RPlayer.obj != null)
+        {
+            RPlayer.obj.PlaySource3Clip(0, 0, "");
+        }
+    }
+
+    /// <summary>The page chain stepped back past this page: close it and go to level selection.</summary>
+    public override void backClose()
+    {
+        Close(true);
+        NextLevel();
+    }
+
+    public void NextLevel() => Loading.Instance(Host).LoadLevel("LevelSelection", false);
+
+    public void GotoMenu() => Loading.Instance(Host).LoadLevel("menu", false);
+
+    public void GotoGamePlay() => Loading.Instance(Host).LoadLevel("InGame", false);
+
+    /// <summary>Bound to nothing that needs doing: the page leaves only by its other controls.</summary>
+    public void CloseMe()
+    {
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using SmileClinic.Engine.Audio;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Maths;
+using SmileClinic.Gameplay;
+using SmileClinic.Tools;
+
+namespace SmileClinic.Scenes.InGame;
+
+/// <summary>
+/// The certificate pop-up: a framed certificate with the new doctor title written large, a golden
+/// seal stamped on after it appears, twinkles, and a big tick to take it.
+/// </summary>
+public static class CertificatePopup
+{
+    public const string Name = "CertificatePopup";
+
+    public static readonly Color TitleInk = new(0.13f, 0.47f, 0.72f, 1f);
+
+    /// <summary>Builds the hidden pop-up under <paramref name="parent"/> and wires it to <paramref name="keeper"/>.</summary>
+    public static GameObject Build(Transform parent, Certificates keeper, AudioSource? audio, AudioClip? click)
+    {
+        var popup = PopupParts.Blocker(parent, Name);
+        var panel = PopupParts.PopPanel(popup.transform);
+
+        var paper = UiBuilder.Image(panel.transform, "Paper", "rewards/certificate", UiBuilder.Centre, new Vector2(0, 30), new Vector2(720, 500));
+        PopupParts.Ribbon(panel.transform, "CERTIFICATE", new Vector2(0, 278), 560f);
+        UiBuilder.Label(paper.transform, "Heading", "Your new doctor title", 30, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 88), new Vector2(480, 44));
+        var title = UiBuilder.Label(paper.transform, "Title", "", 76, TitleInk, UiBuilder.Centre, new Vector2(0, -5), new Vector2(540, 140));
+        title.outline = Color.white;
+        title.shadow = true;
+        title.resizeTextMinSize = 34;
+
+        // The seal is stamped on a moment after the certificate has grown in.
+        var seal = UiBuilder.Image(paper.transform, "Seal", "ui/seal", UiBuilder.Centre, new Vector2(0, -170), new Vector2(150, 150));
+        var stamp = seal.gameObject.AddComponent<TweenAnim>();
+        stamp.isPopup = true;
+        stamp.delay = 0.45f;
+        PopupParts.Twinkles(panel.transform,
+            new Vector3(-330, 250, 64), new Vector3(340, 210, 52), new Vector3(-120, -190, 40), new Vector3(130, -200, 48));
+
+        PopupParts.TickButton(panel.transform, "Claim", new Vector2(455, -170), 150, audio, click, () =>
+        {
+            if (Certificates.instace != null)
+            {
+                Certificates.instace.Claim();
+            }
+        });
+
+        keeper.CertificateObj = popup;
+        keeper.certText = title;
+        return popup;
+    }
+}
