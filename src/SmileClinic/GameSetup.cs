@@ -1,5 +1,8 @@
 using SmileClinic.Engine;
 using SmileClinic.Scenes;
+using SmileClinic.Scenes.LevelSelection;
+using SmileClinic.Scenes.Menu;
+using SmileClinic.Scenes.Sample;
 
 namespace SmileClinic;
 
@@ -9,13 +12,19 @@ namespace SmileClinic;
 /// </summary>
 public static class GameSetup
 {
-    public const string DefaultScene = ShowcaseScene.Name;
+    /// <summary>The scene the game opens with until the start-up scenes exist.</summary>
+    public const string DefaultScene = MainMenuScene.Name;
 
     /// <summary>Registers every scene with the host; the first registered is the start-up scene.</summary>
     public static GameContext Register(EngineHost host, GameOptions options)
     {
         var context = new GameContext(host, options);
+        host.Scenes.Register(MainMenuScene.Name, h => MainMenuScene.Build(h, context));
+        host.Scenes.Register(LevelSelectionScene.Name, h => LevelSelectionScene.Build(h, context));
+        host.Scenes.Register(SampleMenuScene.Name, h => SampleMenuScene.Build(h, context));
+        host.Scenes.Register(SampleGameScene.Name, h => SampleGameScene.Build(h, context));
         host.Scenes.Register(ShowcaseScene.Name, h => ShowcaseScene.Build(h, context));
+        LoadingOverlay.RegisterIfMissing(host);
         return context;
     }
 

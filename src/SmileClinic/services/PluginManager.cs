@@ -55,6 +55,22 @@ public sealed class PluginManager : Component
         _ = nativeShare;
     }
 
+    // The store listing of the configured more-games entry; the services layer knows which one.
+    public void MoreGames()
+    {
+    }
+
+    // The share and rate prompts of the engagement layer, counted by the level that asks.
+    public void ShowSharePopUp(int levelNumber)
+    {
+        _ = levelNumber;
+    }
+
+    public void ShowRatePopUp(int levelNumber)
+    {
+        _ = levelNumber;
+    }
+
     // Page reaches are forwarded to the analytics hub of the engagement layer.
     public void SetReachedPage(string page)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Tweens;
+using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tools;
@@ -47,6 +48,25 @@ public sealed class ClicksController : Component
         {
             case "play":
                 Loading.Instance(Host).LoadLevel("LevelSelection", false);
+                break;
+            case "next":
+                if (LevelSelection.Instance != null)
+                {
+                    LevelSelection.Instance.NextLevel();
+                }
+                break;
+            case "previous":
+                if (LevelSelection.Instance != null)
+                {
+                    LevelSelection.Instance.PrevLevel();
+                }
+                break;
+            case "play_LS":
+                // The menu's selected level is the furthest unlocked one.
+                if (Menu.IsUnlocked(Menu.SelectedLevel))
+                {
+                    Loading.Instance(Host).LoadLevel("InGame", false);
+                }
                 break;
             case "PlayNow":
                 Loading.Instance(Host).LoadLevel("InGame", false);

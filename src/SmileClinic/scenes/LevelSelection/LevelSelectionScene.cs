@@ -1,0 +1,93 @@
+using System.Numerics;
+using SmileClinic.Engine;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Interface;
+using SmileClinic.Engine.Maths;
+using SmileClinic.Engine.Physics;
+using SmileClinic.Scenes.Menu;
+using SmileClinic.Tools;
+using Carousel = SmileClinic.Frontend.LevelSelection;
+
+namespace SmileClinic.Scenes.LevelSelection;
+
+/// <summary>
+/// "LevelSelection": the carousel of level slides over a twinkling sky. The level's name sits on a
+/// ribbon at the top, big arrows on both sides browse, the play button under the slide (or a tap
+/// on the glowing picture) starts the level, and a padlock shows on levels not open yet. Back
+/// goes to the menu; the screen fades in from a dark cover.
+/// </summary>
+public static class LevelSelectionScene
+{
+    public const string Name = "LevelSelection";
+
+    public static void Build(EngineHost host, GameContext game)
+    {
+        WorldBuilder.MainCamera(host, new Color(0.62f, 0.85f, 0.98f, 1f));
+        WorldBuilder.Background(host, "levelselect/bg-levels");
+        SoundPlayerPiece.Build(host, game);
+
+        // The picture under the slide at rest: tapping it plays the level ("PlayNow").
+        var glow = WorldPieces.Art(host, null, "PlayNow", "levelselect/spotlight", new Vector3(0, 0.1f, 0), 1, 1.05f);
+        var pick = glow.gameObject.AddComponent<BoxCollider2D>();
+        pick.size = new Vector2(6.6f, 5.2f);
+        glow.gameObject.AddComponent<ClicksController>();
+
+        var container = new GameObject(host, "Slides");
+        for (var i = 0; i < LevelSlides.Count; i++)
+        {
+            LevelSlides.Build(host, container.transform, i);
+        }
+        var lockSign = WorldPieces.Art(host, null, "LockSign", "levelselect/lock-sign", new Vector3(0, 0.35f, -1f), 60, 1.1f);
+        lockSign.gameObject.SetActive(false);
+
+        var canvas = UiBuilder.Canvas(host, "Interface").transform;
+        var ribbon = UiBuilder.Image(canvas, "levelNo", "ui/popup-ribbon", UiBuilder.Centre, new Vector2(0, 282), new Vector2(520, 114));
+        var caption = UiBuilder.Label(ribbon.transform, "levelName", "Level 1", 64, Color.white, UiBuilder.Centre, new Vector2(0, 8), new Vector2(360, 76));
+        caption.outline = new Color(0.76f, 0.23f, 0.29f, 1f);
+
+        var next = RoutedButton(canvas, "next", "ui/icon-next", UiBuilder.Centre, new Vector2(548, -6), 160);
+        next.AddComponent<Scenes.Pulsing>().amount = 0.04f;
+        RoutedButton(canvas, "previous", "ui/icon-previous", UiBuilder.Centre, new Vector2(-548, -6), 160);
+
+        var playBtn = UiBuilder.Element(canvas, "PlayBtn", UiBuilder.Centre, new Vector2(0, -262), new Vector2(200, 200));
+        var playLs = RoutedButton(playBtn.transform, "play_LS", "ui/icon-play", UiBuilder.Centre, Vector2.Zero, 196);
+        var badge = UiBuilder.Image(playBtn.transform, "Locked", "levelselect/lock-sign", UiBuilder.Centre, Vector2.Zero, new Vector2(170, 170));
+        badge.gameObject.SetActive(false);
+
+        Carousel? carousel = null;
+        var back = RoutedButton(canvas, "Back", "ui/icon-back", UiBuilder.TopLeft, new Vector2(96, -92), 132);
+        back.AddComponent<TapAction>().onTap.AddListener(() => carousel?.GotoMenu());
+        var settings = RoutedButton(canvas, "Settings", "ui/icon-settings", UiBuilder.TopRight, new Vector2(-96, -92), 132);
+
+        var cover = new GameObject(host, "blackPatch", canvas, isInterface: true);
+        cover.rectTransform!.Stretch();
+        cover.AddComponent<Image>().raycastTarget = false;
+
+        var go = new GameObject(host, "LevelSelection");
+        carousel = go.AddComponent<Carousel>();
+        carousel.settingsBtn = settings;
+        carousel.levelNo = ribbon.gameObject;
+        carousel.backbtn = back;
+        carousel.blackPatch = cover;
+        carousel.slideContainer = container;
+        carousel.PlayBtn = playBtn;
+        carousel.levelName = caption;
+        var locks = go.AddComponent<LevelLockView>();
+        locks.lockSign = lockSign.gameObject;
+        locks.lockBadge = badge.gameObject;
+        locks.playButtons.Add(playLs);
+        locks.playButtons.Add(glow.gameObject);
+    }
+
+    /// <summary>
+    /// A round interface button answering with <see cref="ClicksController"/>'s squeeze and click; the
+    /// controller also routes it by its name ("next", "previous", "play_LS").
+    /// </summary>
+    public static GameObject RoutedButton(Transform parent, string name, string icon, Vector2 anchor, Vector2 position, float diameter)
+    {
+        var image = UiBuilder.Image(parent, name, "ui/button-round", anchor, position, new Vector2(diameter, diameter), takesPointer: true);
+        UiBuilder.Image(image.transform, "Icon", icon, UiBuilder.Centre, new Vector2(0, diameter * 0.04f), new Vector2(diameter * 0.56f, diameter * 0.56f));
+        image.gameObject.AddComponent<ClicksController>();
+        return image.gameObject;
+    }
+}

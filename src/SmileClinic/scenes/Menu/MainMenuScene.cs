@@ -1,0 +1,99 @@
+using System.Numerics;
+using SmileClinic.Engine;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Maths;
+using SmileClinic.Scenes;
+using MenuComponent = SmileClinic.Frontend.Menu;
+
+namespace SmileClinic.Scenes.Menu;
+
+/// <summary>
+/// The main menu, "menu": a sunny hill with the title plate, the big smiling toothbrush, the tooth
+/// friend and a certificate; a big play button in the middle (the furthest open level), the level
+/// button at the bottom right (level selection) and the settings button at the bottom left, whose
+/// strip slides out with the music and sound switches. The menu music plays.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "menu";
+
+    /// <summary>The open spot of the settings strip, in pixels right of the settings button.</summary>
+    public const float StripOpenX = 236f;
+
+    public static void Build(EngineHost host, GameContext game)
+    {
+        WorldBuilder.MainCamera(host, new Color(0.5f, 0.81f, 0.97f, 1f));
+        WorldBuilder.Background(host, "menu/bg-menu");
+        SoundPlayerPiece.Build(host, game);
+
+        // The brush, the certificate and the settings fly in on their own, measured in the world, so
+        // they stand beside the menu object rather than under it (it drops in at the same time).
+        var brush = WorldPieces.Art(host, null, "brush", "menu/brush-big", new Vector3(-5.1f, -0.7f, 0), 10, 0.86f);
+        brush.transform.LocalEulerAngles = new Vector3(0, 0, 8f);
+        var root = new GameObject(host, "Menu");
+        var t = root.transform;
+        var hero = WorldPieces.Art(host, t, "ToothFriend", "menu/tooth-hero", new Vector3(5.5f, -0.9f, 0), 10, 0.9f);
+        var bob = hero.gameObject.AddComponent<Bobbing>();
+        bob.amplitude = 0.16f;
+        bob.period = 2.6f;
+        var certificate = WorldPieces.Art(host, null, "certificate", "menu/certificate", new Vector3(-7.0f, 2.75f, 0), 10, 0.82f);
+        certificate.transform.LocalEulerAngles = new Vector3(0, 0, -7f);
+
+        MenuComponent? menu = null;
+        var playHolder = new GameObject(host, "PlayHolder", t);
+        playHolder.transform.LocalPosition = new Vector3(0, -0.55f, 0);
+        playHolder.AddComponent<Pulsing>().amount = 0.05f;
+        WorldPieces.RoundButton(host, playHolder.transform, "PlayBig", "ui/icon-play", Vector3.Zero, 280f, 40, () => menu?.Play());
+        // "play" is routed by its name to level selection.
+        WorldPieces.RoundButton(host, t, "play", "ui/icon-levels", new Vector3(7.55f, -3.85f, 0), 170f, 40);
+
+        var settings = BuildSettings(host, null, () => menu?.OnSettingsClick(), () => menu?.OnOffMusic(), () => menu?.OnOffSound(),
+            out var gear, out var strip, out var marker, out var music, out var sound);
+
+        menu = root.AddComponent<MenuComponent>();
+        menu.title = BuildTitle(host, host.Options.ProductName);
+        menu.brush = brush.gameObject;
+        menu.certificate = certificate.gameObject;
+        menu.settings = settings;
+        menu.animations = new GameObject?[] { gear, strip, marker };
+        menu.MusicObj = music;
+        menu.SoundObj = sound;
+    }
+
+    private static GameObject BuildSettings(EngineHost host, Transform? parent, Action onGear, Action onMusic, Action onSound,
+        out GameObject gear, out GameObject strip, out GameObject marker, out GameObject music, out GameObject sound)
+    {
+        // Measured in pixels (scale 1/72), so the strip's slide reads in the same units as its art.
+        var px = WorldPieces.PixelsPerUnit;
+        var settings = new GameObject(host, "settings", parent);
+        settings.transform.LocalPosition = new Vector3(-7.72f, -3.85f, 0);
+        settings.transform.LocalScale = new Vector3(1f / px, 1f / px, 1f);
+
+        marker = new GameObject(host, "StripOpen", settings.transform);
+        marker.transform.LocalPosition = new Vector3(StripOpenX, 0, 0);
+        strip = new GameObject(host, "SettingsStrip", settings.transform);
+        strip.transform.LocalPosition = new Vector3(StripOpenX - MenuComponent.SettingsClosedOffset, 0, 0);
+        WorldPieces.Art(host, strip.transform, "Tray", "menu/settings-strip", new Vector3(14, -4, 0), 20, px);
+        music = WorldPieces.RoundButton(host, strip.transform, "Music", "ui/icon-music", new Vector3(-48, 0, 0), 118f, 22, onMusic, px);
+        WorldPieces.OffMark(host, music, 25);
+        sound = WorldPieces.RoundButton(host, strip.transform, "Sound", "ui/icon-sound", new Vector3(96, 0, 0), 118f, 22, onSound, px);
+        WorldPieces.OffMark(host, sound, 25);
+        var gate = strip.AddComponent<StripGate>();
+        gate.openMarker = marker;
+        gate.closedOffset = MenuComponent.SettingsClosedOffset;
+
+        gear = WorldPieces.RoundButton(host, settings.transform, "SettingsButton", "ui/icon-settings", Vector3.Zero, 170f, 40, onGear, px);
+        return settings;
+    }
+
+    /// <summary>The title plate with the game's name, on the interface so the letters stay crisp.</summary>
+    private static GameObject BuildTitle(EngineHost host, string text)
+    {
+        var canvas = UiBuilder.Canvas(host, "Interface").transform;
+        var plate = UiBuilder.Image(canvas, "title", "menu/title-plate", UiBuilder.Centre, new Vector2(0, 246), new Vector2(760, 200));
+        var label = UiBuilder.Label(plate.transform, "Name", text, 104, Color.white, UiBuilder.Centre, new Vector2(0, 12), new Vector2(560, 120));
+        label.outline = new Color(0.76f, 0.23f, 0.29f, 1f);
+        label.shadow = true;
+        return plate.gameObject;
+    }
+}
