@@ -5,12 +5,12 @@ namespace SmileClinic.Tests.Game;
 public class CommandLineTests
 {
     [Fact]
-    public void No_arguments_open_the_showcase_in_a_1280_by_720_window()
+    public void No_arguments_open_the_main_menu_in_a_1280_by_720_window()
     {
         var r = CommandLine.Parse(Array.Empty<string>());
         Assert.Null(r.Error);
         Assert.False(r.ShowHelp);
-        Assert.Equal("showcase", r.Options.Scene);
+        Assert.Equal("menu", r.Options.Scene);
         Assert.Equal((1280, 720), (r.Options.WindowWidth, r.Options.WindowHeight));
         Assert.False(r.Options.Headless);
         Assert.Null(r.Options.Frames);
