@@ -147,6 +147,16 @@ public sealed class LevelSelection : Component
         Loading.Instance(Host).LoadLevel("menu", false);
     }
 
+    /// <summary>Switches the settings page on; it opens itself.</summary>
+    public void ShowSettings()
+    {
+        // The more-games exit overlay would block this; this build has no such overlay.
+        if (SettingsPage.obj != null)
+        {
+            SettingsPage.obj.gameObject.SetActive(true);
+        }
+    }
+
     /// <summary>The slide now showing the selected level.</summary>
     public LevelObject? CurrentSlide => _level >= 0 && _level < levelSlides.Length ? levelSlides[_level] : null;
 

@@ -59,6 +59,11 @@ public static class LevelSelectionScene
         back.AddComponent<TapAction>().onTap.AddListener(() => carousel?.GotoMenu());
         var settings = RoutedButton(canvas, "Settings", "ui/icon-settings", UiBuilder.TopRight, new Vector2(-96, -92), 132);
 
+        settings.AddComponent<TapAction>().onTap.AddListener(() => carousel?.ShowSettings());
+        var pages = UiBuilder.Canvas(host, "Pages", sortingOrder: 10).transform;
+        var effects = WorldBuilder.Audio(host, "PageClicks");
+        InGame.SettingsPageBuilder.Build(pages, effects, game.Sounds.Get(Content.Sound.SoundNames.Click));
+
         var cover = new GameObject(host, "blackPatch", canvas, isInterface: true);
         cover.rectTransform!.Stretch();
         cover.AddComponent<Image>().raycastTarget = false;

@@ -23,8 +23,8 @@ public static class SoundPlayerPiece
             source.volume = volume;
             return source;
         }
-        player.MUSICSOURCE = Source("Music", true, 0.45f);
-        player.SOURCE6 = Source("Clicks", false, 0.8f);
+        player.MUSICSOURCE = Source("MusicSource", true, 0.45f);
+        player.SOURCE6 = Source("ClickSource", false, 0.8f);
         player.source6clips = new AudioClip?[] { game.Sounds.Get(SoundNames.Click) };
         player.PlayMusicDefault = false;
         go.AddComponent<MusicWhenLoaded>().load = game.SoundInBackground(SoundNames.MusicMenu);
