@@ -68,6 +68,11 @@ public static class LevelSelectionScene
         cover.rectTransform!.Stretch();
         cover.AddComponent<Image>().raycastTarget = false;
 
+        // --level N opens the carousel at that level, the first time only: coming back shows the level last browsed.
+        if (game.Options.Level is { } level && ReferenceEquals(Carousel.Instance, null))
+        {
+            Carousel.SelectedLevel = Math.Clamp(level, 0, Carousel.totalLevels - 1);
+        }
         var go = new GameObject(host, "LevelSelection");
         carousel = go.AddComponent<Carousel>();
         carousel.settingsBtn = settings;
