@@ -1,0 +1,234 @@
+using System.Numerics;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Drawing;
+using SmileClinic.Engine.Interface;
+using SmileClinic.Gameplay;
+using SmileClinic.Tools;
+
+namespace SmileClinic.Tests.Tools;
+
+/// <summary>The drag step: following the finger, gliding home, depths, dispensers and their copies, hold events.</summary>
+[Collection(SmileClinic.Tests.GameTestCollection.Name)]
+public sealed class DragBaseTests : IDisposable
+{
+    private static readonly Vector3 Rest = new(2f, -3f, -5f);
+
+    public void Dispose() => ToolStatics.Reset();
+
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_held_tool_closes_15_dt_of_the_gap_each_frame_toward_half_a_unit_above_its_grab_point_at_depth_minus_9_2()
+    {
+        var bench = ToolBench.Open();
+        var tool = bench.Tool(ToolSlots.Brush, Rest);
+        var drag = tool.GetComponent<ToolBase>()!;
+        bench.Host.RunFrame();
+
+        // Grabbed off-centre: the offset is kept for the whole hold.
+        bench.Host.PressAtWorld(Rest + new Vector3(0.3f, -0.2f, 5f));
+        Assert.True(drag.hits);
+        Near(new Vector3(-0.3f, 0.2f, 0f), new Vector3(drag.initDef, 0f), 1e-4f);
+        var firstTarget = new Vector3(2f, -2.5f, DragObjectBase.HeldDepth);
+        Near(Rest + ((firstTarget - Rest) * 0.3f), tool.transform.Position);
+
+        var before = tool.transform.Position;
+        bench.DragTo(new Vector3(-1f, 1f, 0f));
+        var target = new Vector3(-1.3f, 1.7f, DragObjectBase.HeldDepth);
+        Near(before + ((target - before) * 0.3f), tool.transform.Position);
+
+        bench.Host.RunFrames(60);
+        Near(target, tool.transform.Position);
+    }
+
+    [Fact]
+    public void Letting_go_anywhere_ends_the_hold_and_the_tool_glides_home_at_5_dt_a_frame()
+    {
+        var bench = ToolBench.Open();
+        var tool = bench.Tool(ToolSlots.Cleaner, Rest);
+        var drag = tool.GetComponent<ToolBase>()!;
+        bench.Host.RunFrame();
+        bench.Press(tool);
+        bench.DragTo(new Vector3(-5f, 3f, 0f), 10);
+        bench.DragTo(new Vector3(7f, 4f, 0f), 5);
+
+        var before = tool.transform.Position;
+        bench.Host.Release();
+
+        Assert.False(drag.hits);
+        Near(before + ((Rest - before) * 0.1f), tool.transform.Position);
+        bench.Host.RunFrames(150);
+        Near(Rest, tool.transform.Position);
+    }
+
+    [Fact]
+    public void A_tool_dropped_mid_glide_keeps_gliding_and_a_new_grab_takes_a_new_offset_from_where_it_is()
+    {
+        var bench = ToolBench.Open();
+        var tool = bench.Tool(ToolSlots.Drill, Rest);
+        var drag = tool.GetComponent<ToolBase>()!;
+        bench.Host.RunFrame();
+        bench.Press(tool);
+        bench.DragTo(new Vector3(-4f, 2f, 0f), 3);
+        bench.Host.Release();
+        bench.Host.RunFrames(3);
+        var midway = tool.transform.Position;
+        Assert.True(Vector3.Distance(midway, Rest) > 1f, "the tool should still be on its way home");
+
+        bench.Host.PressAtWorld(midway + new Vector3(0.2f, 0.1f, 0f));
+
+        Assert.True(drag.hits);
+        Near(new Vector3(-0.2f, -0.1f, 0f), new Vector3(drag.initDef, 0f), 2e-3f);
+    }
+
+    [Fact]
+    public void A_tool_that_does_not_reset_stays_where_it_was_dropped()
+    {
+        var bench = ToolBench.Open();
+        var tool = bench.Tool(ToolSlots.Laser, Rest);
+        tool.GetComponent<ToolBase>()!.ShouldReset = false;
+        bench.Host.RunFrame();
+        bench.Press(tool);
+        bench.DragTo(new Vector3(-3f, 1f, 0f), 20);
+        bench.Host.RunFrames(40);
+        bench.Host.Release();
+        var dropped = tool.transform.Position;
+
+        bench.Host.RunFrames(100);
+
+        Near(dropped, tool.transform.Position);
+        Near(new Vector3(-3f, 1.5f, DragObjectBase.HeldDepth), dropped, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(true, 1.0f, 5f)]
+    [InlineData(false, 0.1f, 0f)]
+    public void A_dispenser_hands_out_one_copy_per_press_that_goes_after_release(bool movable, float life, float slide)
+    {
+        var bench = ToolBench.Open();
+        var box = bench.Tool(ToolSlots.Tissues, Rest);
+        var dispenser = box.GetComponent<Tissues>()!;
+        dispenser.ImCloneMovable = movable;
+        var holds = 0;
+        var releases = 0;
+        DragObjectBase.toolHoldEvent += () => holds++;
+        DragObjectBase.toolReleaseEvent += () => releases++;
+        bench.Host.RunFrame();
+
+        bench.Press(box);
+        var copies = Copies(bench);
+        var copy = Assert.Single(copies);
+        Assert.True(copy.hits && copy.ImClone && !copy.ShouldClone);
+        Assert.Equal(movable, copy.ImCloneMovable);
+        Near(new Vector3(Rest.X, Rest.Y, DragObjectBase.CopyDepth), copy.transform.Position);
+
+        // The copy takes its own grab offset at its first frame, the one after the press.
+        bench.Host.RunFrame();
+        Assert.True(copy.once);
+        Near(Vector3.Zero, new Vector3(copy.initDef, 0f));
+        bench.DragTo(new Vector3(-2f, 0f, 0f), 10);
+        bench.Host.RunFrames(30);
+        Assert.Single(Copies(bench));
+        Near(Rest, box.transform.Position);
+        Near(new Vector3(-2f, 0.5f, DragObjectBase.HeldDepth), copy.transform.Position, 0.01f);
+
+        bench.Host.Release();
+        var releasedAt = copy.transform.Position;
+        Assert.Equal(1, holds);
+        Assert.Equal(1, releases);
+        bench.Host.RunSeconds(life - 0.04f);
+        Assert.False(copy.IsDestroyed);
+        Near(releasedAt + new Vector3(slide, 0f, 0f), copy.transform.Position, 0.05f);
+        bench.Host.RunSeconds(0.06f);
+        Assert.True(copy.IsDestroyed);
+        Assert.Equal(movable ? "effect" + InGameSounds.napkin : "effect" + InGameSounds.toolSelect, bench.Scene.Player.SOUNDSOURCE!.clip!.name);
+        Assert.Empty(Copies(bench));
+        Near(Rest, box.transform.Position);
+    }
+
+    [Fact]
+    public void Holding_a_tool_highlights_its_goal_shows_its_picture_and_tells_the_patient_until_it_is_let_go()
+    {
+        var bench = ToolBench.Open();
+        var host = bench.Host;
+        var panel = bench.Scene.Panel;
+        var tiles = Enumerable.Range(0, 3).Select(i => new GameObject(host, "Highlight" + i)).ToList();
+        panel.myTiles1.AddRange(tiles);
+        panel.targIndexes.AddRange(new[] { 0, 5, 6 });
+        var detail = host.Build(() =>
+        {
+            var go = new GameObject(host, "Detail", host.Get("Canvas").transform, isInterface: true);
+            var box = go.AddComponent<DetailBox>();
+            box.img = go.AddChild("Picture").AddComponent<Image>();
+            box.textures = Enumerable.Range(0, 15).Select(i => (Sprite?)new Sprite(Texture2D.FromPixels("detail" + i, 1, 1, new byte[4]))).ToArray();
+            return box;
+        });
+        var drill = bench.Tool(ToolSlots.Drill, Rest);
+        var holds = 0;
+        var releases = 0;
+        DragObjectBase.toolHoldEvent += () => holds++;
+        DragObjectBase.toolReleaseEvent += () => releases++;
+        bench.Scene.Manager.bubbles!.SetActive(true);
+        host.RunFrame();
+
+        bench.Press(drill);
+
+        Assert.Equal(new[] { false, true, false }, tiles.Select(t => t.activeSelf));
+        Assert.True(detail.img!.gameObject.activeSelf);
+        Assert.Equal("detail" + ToolSlots.Drill, detail.img.sprite!.name);
+        Assert.Equal((1, 0), (holds, releases));
+        Assert.Equal("effect" + InGameSounds.toolSelect, bench.Scene.Player.SOUNDSOURCE!.clip!.name);
+
+        bench.DragTo(new Vector3(-6f, 4f, 0f), 5);
+        host.Release();
+
+        Assert.False(detail.img.gameObject.activeSelf);
+        Assert.False(bench.Scene.Manager.bubbles.activeSelf);
+        Assert.Equal((1, 1), (holds, releases));
+    }
+
+    [Fact]
+    public void A_locked_tool_shows_its_overlay_yet_can_be_picked_up()
+    {
+        var bench = ToolBench.Open();
+        var (locked, open) = bench.Host.Build(() =>
+        {
+            var a = ToolKit.Tool(bench.Host, ToolSlots.Brush, null, Rest).GetComponent<ToolBase>()!;
+            a.isLock = 0;
+            var b = ToolKit.Tool(bench.Host, ToolSlots.Spray, null, Rest + new Vector3(-3f, 0f, 0f)).GetComponent<ToolBase>()!;
+            return (a, b);
+        });
+        bench.Host.RunFrame();
+
+        Assert.True(locked.LockObj!.activeSelf);
+        Assert.False(open.LockObj!.activeSelf);
+        bench.Press(locked.gameObject);
+        Assert.True(locked.hits);
+    }
+
+    [Fact]
+    public void Only_a_plain_draggable_refreshes_its_lock_overlay_at_its_first_frame()
+    {
+        var bench = ToolBench.Open();
+        var host = bench.Host;
+        var (plain, tool) = host.Build(() =>
+        {
+            var p = new GameObject(host, "Plain").AddComponent<DragObjectBase>();
+            p.LockObj = new GameObject(host, "PlainLock");
+            var t = new GameObject(host, "Tool").AddComponent<ToolBase>();
+            t.LockObj = new GameObject(host, "ToolLock");
+            return (p, t);
+        });
+        plain.isLock = 0;
+        tool.isLock = 0;
+
+        host.RunFrame();
+
+        Assert.True(plain.LockObj!.activeSelf);
+        Assert.False(tool.LockObj!.activeSelf);
+    }
+
+    private static List<Tissues> Copies(ToolBench bench) =>
+        bench.Host.FindObjectsOfType<Tissues>().Where(t => t.ImClone && !t.IsDestroyed).ToList();
+}
