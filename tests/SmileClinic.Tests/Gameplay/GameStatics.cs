@@ -38,6 +38,18 @@ public static class GameStatics
         Menu.unlockLvlStatus = Array.Empty<int>();
         Menu.totalLevels = 100;
         Menu.SelectedLevel = 0;
+        LevelComplete.instance = null;
+        Reward.instance = null;
+        Certificates.instace = null;
+        SettingsPage.obj = null;
+        ToastPopupScript.Instance = null;
+        BackNavController._instance = null;
+        BackNavController.pageNavigationStr = "";
+        BackNavController.Totalobjs = new List<SmileClinic.Engine.Core.GameObject>();
+        BackNavController.tintImageStatic = null;
+        Showblackbg.obj = null;
+        Showblackbg.thisobj = null;
+        Showblackbg.thisRend = null;
     }
 
     // A class-wide event can only be cleared from outside through its backing field.
