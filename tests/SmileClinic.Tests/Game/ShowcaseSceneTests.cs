@@ -12,7 +12,7 @@ public class ShowcaseSceneTests
     private static HeadlessHost Open()
     {
         var host = TestHosts.New();
-        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true }, out _));
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = ShowcaseScene.Name }, out _));
         host.RunFrames(2);
         return host;
     }
@@ -56,7 +56,7 @@ public class ShowcaseSceneTests
     public void The_stars_pop_in_to_their_size_and_the_level_caption_counts_from_one()
     {
         var host = TestHosts.New();
-        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Level = 4 }, out _));
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = ShowcaseScene.Name, Level = 4 }, out _));
         host.RunFrame();
         var star = host.Get("Star 3");
         Assert.True(star.transform.LocalScale.X < 0.01f, "a star starts from nothing");
