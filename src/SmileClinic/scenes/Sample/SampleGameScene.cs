@@ -27,7 +27,7 @@ public static class SampleGameScene
         var timerBack = UiBuilder.Image(canvas, "TimerPlate", "ui/popup-ribbon", UiBuilder.TopCentre, new Vector2(0, -90), new Vector2(440, 96));
         handler.text = UiBuilder.Label(timerBack.transform, "Timer", "0", 54, Color.white, UiBuilder.Centre, new Vector2(0, 6), new Vector2(300, 64));
         handler.text.outline = new Color(0.76f, 0.23f, 0.29f, 1f);
-        UiBuilder.RoundButton(canvas, "Pause", "ui/icon-settings", UiBuilder.TopRight, new Vector2(-90, -90), 130, effects, click)
+        UiBuilder.RoundButton(canvas, "Pause", "menu/icon-pause", UiBuilder.TopRight, new Vector2(-90, -90), 130, effects, click)
             .onClick.AddListener(handler.Pause);
         UiBuilder.WideButton(canvas, "Fail", "Give up", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(300, 108), effects, click)
             .onClick.AddListener(handler.GameFailed);
@@ -36,7 +36,7 @@ public static class SampleGameScene
             ("ui/icon-home", handler.Home), ("ui/icon-play", handler.playAgain)));
         handler.UI.Add(Page(canvas, Dummy_GameManagerHandler.FailedPage, "Try again", "ui/star-empty", effects, click,
             ("ui/icon-home", handler.Home), ("ui/icon-play", handler.playAgain)));
-        handler.UI.Add(Page(canvas, Dummy_GameManagerHandler.PausePage, "Paused", "ui/icon-settings", effects, click,
+        handler.UI.Add(Page(canvas, Dummy_GameManagerHandler.PausePage, "Paused", "menu/icon-pause", effects, click,
             ("ui/icon-home", handler.Home), ("ui/icon-play", handler.Pause)));
     }
 
