@@ -161,7 +161,7 @@ public sealed class ToolsManager : Component
         {
             return generator.CreateLevel(manager.refLevelNumber);
         }
-        Debug.Error("The tray found no level table or level controller; it lays out its own tool list.");
+        Debug.Warning("The tray found no level table or level controller; it lays out its own tool list.");
         return (int[])itemsRequired.Clone();
     }
 
