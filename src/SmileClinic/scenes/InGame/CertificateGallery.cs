@@ -29,7 +29,7 @@ public static class CertificateGallery
         PopupParts.Ribbon(panel.transform, "MY CERTIFICATES", new Vector2(0, 282), 640f);
         UiBuilder.Image(panel.transform, "Badge", "ui/seal", UiBuilder.Centre, new Vector2(-330, 282), new Vector2(130, 130));
 
-        var viewport = UiBuilder.Panel(panel.transform, "Viewport", new Color(1f, 0.97f, 0.92f, 0.35f), UiBuilder.Centre, new Vector2(0, -20), new Vector2(1220, 500));
+        var viewport = UiBuilder.Panel(panel.transform, "Viewport", new Color(0.93f, 0.89f, 1f, 1f), UiBuilder.Centre, new Vector2(0, -20), new Vector2(1220, 500));
         viewport.gameObject.AddComponent<RectMask2D>();
         var scroll = viewport.gameObject.AddComponent<ScrollRect>();
         scroll.vertical = false;
@@ -58,7 +58,7 @@ public static class CertificateGallery
     {
         var card = UiBuilder.Image(parent, "CardTemplate", "rewards/certificate", UiBuilder.Centre, Vector2.Zero, CardSize, takesPointer: true);
         card.preserveAspect = false;
-        var title = UiBuilder.Label(card.transform, "Title", "", 52, CertificatePopup.TitleInk, UiBuilder.Centre, new Vector2(0, 20), new Vector2(440, 120));
+        var title = UiBuilder.Label(card.transform, "Title", "", 64, CertificatePopup.TitleInk, UiBuilder.Centre, new Vector2(0, 20), new Vector2(440, 120));
         title.outline = Color.white;
         title.resizeTextMinSize = 26;
         title.gameObject.SetActive(false);

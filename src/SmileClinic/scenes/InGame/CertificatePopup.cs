@@ -26,9 +26,8 @@ public static class CertificatePopup
         var paper = UiBuilder.Image(panel.transform, "Paper", "rewards/certificate", UiBuilder.Centre, new Vector2(0, 30), new Vector2(720, 500));
         PopupParts.Ribbon(panel.transform, "CERTIFICATE", new Vector2(0, 278), 560f);
         UiBuilder.Label(paper.transform, "Heading", "Your new doctor title", 30, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 88), new Vector2(480, 44));
-        var title = UiBuilder.Label(paper.transform, "Title", "", 76, TitleInk, UiBuilder.Centre, new Vector2(0, -5), new Vector2(540, 140));
+        var title = UiBuilder.Label(paper.transform, "Title", "", 100, TitleInk, UiBuilder.Centre, new Vector2(0, -5), new Vector2(560, 150));
         title.outline = Color.white;
-        title.shadow = true;
         title.resizeTextMinSize = 34;
 
         // The seal is stamped on a moment after the certificate has grown in.
