@@ -23,6 +23,7 @@ public static class CommandLine
           --headless              run the game without a window, as fast as it can
           --frames N              stop after N frames (headless runs stop after 600 without it)
           --autoplay              let the game play itself
+          --skip-intro            open a treatment level with its story closed and its lamp on
           --print-prefs           print every stored preference as one JSON object and exit
           --help                  show this text
         """;
@@ -125,6 +126,10 @@ public static class CommandLine
                 case "--autoplay":
                     Flag();
                     o = o with { Autoplay = true };
+                    break;
+                case "--skip-intro":
+                    Flag();
+                    o = o with { SkipIntro = true };
                     break;
                 case "--print-prefs":
                     Flag();

@@ -26,6 +26,9 @@ public sealed record GameOptions
     /// <summary>Let the game play itself (used by the level scenes).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Open a treatment level past its intro: the story pop-up closed and the lamp switched on (screenshots, demos).</summary>
+    public bool SkipIntro { get; init; }
+
     /// <summary>Print every stored preference as one JSON object and exit (support questions, scripts).</summary>
     public bool PrintPrefs { get; init; }
 

@@ -1,5 +1,7 @@
 using SmileClinic.Engine;
+using SmileClinic.Gameplay;
 using SmileClinic.Scenes;
+using SmileClinic.Scenes.InGame;
 using SmileClinic.Scenes.LevelSelection;
 using SmileClinic.Scenes.Menu;
 using SmileClinic.Scenes.Sample;
@@ -24,7 +26,14 @@ public static class GameSetup
         host.Scenes.Register(SampleMenuScene.Name, h => SampleMenuScene.Build(h, context));
         host.Scenes.Register(SampleGameScene.Name, h => SampleGameScene.Build(h, context));
         host.Scenes.Register(ShowcaseScene.Name, h => ShowcaseScene.Build(h, context));
+        host.Scenes.Register(InGameScene.Name, h => InGameScene.Build(h, context));
         LoadingOverlay.RegisterIfMissing(host);
+        // The level asked for on the command line is played as if it had been chosen in level selection.
+        if (options.Level is { } level)
+        {
+            LevelsManager.currentLevel = level;
+            Frontend.Menu.SelectedLevel = level;
+        }
         return context;
     }
 

@@ -25,6 +25,6 @@ public static class SoundRecipes
         SoundNames.Napkin => ToolSounds.Napkin(),
         SoundNames.MusicMenu => SongRenderer.Render(MusicTracks.Menu()),
         SoundNames.MusicGame => SongRenderer.Render(MusicTracks.Game()),
-        _ => null,
+        _ => GameSounds.Render(name),
     };
 }

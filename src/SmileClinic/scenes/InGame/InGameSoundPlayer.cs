@@ -1,0 +1,70 @@
+using SmileClinic.Content.Sound;
+using SmileClinic.Engine;
+using SmileClinic.Engine.Audio;
+using SmileClinic.Engine.Core;
+using SmileClinic.Gameplay;
+using SmileClinic.Tools;
+
+namespace SmileClinic.Scenes.InGame;
+
+/// <summary>
+/// The scene's sound player: the music channel and five effect channels with their clip lists, by
+/// the clip numbers the game plays them by, and the in-game sound relay. The music is rendered in
+/// the background and started by the player as soon as it is ready (unless switched off).
+/// </summary>
+public static class InGameSoundPlayer
+{
+    /// <summary>The first effect channel's clips, by <see cref="InGameSounds"/> number (0 to 11).</summary>
+    public static IReadOnlyList<string> EffectClips { get; } =
+    [
+        SoundNames.CleanTeeth, SoundNames.LightSwitch, SoundNames.Napkin, SoundNames.Drill, SoundNames.Water,
+        SoundNames.Suck, SoundNames.ToolSelect, SoundNames.ToothHole, SoundNames.ToothRemove, SoundNames.BlackRemove,
+        SoundNames.Brush, SoundNames.Star,
+    ];
+
+    /// <summary>Channel 3: 0 the completion cheer, 1 an ailment's pop, 2 to 4 the three cheers of a finished patient.</summary>
+    public static IReadOnlyList<string> VoiceClips { get; } =
+    [
+        SoundNames.CompleteCheer, SoundNames.Pop, SoundNames.WinCheer1, SoundNames.WinCheer2, SoundNames.WinCheer3,
+    ];
+
+    public static RPlayer Build(EngineHost host, GameContext game)
+    {
+        var go = new GameObject(host, "SoundPlayer");
+        var player = go.AddComponent<RPlayer>();
+        go.AddComponent<InGameSounds>();
+        player.MUSICSOURCE = Source(go, "Music", 0.45f, loop: true);
+        player.SOUNDSOURCE = Source(go, "Effects", 0.8f);
+        player.SOURCE3 = Source(go, "Voice", 0.85f);
+        player.SOURCE4 = Source(go, "Channel 4", 0.8f);
+        player.SOURCE5 = Source(go, "Channel 5", 0.8f);
+        player.SOURCE6 = Source(go, "Clicks", 0.8f);
+        player.soundclips = Clips(game, EffectClips);
+        player.source3clips = Clips(game, VoiceClips);
+        player.source6clips = Clips(game, [SoundNames.Click]);
+        // The music is long to make: it starts when ready rather than at the player's creation.
+        player.PlayMusicDefault = false;
+        var music = go.AddComponent<MusicWhenReady>();
+        music.player = player;
+        music.load = game.SoundInBackground(SoundNames.MusicGame);
+        return player;
+    }
+
+    private static AudioSource Source(GameObject player, string name, float volume, bool loop = false)
+    {
+        var source = player.AddChild(name).AddComponent<AudioSource>();
+        source.volume = volume;
+        source.loop = loop;
+        return source;
+    }
+
+    private static AudioClip?[] Clips(GameContext game, IReadOnlyList<string> names)
+    {
+        var clips = new AudioClip?[names.Count];
+        for (var i = 0; i < clips.Length; i++)
+        {
+            clips[i] = game.Sounds.Get(names[i]);
+        }
+        return clips;
+    }
+}

@@ -1,0 +1,58 @@
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Drawing;
+using SmileClinic.Engine.Interface;
+using SmileClinic.Gameplay;
+
+namespace SmileClinic.Scenes.InGame;
+
+/// <summary>
+/// The story pop-up's portrait and name: shows the patient the level controller picked for this
+/// level (its choice is made in its creation hook, so this looks at the first frame).
+/// </summary>
+public sealed class StoryCard : Component
+{
+    public Image? body;
+
+    public Image? eyes;
+
+    public Image? brows;
+
+    public Text? nameLabel;
+
+    /// <summary>Per patient, in the order of the story table.</summary>
+    public Sprite?[] bodies = Array.Empty<Sprite?>();
+
+    public Sprite?[] eyeSprites = Array.Empty<Sprite?>();
+
+    public Sprite?[] browSprites = Array.Empty<Sprite?>();
+
+    protected override void Start()
+    {
+        var manager = LevelsManager.Instance;
+        if (manager == null)
+        {
+            Debug.Warning("The story card has no level controller to ask which patient comes in.");
+            return;
+        }
+        var i = manager.CharIndex;
+        Set(body, bodies, i);
+        Set(eyes, eyeSprites, i);
+        Set(brows, browSprites, i);
+        if (nameLabel != null && i >= 0 && i < manager.Names.Length)
+        {
+            nameLabel.text = DisplayName(manager.Names[i]);
+        }
+    }
+
+    /// <summary>The story table writes some names in lower case; the ribbon shows them as names.</summary>
+    public static string DisplayName(string name) =>
+        name.Length == 0 ? name : char.ToUpperInvariant(name[0]) + name[1..];
+
+    private static void Set(Image? image, Sprite?[] sprites, int i)
+    {
+        if (image != null && i >= 0 && i < sprites.Length)
+        {
+            image.sprite = sprites[i];
+        }
+    }
+}

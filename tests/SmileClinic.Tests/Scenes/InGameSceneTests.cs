@@ -1,0 +1,199 @@
+using System.Globalization;
+using SmileClinic.Content.Sound;
+using SmileClinic.Engine.Audio;
+using SmileClinic.Engine.Diagnostics;
+using SmileClinic.Engine.Headless;
+using SmileClinic.Engine.Interface;
+using SmileClinic.Gameplay;
+using SmileClinic.Scenes.InGame;
+using SmileClinic.Tests.Gameplay;
+using SmileClinic.Tools;
+using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
+
+namespace SmileClinic.Tests.Scenes;
+
+/// <summary>The treatment scene as the game builds it: its levels, its goals, the lamp, the microscope and the win.</summary>
+[Collection(SmileClinic.Tests.GameTestCollection.Name)]
+public sealed class InGameSceneTests : IDisposable
+{
+    private const int Plain = 0;
+    private const int Lamp = 9;
+    private const int Microscope = 13;
+
+    public InGameSceneTests() => GameStatics.Reset();
+
+    public void Dispose() => GameStatics.Reset();
+
+    [Theory]
+    [InlineData(Plain, false, false)]
+    [InlineData(Lamp, true, false)]
+    [InlineData(49, true, false)]
+    [InlineData(Microscope, false, true)]
+    public void A_level_builds_with_its_room_its_patient_and_its_goals_in_the_panel(int level, bool lamp, bool microscope)
+    {
+        var host = Open(level);
+
+        var manager = LevelsManager.Instance!;
+        Assert.Equal(level, manager.refLevelNumber);
+        Assert.Equal("Level " + (level + 1).ToString(CultureInfo.InvariantCulture), manager.LevelText!.text);
+        Assert.Equal((lamp, microscope), (manager.levelsDat[0].hasLight, manager.levelsDat[0].isMicroLevel));
+        Assert.Single(manager.allChars, c => c.gameObject.activeSelf);
+        Assert.Equal(manager.StoryOf(manager.CharIndex), manager.targetPageTxt!.text);
+
+        // One tile per goal of the level's tools, in slot order, counting what the mouth shows.
+        var expected = LevelGenerator.instance!.CreateLevel(level)
+            .Select(ToolSlots.GoalSlotOf).Where(g => g >= 0).Distinct().Order().ToArray();
+        var panel = IngameTarget.instance!;
+        var tracker = WinConditions.instance!;
+        Assert.Equal(expected, panel.targIndexes);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            var count = tracker.targetData[expected[i]];
+            Assert.InRange(count, 1, 3);
+            Assert.Equal(count.ToString(CultureInfo.InvariantCulture), panel.myTiles[i].GetComponentInChildren<Text>(includeInactive: true)!.text);
+        }
+        Assert.Equal(expected.Sum(g => tracker.targetData[g]), tracker.CountLive().Length);
+        // Every goal's ailment sits on the patient, or in the magnified view on a microscope level.
+        var view = manager.CurrentMyLevel()!.microScopeObj!;
+        Assert.All(tracker.CountLive(), a => Assert.True(a.gameObject.activeInHierarchy, a.name + " should be in sight"));
+        Assert.Equal(microscope, view.activeSelf);
+        Assert.Equal(microscope, tracker.CountLive().All(a => a.transform.IsChildOf(view.transform)));
+        Assert.DoesNotContain(host.Log.Lines, line => line.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_story_play_button_closes_the_pop_up_and_opens_the_goals_with_a_click()
+    {
+        var host = Open(Plain);
+        var clicks = host.Get<AudioSource>("Clicks");
+        var before = clicks.PlayCount;
+        Assert.True(host.Get("TargetPop").activeSelf, "the story should greet the player");
+        Assert.False(host.Get("IngameTargets").activeSelf, "the goals wait behind the story");
+
+        host.TapInterface(host.Get("Play"));
+
+        Assert.False(host.Get("TargetPop").activeSelf, "the play button should close the story");
+        Assert.True(host.Get("IngameTargets").activeSelf, "the goals should show once play begins");
+        Assert.True(clicks.PlayCount > before, "the press should click");
+    }
+
+    [Theory]
+    [InlineData(Plain)]
+    [InlineData(Lamp)]
+    [InlineData(Microscope)]
+    public void Treating_every_ailment_lets_the_balloons_rise_and_opens_the_completion_page(int level)
+    {
+        var host = Open(level);
+        host.TapInterface(host.Get("Play"));
+        var manager = LevelsManager.Instance!;
+        if (manager.levelsDat[0].hasLight)
+        {
+            SwitchTheLampOn(host, manager);
+        }
+        var tracker = WinConditions.instance!;
+        var balloons = manager.BaloonsObjs!;
+        var page = host.Get(CompletionPages.PageName);
+        Assert.NotEmpty(tracker.CountLive());
+
+        foreach (var ailment in tracker.CountLive())
+        {
+            Treat(ailment);
+        }
+
+        // The slowest removal (a cut's paste fading) takes two seconds; the balloons come half a second after its recount.
+        Assert.True(host.RunUntil(() => balloons.activeSelf, maxFrames: 180), "the balloons should rise within three seconds");
+        Assert.All(IngameTarget.instance!.myTiles, t => Assert.Equal("0", t.GetComponentInChildren<Text>(includeInactive: true)!.text));
+        Assert.True(host.RunUntil(() => page.activeSelf, maxFrames: 100), "the completion page should open 1.5 s after the balloons");
+        // The page unlocks the level after the one played, and playing on goes there.
+        Assert.Equal(level + 1, LevelsManager.currentLevel);
+    }
+
+    [Fact]
+    public void The_lamp_lights_the_room_only_when_tapped_and_the_patient_worries_while_a_tool_is_held()
+    {
+        var host = Open(Lamp);
+        host.TapInterface(host.Get("Play"));
+        var manager = LevelsManager.Instance!;
+        Assert.True(manager.blackPatch!.activeSelf, "a lamp level starts dark");
+        Assert.True(manager.lightIndication!.activeSelf, "the lamp should be pointed out");
+
+        SwitchTheLampOn(host, manager);
+
+        var patient = manager.allChars[manager.CharIndex];
+        var look = patient.GetComponent<PatientLook>()!;
+        patient.ScareAnim();
+        Assert.True(look.IsScared && look.browsScared!.activeSelf && !look.browsNormal!.activeSelf);
+        patient.NormalAnim();
+        Assert.False(look.IsScared || look.browsScared!.activeSelf);
+    }
+
+    [Fact]
+    public void The_sound_player_holds_every_clip_the_game_plays_by_number()
+    {
+        Open(Plain);
+        var player = RPlayer.obj!;
+
+        Assert.Equal(InGameSoundPlayer.EffectClips, player.soundclips.Select(c => c!.name));
+        Assert.Equal(InGameSoundPlayer.VoiceClips, player.source3clips.Select(c => c!.name));
+        Assert.Equal(SoundNames.Click, Assert.Single(player.source6clips)!.name);
+        Assert.NotNull(player.MUSICSOURCE);
+        Assert.All(new[] { player.SOUNDSOURCE, player.SOURCE3, player.SOURCE4, player.SOURCE5, player.SOURCE6 }, Assert.NotNull);
+    }
+
+    public static TheoryData<string> TreatmentSounds => new(SoundNames.Treatment);
+
+    [Theory]
+    [MemberData(nameof(TreatmentSounds))]
+    public void The_scenes_own_sounds_are_gentle_and_start_and_end_in_silence(string name)
+    {
+        var clip = SoundRecipes.Render(name);
+
+        Assert.NotNull(clip);
+        Assert.Equal(name, clip.name);
+        Assert.InRange(clip.length, 0.2f, 2f);
+        Assert.InRange(Mixer.Peak(clip.Samples), 0.05f, Mixer.DbToGain(-6f) + 0.001f);
+        Assert.True(Math.Abs(clip.Samples[0]) < 1e-3f && Math.Abs(clip.Samples[^1]) < 1e-3f, $"{name} should start and end at zero");
+    }
+
+    private static HeadlessHost Open(int level)
+    {
+        var host = TestHosts.New();
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = InGameScene.Name, Level = level }, out _));
+        // The story pop-up grows in before a child can press its button.
+        host.RunSeconds(1f);
+        return host;
+    }
+
+    private static void SwitchTheLampOn(HeadlessHost host, LevelsManager manager)
+    {
+        var level = manager.CurrentMyLevel()!;
+        host.PressAtWorld(level.stand!.transform.Position);
+        host.Release();
+        Assert.True(level.light!.activeSelf, "a tap on the lamp should switch its light on");
+        Assert.False(manager.blackPatch!.activeSelf, "the light should take the darkness away");
+        Assert.False(manager.lightIndication!.activeSelf, "the hint is done once the lamp is on");
+    }
+
+    // What the tools do to each kind: wear it down step by step, or take it out when worn.
+    private static void Treat(DeseaseType ailment)
+    {
+        switch (ailment.myType)
+        {
+            case Kind.brokenTooth:
+                // The tooth pliers pull it and the healthy tooth grows back.
+                TeethController.instance!.ShowTooth(int.Parse(ailment.name, CultureInfo.InvariantCulture));
+                ailment.DestroyMe(1f);
+                break;
+            case Kind.removable:
+                while (ailment.myStrength > 0)
+                {
+                    ailment.MyFun();
+                }
+                ailment.DestroyMe(0.2f);
+                break;
+            default:
+                TreatmentScene.TreatUntilRemoved(ailment);
+                break;
+        }
+    }
+}
