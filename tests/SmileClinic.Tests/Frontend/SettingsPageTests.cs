@@ -14,7 +14,11 @@ namespace SmileClinic.Tests.Frontend;
 [Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class SettingsPageTests : IDisposable
 {
-    public SettingsPageTests() => GameStatics.Reset();
+    public SettingsPageTests()
+    {
+        GameStatics.Reset();
+        BehindClicks = 0;
+    }
 
     public void Dispose() => GameStatics.Reset();
 
@@ -32,8 +36,12 @@ public sealed class SettingsPageTests : IDisposable
             player.SOURCE6 = Source("Clicks");
             player.bg_music_clip = TreatmentScene.Clip("music", 2f);
             player.source6clips = new AudioClip?[] { TreatmentScene.Clip("click", 0.1f) };
-            var canvas = Canvas.Create(h, "Canvas").transform;
-            PopupParts.Backdrop(canvas);
+            var screen = Canvas.Create(h, "Screen").transform;
+            var behind = SmileClinic.Scenes.UiBuilder.Panel(screen, "Behind", SmileClinic.Engine.Maths.Color.white, SmileClinic.Scenes.UiBuilder.BottomLeft,
+                new System.Numerics.Vector2(80, 80), new System.Numerics.Vector2(120, 120));
+            behind.raycastTarget = true;
+            behind.gameObject.AddComponent<Button>().onClick.AddListener(() => BehindClicks++);
+            var canvas = Canvas.Create(h, "Canvas", 10).transform;
             SettingsPageBuilder.Build(canvas, player.SOURCE6, player.source6clips[0]);
         });
         host.Scenes.Register("menu", _ => { });
@@ -42,6 +50,8 @@ public sealed class SettingsPageTests : IDisposable
         host.RunFrame();
         return host;
     }
+
+    private static int BehindClicks;
 
     private static SettingsPage Open(HeadlessHost host)
     {
@@ -165,6 +175,22 @@ public sealed class SettingsPageTests : IDisposable
         host.TapInterface(Switch(page, "Close"));
         host.RunFrames(10);
         Assert.Equal("menu", host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void While_the_page_is_open_a_press_beside_its_buttons_reaches_nothing_behind_it()
+    {
+        var host = SettingsHost();
+        var behind = host.Get("Behind");
+        var page = Open(host);
+
+        host.TapInterface(behind);
+        Assert.Equal(0, BehindClicks);
+
+        page.CloseMe();
+        host.RunSeconds(0.4f);
+        host.TapInterface(behind);
+        Assert.Equal(1, BehindClicks);
     }
 
     [Fact]

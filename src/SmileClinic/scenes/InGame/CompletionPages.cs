@@ -36,6 +36,7 @@ public static class CompletionPages
         var reward = keepers.AddComponent<Reward>();
 
         var pageObject = UiBuilder.Element(canvas, PageName, UiBuilder.Centre, Vector2.Zero, RectTransform.CanvasSize);
+        PopupParts.CatchStrayPresses(pageObject);
         var complete = pageObject.AddComponent<LevelComplete>();
         complete.direction = PageAnimationBase.AnimDirection.top;
         complete.YVal = PopupParts.SlideDistance;

@@ -31,6 +31,16 @@ public static class PopupParts
         return image;
     }
 
+    /// <summary>
+    /// Lets a full-screen page take the presses that miss its buttons, so nothing behind it is
+    /// worked by accident, even when another page has just taken the backdrop away.
+    /// </summary>
+    public static void CatchStrayPresses(GameObject page)
+    {
+        var catcher = page.AddComponent<Image>();
+        catcher.color = new Color(1f, 1f, 1f, 0f);
+    }
+
     /// <summary>A hidden full-screen pop-up root: it dims the screen and takes every press that misses its buttons.</summary>
     public static GameObject Blocker(Transform parent, string name)
     {

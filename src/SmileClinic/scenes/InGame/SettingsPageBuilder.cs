@@ -18,6 +18,7 @@ public static class SettingsPageBuilder
     {
         var host = parent.gameObject.Host;
         var root = UiBuilder.Element(parent, Name, UiBuilder.Centre, Vector2.Zero, Engine.Core.RectTransform.CanvasSize);
+        PopupParts.CatchStrayPresses(root);
         var page = root.AddComponent<SettingsPage>();
         page.direction = PageAnimationBase.AnimDirection.bottom;
         page.YVal = PopupParts.SlideDistance;
