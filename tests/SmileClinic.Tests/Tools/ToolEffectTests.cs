@@ -119,11 +119,21 @@ public sealed class ToolEffectTests : IDisposable
         var tube = bench.Tool<PasteTube>(ToolSlots.PasteTube, Rest);
         bench.Host.RunFrame();
         var at = ToolBench.TipOf(Rest);
+        var bubbles = bench.Scene.Manager.bubbles!;
+        bubbles.SetActive(false);
+        var stain = bench.Ailment(Kind.fungus1, at, name: "stain");
+        bench.Host.RunFrames(3);
+        Assert.Null(tube.cloneObject);
+        Assert.False(bubbles.activeSelf);
+        Assert.NotEqual(at, bubbles.transform.Position);
+        Assert.False(stain.IsBeingRemoved);
 
         var first = bench.Ailment(Kind.mouthInjury, at, name: "first");
         bench.Host.RunFrame();
         var blob = tube.cloneObject!;
         Assert.True(first.IsBeingRemoved);
+        // The burst went off at the injury (its removal hides the shared bubbles again at once).
+        Assert.Equal(at, bubbles.transform.Position);
         Assert.True(blob.activeSelf);
         Assert.Equal(at, blob.transform.Position);
 
