@@ -163,4 +163,38 @@ public sealed class CompletionTimelineTests : IDisposable
         Assert.False(scene.Set.RewardPopup.activeSelf);
         Assert.Equal("LevelSelection", host.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void The_page_slides_down_from_the_top_its_buttons_grow_in_one_after_another_and_the_stars_float_up()
+    {
+        var fresh = new LevelComplete();
+        Assert.Equal((7, 10, 10f), (fresh.YVal, fresh.XVal, fresh.Yvalunew));
+        var host = TestHosts.New();
+        var scene = CompletionScene.Load(host);
+        var page = scene.Set.Page.transform;
+        var stars = page.Find("Stars")!;
+        var startY = stars.LocalPosition.Y;
+
+        scene.Win();
+        Assert.Equal(720f, page.LocalPosition.Y, 1);
+        Assert.Equal("_" + CompletionPages.PageName, BackNavController.pageNavigationStr);
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, page.LocalPosition.Y, 1);
+        var startedAt = scene.Set.Buttons.Select(_ => -1f).ToArray();
+        for (var t = 0f; t < 1.3f; t += host.FrameTime)
+        {
+            host.RunFrame();
+            for (var i = 0; i < startedAt.Length; i++)
+            {
+                if (startedAt[i] < 0 && scene.Set.Buttons[i].transform.LocalScale.X > 0.01f)
+                {
+                    startedAt[i] = 0.5f + t + host.FrameTime;
+                }
+            }
+        }
+        // After the slide the buttons start growing 0.1 s apart, in the order of the page's list.
+        Assert.All(startedAt.Select((at, i) => at - (0.5f + 0.1f * i)), d => Assert.InRange(d, 0f, 2.5f * host.FrameTime));
+        host.RunSeconds(1.2f);
+        Assert.Equal(startY + 30f, stars.LocalPosition.Y, 1);
+    }
 }
