@@ -112,11 +112,11 @@ public static class InGameEffects
     private static GameObject Balloons(Transform canvas)
     {
         var root = UiBuilder.Element(canvas, "Balloons", UiBuilder.Centre, Vector2.Zero, RectTransform.CanvasSize);
+        // Up both sides, clear of the completion page that opens in the middle.
         (string Colour, float X, float Y, float Size)[] balloons =
         {
-            ("red", -540, 120, 1.05f), ("yellow", -420, -60, 0.9f), ("blue", -300, 190, 0.8f),
-            ("green", -170, 40, 0.95f), ("red", 170, 170, 0.85f), ("blue", 300, -40, 1f),
-            ("yellow", 430, 160, 0.9f), ("green", 545, 0, 1.05f), ("red", 0, 230, 0.75f),
+            ("red", -585, 150, 1.05f), ("yellow", -470, -20, 0.9f), ("blue", -540, -210, 0.85f), ("green", -470, 250, 0.8f),
+            ("green", 585, 120, 1.05f), ("blue", 470, -40, 0.95f), ("yellow", 545, -220, 0.85f), ("red", 470, 240, 0.8f),
         };
         for (var i = 0; i < balloons.Length; i++)
         {

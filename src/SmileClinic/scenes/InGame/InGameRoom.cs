@@ -37,7 +37,8 @@ public static class InGameRoom
         // The light's parent is the whole lamp: a level without a lamp hides it.
         var lamp = new GameObject(host, "Lamp", root.transform);
         var light = InGameLayout.Sprite(host, "Lamp Light", "room/lamp-light", InGameLayout.World(560, 380, -0.5f), InGameLayout.LightOrder, lamp.transform);
-        light.color = new Color(1f, 1f, 1f, 0.85f);
+        // Soft enough that the teeth stay white in its warm light.
+        light.color = new Color(1f, 1f, 1f, 0.45f);
         var stand = InGameLayout.Sprite(host, "light_stand", "room/light-stand", InGameLayout.World(150, 115, -0.6f), InGameLayout.LampOrder, lamp.transform);
         stand.color = lampOn ? Color.white : StandOff;
         // The whole lamp answers a tap, head included, and more generously than its outline.
