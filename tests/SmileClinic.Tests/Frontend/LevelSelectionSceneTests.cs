@@ -55,7 +55,7 @@ public sealed class LevelSelectionSceneTests
         host.TapInterface(host.Get("play_LS"));
 
         AwaitScene(host, InGame);
-        Assert.Equal(1, LevelsManager.currentLevel);
+        Assert.Equal(1, LevelsManager.Instance!.refLevelNumber);
     }
 
     [Fact]

@@ -40,7 +40,8 @@ public sealed class MenuTests
         Assert.Equal(4, Menu.SelectedLevel);
         TapWorld(host, "PlayBig");
         AwaitScene(host, InGame);
-        Assert.Equal(4, LevelsManager.currentLevel);
+        // The level controller takes the number over and keeps 0 in the class-wide field while the level runs.
+        Assert.Equal(4, LevelsManager.Instance!.refLevelNumber);
 
         Menu.UnlockNextLevel(host);
         Assert.Equal(5, LevelsManager.currentLevel);
