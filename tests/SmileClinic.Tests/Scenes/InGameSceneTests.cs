@@ -128,6 +128,21 @@ public sealed class InGameSceneTests : IDisposable
     }
 
     [Fact]
+    public void Skipping_the_intro_opens_a_lamp_level_lit_with_its_goals_showing()
+    {
+        var host = TestHosts.New();
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = InGameScene.Name, Level = Lamp, SkipIntro = true }, out _));
+
+        host.RunSeconds(1f);
+
+        var manager = LevelsManager.Instance!;
+        Assert.False(manager.targetPop!.activeSelf, "the story should be closed");
+        Assert.True(manager.IngameTargets!.activeSelf, "the goals should show");
+        Assert.True(manager.CurrentMyLevel()!.light!.activeSelf, "the lamp should be on");
+        Assert.False(manager.blackPatch!.activeSelf, "the room should be lit");
+    }
+
+    [Fact]
     public void The_sound_player_holds_every_clip_the_game_plays_by_number()
     {
         Open(Plain);

@@ -36,6 +36,7 @@ public static class InGamePatients
         var patient = new GameObject(host, "Patient " + StoryCard.DisplayName(art), parent);
         patient.AddComponent<InGameChar>();
         var animator = patient.AddComponent<Animator>();
+        animator.SetInteger(PatientLook.StateParameter, 0);
         var body = new GameObject(host, "Body", patient.transform);
         // The face is laid out from the body art's centre, which sits above the mouth centre.
         var b = -InGameLayout.BodyAboveMouth;

@@ -12,12 +12,16 @@ namespace SmileClinic.Scenes.InGame;
 /// </summary>
 public sealed class IntroSkipper : Component
 {
+    private double _startedAt;
+
     /// <summary>Seconds to wait: past the controller's own hiding of the goal panel at the start.</summary>
     public float after = 0.2f;
 
+    protected override void Start() => _startedAt = Time.TimeSinceStart;
+
     protected override void Update()
     {
-        if (Time.TimeSinceStart < after)
+        if (Time.TimeSinceStart - _startedAt < after)
         {
             return;
         }
