@@ -25,6 +25,15 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
         { SoundNames.Napkin, 0.4f, 0.6f, -6f },
         { SoundNames.MusicMenu, 30f, 45f, -12f },
         { SoundNames.MusicGame, 30f, 45f, -12f },
+        { SoundNames.CleanTeeth, 0.7f, 0.8f, -6f },
+        { SoundNames.ToolSelect, 0.25f, 0.35f, -6f },
+        { SoundNames.ToothHole, 0.5f, 0.6f, -6f },
+        { SoundNames.ToothRemove, 0.55f, 0.65f, -6f },
+        { SoundNames.BlackRemove, 0.75f, 0.85f, -6f },
+        { SoundNames.CompleteCheer, 1.7f, 1.9f, -6f },
+        { SoundNames.WinCheer1, 1.3f, 1.5f, -6f },
+        { SoundNames.WinCheer2, 1.2f, 1.4f, -6f },
+        { SoundNames.WinCheer3, 1.4f, 1.6f, -6f },
     };
 
     [Fact]

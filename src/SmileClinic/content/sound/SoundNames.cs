@@ -36,6 +36,7 @@ public static class SoundNames
     [
         Click, Pop, Sparkle, Cheer, Whoosh, Star, Brush, Water, Drill, Spray, Suck, Squeak, Boing,
         LightSwitch, Napkin, MusicMenu, MusicGame,
+        CleanTeeth, ToolSelect, ToothHole, ToothRemove, BlackRemove, CompleteCheer, WinCheer1, WinCheer2, WinCheer3,
     ];
 
     /// <summary>The treatment scene's own clips, rendered by <see cref="GameSounds"/>.</summary>
