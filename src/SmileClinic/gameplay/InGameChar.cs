@@ -1,5 +1,6 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
+using SmileClinic.Tools;
 
 namespace SmileClinic.Gameplay;
 
@@ -13,8 +14,19 @@ public sealed class InGameChar : Component
         myAnim = GetComponentInChildren<Animator>();
     }
 
-    // The tool base's hold and release events drive these two: its enable hook subscription
-    // arrives with the tools (see the issue notes); until then scenes call them directly.
+    // Any tool picked up scares the patient; putting it down calms them.
+    protected override void OnEnable()
+    {
+        DragObjectBase.toolHoldEvent += ScareAnim;
+        DragObjectBase.toolReleaseEvent += NormalAnim;
+    }
+
+    protected override void OnDisable()
+    {
+        DragObjectBase.toolHoldEvent -= ScareAnim;
+        DragObjectBase.toolReleaseEvent -= NormalAnim;
+    }
+
     public void ScareAnim()
     {
         if (myAnim != null)

@@ -86,7 +86,8 @@ public sealed class Injection : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (targetType != null)
+        // Only leaving its own bubble ends the park: a treated neighbour fading away must not.
+        if (targetType != null && ToolContact.AilmentOf(other) == targetType)
         {
             targetType = null;
             SetReset(true);

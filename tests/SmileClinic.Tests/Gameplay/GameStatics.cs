@@ -50,6 +50,9 @@ public static class GameStatics
         Showblackbg.obj = null;
         Showblackbg.thisobj = null;
         Showblackbg.thisRend = null;
+        ToolsManager.instance = null;
+        ToolsManager.toolsList.Clear();
+        DragObjectBase.ClearEvents();
     }
 
     // A class-wide event can only be cleared from outside through its backing field.

@@ -176,7 +176,25 @@ public sealed class InGameSceneTests : IDisposable
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = InGameScene.Name, Level = level }, out _));
         // The story pop-up grows in before a child can press its button.
         host.RunSeconds(1f);
+        if (LevelsManager.CurrentLevelData is { isMicroLevel: true })
+        {
+            LookThroughTheMicroscope(host);
+        }
         return host;
+    }
+
+    // The lens dragged over the mouth finds the inner view: the magnified view opens with the goals.
+    private static void LookThroughTheMicroscope(HeadlessHost host)
+    {
+        host.TapInterface(host.Get("Play"));
+        var scope = host.Get(InGameToolTray.MicroscopeName);
+        var lens = scope.transform.GetChild(0).Position;
+        host.PressAtWorld(scope.transform.Position);
+        var mouth = InGameLayout.MouthCentre;
+        var target = scope.transform.Position + new System.Numerics.Vector3(mouth.X - lens.X, mouth.Y - lens.Y, 0f);
+        host.DragAlongScreen(new[] { host.Input.PointerPosition, host.WorldToScreen(target) }, 20);
+        host.Release();
+        host.RunFrames(5);
     }
 
     private static void SwitchTheLampOn(HeadlessHost host, LevelsManager manager)

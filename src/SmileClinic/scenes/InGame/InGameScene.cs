@@ -29,7 +29,8 @@ public static class InGameScene
         var record = InGameLevelKinds.RecordFor(level, slots);
         LoadingOverlay.RegisterIfMissing(host);
 
-        WorldBuilder.MainCamera(host, new Color(0.78f, 0.95f, 0.92f, 1f));
+        // Further back than usual: the held microscope comes up to z -10.2 and must stay in view.
+        WorldBuilder.MainCamera(host, new Color(0.78f, 0.95f, 0.92f, 1f)).transform.Position = new System.Numerics.Vector3(0, 0, -20);
         var player = InGameSoundPlayer.Build(host, game);
         KeepSavedRecord(host);
 

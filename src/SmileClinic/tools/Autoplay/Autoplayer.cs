@@ -154,9 +154,23 @@ public sealed class Autoplayer : Component
         {
             yield break;
         }
-        yield return moves.Finger.Tap(InterfaceToScreen(button.gameObject));
-        yield return moves.WaitFor(() => !manager.targetPop.activeInHierarchy, 1f);
+        // The pop-up grows in first; a press while it is still small misses the button, so try again.
+        for (var attempt = 0; attempt < StoryAttempts && manager.targetPop.activeInHierarchy; attempt++)
+        {
+            yield return moves.WaitFor(() => false, StoryGrowIn);
+            yield return moves.Finger.Tap(InterfaceToScreen(button.gameObject));
+            yield return moves.WaitFor(() => !manager.targetPop.activeInHierarchy, 1f);
+        }
+        if (manager.targetPop.activeInHierarchy)
+        {
+            Debug.Warning("Autoplay: the story pop-up did not close at its button.");
+        }
     }
+
+    private const int StoryAttempts = 5;
+
+    /// <summary>Game seconds the story pop-up takes to grow in before its button can be hit.</summary>
+    private const float StoryGrowIn = 0.8f;
 
     private IEnumerator SwitchLampOn(FingerMoves moves)
     {

@@ -202,6 +202,9 @@ internal sealed class TreatmentMoves
         }
     }
 
+    /// <summary>How near the bubble's centre the needle is parked, in world units.</summary>
+    private const float ParkTolerance = 0.08f;
+
     private IEnumerator ParkAndTap(DragObjectBase drag, Component tip, Injection syringe, DeseaseType.ThisType kind)
     {
         while (Next(kind, LevelView.CentreOf(tip)) is { } target)
@@ -216,7 +219,10 @@ internal sealed class TreatmentMoves
                 }
                 var grip = Grip.Of(drag, tip);
                 yield return _moves.Steer(grip, AimAt(target), 3f);
-                yield return _moves.HoldOn(grip, AimAt(target), () => syringe.targetType == target && !drag.ShouldReset, 1f);
+                // Parked on the middle: the bubble shrinks about its centre as it drains, and a
+                // needle left on its rim would slip off halfway.
+                yield return _moves.HoldOn(grip, AimAt(target), () => syringe.targetType == target && !drag.ShouldReset
+                    && Vector2.Distance(LevelView.CentreOf(tip), LevelView.AimOf(target)) < ParkTolerance, 2f);
                 yield return _moves.Finger.Release();
                 // Parked: a tap anywhere away from everything pulls the plunger.
                 yield return _moves.WaitFor(() => false, 0.1f);

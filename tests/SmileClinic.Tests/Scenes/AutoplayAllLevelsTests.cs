@@ -1,0 +1,78 @@
+using System.Globalization;
+using SmileClinic.Gameplay;
+using SmileClinic.Scenes.InGame;
+using SmileClinic.Tests.Gameplay;
+using SmileClinic.Tools.Autoplay;
+
+namespace SmileClinic.Tests.Scenes;
+
+/// <summary>
+/// Every one of the hundred levels, built as the game builds it, can be won through the pointer
+/// alone: the autoplayer closes the story, works the lamp and the microscope and treats every goal
+/// with the tray's tools until the completion page shows. Ten batches of ten so a failure names its level.
+/// </summary>
+[Collection(SmileClinic.Tests.GameTestCollection.Name)]
+public sealed class AutoplayAllLevelsTests : IDisposable
+{
+    /// <summary>Game seconds a level may take.</summary>
+    private const float Budget = 240f;
+
+    private const float FrameTime = 1f / 50f;
+
+    public AutoplayAllLevelsTests() => GameStatics.Reset();
+
+    public void Dispose() => GameStatics.Reset();
+
+    public static TheoryData<int> Batches()
+    {
+        var data = new TheoryData<int>();
+        for (var first = 0; first < InGameLevelKinds.LevelCount; first += 10)
+        {
+            data.Add(first);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Batches))]
+    public void Every_level_of_the_batch_is_won_with_the_pointer(int first)
+    {
+        var failures = new List<string>();
+        for (var level = first; level < first + 10; level++)
+        {
+            if (Play(level) is { } failure)
+            {
+                failures.Add(failure);
+            }
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    // Null when the level was won in time, else what went wrong.
+    private static string? Play(int level)
+    {
+        GameStatics.Reset();
+        var host = TestHosts.New(frameTime: FrameTime);
+        if (!GameSetup.Start(host, new GameOptions { Headless = true, Scene = InGameScene.Name, Level = level }, out _))
+        {
+            return $"level {level + 1}: the scene did not start";
+        }
+        var player = Autoplayer.Attach(host);
+        var page = WinConditions.instance!.LevelCompletePage!;
+        var ended = host.RunUntil(() => page.activeInHierarchy || player.GaveUp, (int)(Budget / FrameTime));
+        if (page.activeInHierarchy)
+        {
+            // The autoplayer notices the page on its next frame.
+            host.RunFrames(2);
+            return player.LevelsWon == 1 ? null : $"level {level + 1}: the page showed but the autoplayer did not see the win";
+        }
+        var left = WinConditions.instance!.CountLive()
+            .Where(a => DeseaseType.GoalSlotOf(a.myType) >= 0)
+            .Select(a => a.myType.ToString())
+            .ToArray();
+        var tools = string.Join(",", LevelGenerator.instance!.CreateLevel(level).Select(t => t.ToString(CultureInfo.InvariantCulture)));
+        var faults = host.Log.Lines.Where(l => l.Level >= SmileClinic.Engine.Diagnostics.LogLevel.Warning).Select(l => l.Text).Distinct().Take(6);
+        return $"level {level + 1} (tools {tools}) not won {(ended ? "(gave up)" : $"in {Budget} s")}: {player.Status}; goals left: {string.Join(", ", left)}; "
+            + $"log: {string.Join(" | ", faults)}";
+    }
+}
