@@ -64,7 +64,7 @@ public static class RaylibBackend
         }
         var audio = RaylibAudio.TryOpen(host.Log);
         host.Audio.Output = audio;
-        var input = new RaylibInput();
+        var input = new RaylibInput { DrivePointer = options.DrivePointer };
         var code = 0;
         try
         {

@@ -26,6 +26,9 @@ public sealed class RaylibInput
 
     private bool _everFocused;
 
+    /// <summary>Off while the game plays itself, so the real mouse does not fight the autoplayer's finger.</summary>
+    public bool DrivePointer { get; set; } = true;
+
     public void Poll(EngineHost host)
     {
         var height = Raylib_cs.Raylib.GetScreenHeight();
@@ -42,7 +45,10 @@ public sealed class RaylibInput
             held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         }
         // The engine's screen has its origin at the bottom left, y up.
-        host.Input.SetPointer(new Vector2(position.X, height - position.Y), held);
+        if (DrivePointer)
+        {
+            host.Input.SetPointer(new Vector2(position.X, height - position.Y), held);
+        }
 
         foreach (var (native, key) in Keys)
         {

@@ -10,6 +10,9 @@ public sealed record RunOptions
     /// <summary>Frames per second to pace to; 0 runs as fast as it can (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>Feed the mouse and touch into the engine's pointer (off while the game plays itself).</summary>
+    public bool DrivePointer { get; init; } = true;
+
     /// <summary>Save the screen to this PNG file after <see cref="ScreenshotAfterFrames"/> frames, then close.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -24,6 +24,7 @@ public static class CommandLine
           --frames N              stop after N frames (headless runs stop after 600 without it)
           --autoplay              let the game play itself
           --skip-intro            open a treatment level with its story closed and its lamp on
+          --exit-when-won         with --autoplay: exit 0 when the level is won, 1 if it is not
           --print-prefs           print every stored preference as one JSON object and exit
           --help                  show this text
         """;
@@ -131,6 +132,10 @@ public static class CommandLine
                     Flag();
                     o = o with { SkipIntro = true };
                     break;
+                case "--exit-when-won":
+                    Flag();
+                    o = o with { ExitWhenWon = true };
+                    break;
                 case "--print-prefs":
                     Flag();
                     o = o with { PrintPrefs = true };
@@ -143,6 +148,10 @@ public static class CommandLine
             {
                 return new CommandLineResult(o, ShowHelp: false, Error: error);
             }
+        }
+        if (o.ExitWhenWon && !o.Autoplay)
+        {
+            return new CommandLineResult(o, false, "The option --exit-when-won only goes with --autoplay.");
         }
         if (afterFramesGiven && o.ScreenshotPath is null)
         {

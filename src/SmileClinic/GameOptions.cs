@@ -29,6 +29,9 @@ public sealed record GameOptions
     /// <summary>Open a treatment level past its intro: the story pop-up closed and the lamp switched on (screenshots, demos).</summary>
     public bool SkipIntro { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: end the program when the level is won (0) or cannot be (1).</summary>
+    public bool ExitWhenWon { get; init; }
+
     /// <summary>Print every stored preference as one JSON object and exit (support questions, scripts).</summary>
     public bool PrintPrefs { get; init; }
 

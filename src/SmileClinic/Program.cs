@@ -2,6 +2,7 @@ using System.Diagnostics;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Raylib;
+using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic;
 
@@ -49,6 +50,7 @@ public static class Program
         {
             return 2;
         }
+        var autoplay = options.Autoplay ? AutoplaySession.Start(host, options.ExitWhenWon) : null;
         var run = new RunOptions
         {
             Width = options.WindowWidth,
@@ -56,12 +58,14 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterFrames = options.AfterFrames,
             MaxFrames = options.Frames,
+            DrivePointer = autoplay is null,
             ReportFrameTimes = options.Frames is not null || options.ScreenshotPath is not null,
             // The first scene is built while the window opens.
             Prepare = () => host.Scenes.LoadNow(options.Scene),
             FirstFramePresented = () => host.Log.Info($"First frame presented {sinceStart.Elapsed.TotalMilliseconds:0} ms after start."),
         };
-        return RaylibBackend.Run(host, run);
+        var code = RaylibBackend.Run(host, run);
+        return code != 0 || autoplay is null || !options.ExitWhenWon ? code : autoplay.ExitCode ?? 1;
     }
 
     private static int RunHeadless(HostOptions hostOptions, GameOptions options)
@@ -73,7 +77,9 @@ public static class Program
         {
             return 2;
         }
-        var frames = options.Frames ?? GameOptions.DefaultHeadlessFrames;
+        var autoplay = options.Autoplay ? AutoplaySession.Start(host, options.ExitWhenWon) : null;
+        // A check run ends by itself (won, gave up or out of game time), so it needs no frame cap.
+        var frames = options.Frames ?? (options.ExitWhenWon ? int.MaxValue : GameOptions.DefaultHeadlessFrames);
         var clock = Stopwatch.StartNew();
         var ran = 0;
         while (ran < frames && !host.QuitRequested)
@@ -84,6 +90,10 @@ public static class Program
         var ms = clock.Elapsed.TotalMilliseconds / Math.Max(1, ran);
         host.Log.Info($"Headless: {ran} frames, {ms:0.000} ms a frame on average.");
         host.Quit();
+        if (autoplay is not null && options.ExitWhenWon)
+        {
+            return autoplay.ExitCode ?? 1;
+        }
         return 0;
     }
 }

@@ -22,7 +22,7 @@ public class CommandLineTests
         var r = CommandLine.Parse(new[]
         {
             "--scene", "menu", "--level=4", "--data-dir", "/tmp/x", "--window-size", "1024x768",
-            "--screenshot", "shot.png", "--after-frames=90", "--frames", "120", "--autoplay",
+            "--screenshot", "shot.png", "--after-frames=90", "--frames", "120", "--autoplay", "--exit-when-won",
         });
         Assert.Null(r.Error);
         var o = r.Options;
@@ -34,6 +34,7 @@ public class CommandLineTests
         Assert.Equal(90, o.AfterFrames);
         Assert.Equal(120, o.Frames);
         Assert.True(o.Autoplay);
+        Assert.True(o.ExitWhenWon);
     }
 
     [Theory]
@@ -54,6 +55,7 @@ public class CommandLineTests
     [InlineData("--after-frames 30", "only goes with --screenshot")]
     [InlineData("--headless --screenshot a.png", "needs the window")]
     [InlineData("--scene=", "needs a scene name")]
+    [InlineData("--exit-when-won", "only goes with --autoplay")]
     public void Bad_command_lines_are_errors_that_say_why(string line, string expected)
     {
         var r = CommandLine.Parse(line.Split(' '));
