@@ -3,9 +3,10 @@ using SmileClinic.Engine;
 namespace SmileClinic.Tools.Autoplay;
 
 /// <summary>
-/// The executable's demo and check mode: an autoplayer that plays whatever level is opened and,
-/// when asked, ends the program as soon as the level's completion page appears (exit code 0), or
-/// with code 1 when the autoplayer gives up or the game-time limit passes without a win.
+/// The executable's demo and check mode: an autoplayer that plays whatever level is opened. As a
+/// check run it also finishes the visit (home control, certificate, reward, offer) and ends the
+/// program once the game has left the treatment scene after a win (exit code 0), or with code 1
+/// when the autoplayer gives up, the completion flow is stuck, or the game-time limit passes.
 /// </summary>
 public sealed class AutoplaySession
 {
@@ -15,6 +16,7 @@ public sealed class AutoplaySession
     private readonly EngineHost _host;
     private readonly bool _exitWhenWon;
     private readonly float _limit;
+    private bool _won;
 
     private AutoplaySession(EngineHost host, Autoplayer player, bool exitWhenWon, float gameSecondsLimit)
     {
@@ -22,13 +24,17 @@ public sealed class AutoplaySession
         Player = player;
         _exitWhenWon = exitWhenWon;
         _limit = gameSecondsLimit;
+        player.finishVisit = exitWhenWon;
         player.LevelWon += OnWon;
         host.FrameEnded += Check;
     }
 
     public Autoplayer Player { get; }
 
-    /// <summary>0 once a level is won; 1 when it gave up or ran out of time; null while playing.</summary>
+    /// <summary>
+    /// 0 once a level is won (and, in a check run, its visit finished); 1 when it gave up, got stuck
+    /// or ran out of time; null while playing.
+    /// </summary>
     public int? ExitCode { get; private set; }
 
     public static AutoplaySession Start(EngineHost host, bool exitWhenWon, float gameSecondsLimit = DefaultGameSecondsLimit) =>
@@ -37,7 +43,11 @@ public sealed class AutoplaySession
     private void OnWon(int level)
     {
         _host.Log.Info($"Autoplay: level {level + 1} won after {_host.Time.TimeSinceStart:0.0} s of game time.");
-        Finish(0);
+        _won = true;
+        if (!Player.finishVisit)
+        {
+            Finish(0);
+        }
     }
 
     private void Check()
@@ -46,7 +56,17 @@ public sealed class AutoplaySession
         {
             return;
         }
-        if (Player.GaveUp)
+        if (_won && Player.finishVisit && _host.Scenes.ActiveSceneName != "InGame")
+        {
+            _host.Log.Info($"Autoplay: the visit ended in \"{_host.Scenes.ActiveSceneName}\" after {_host.Time.TimeSinceStart:0.0} s of game time.");
+            Finish(0);
+        }
+        else if (Player.VisitStuck)
+        {
+            _host.Log.Error($"Autoplay: the completion flow did not leave the treatment scene ({Player.Status}).");
+            Finish(1);
+        }
+        else if (Player.GaveUp)
         {
             _host.Log.Error($"Autoplay gave up: {Player.Status}.");
             Finish(1);

@@ -27,10 +27,18 @@ public sealed class Autoplayer : Component
     /// <summary>How fast the finger moves, in screen pixels per second.</summary>
     public float fingerSpeed = 1400f;
 
+    /// <summary>After a win, also finish the completion flow (page control, pop-ups) until the scene is left.</summary>
+    public bool finishVisit;
+
+    /// <summary>The page control a finished visit leaves by.</summary>
+    public VisitEnd visitEnd = VisitEnd.Home;
+
     private ToolsManager? _tray;
     private WinConditions? _tracker;
     private Routine? _game;
     private TreatmentMoves? _treatment;
+    private FingerMoves? _moves;
+    private CompletionMoves? _visit;
     private bool _announced;
     private readonly HashSet<DeseaseType.ThisType> _missingTools = new();
 
@@ -45,6 +53,12 @@ public sealed class Autoplayer : Component
 
     /// <summary>True when the current level ended without a win (time up, or every goal left was given up).</summary>
     public bool GaveUp { get; private set; }
+
+    /// <summary>True once a won level's treatment scene has been left through the completion flow.</summary>
+    public bool VisitFinished => _visit is { Left: true };
+
+    /// <summary>True when the completion flow of a won level could not leave the scene.</summary>
+    public bool VisitStuck => _visit is { Stuck: true };
 
     /// <summary>Goals given up in the current level.</summary>
     public int GivenUpCount => _treatment?.GivenUp.Count ?? 0;
@@ -76,6 +90,11 @@ public sealed class Autoplayer : Component
             var level = LevelsManager.Instance != null ? LevelsManager.Instance.refLevelNumber : LevelsManager.currentLevel;
             Debug.Info($"Autoplay: level {level + 1} won.");
             LevelWon?.Invoke(level);
+            if (finishVisit && _moves != null)
+            {
+                _visit = new CompletionMoves(Host, _moves, InterfaceToScreen);
+                StartCoroutine(FinishVisit(_visit));
+            }
         }
     }
 
@@ -89,6 +108,8 @@ public sealed class Autoplayer : Component
         _missingTools.Clear();
         var finger = new PointerDriver(Host) { Speed = fingerSpeed };
         var moves = new FingerMoves(Host, finger);
+        _moves = moves;
+        _visit = null;
         _treatment = new TreatmentMoves(Host, moves) { AilmentSeconds = ailmentSeconds };
         _game = StartCoroutine(PlayLevel(moves));
     }
@@ -139,6 +160,12 @@ public sealed class Autoplayer : Component
             Status = moves.Now >= deadline ? "out of time" : "stuck: every goal left was given up";
             Debug.Warning($"Autoplay: the level was not won ({Status}; {LevelView.LiveGoals().Count} goals left).");
         }
+    }
+
+    private IEnumerator FinishVisit(CompletionMoves visit)
+    {
+        yield return visit.Finish(visitEnd);
+        Status = visit.Status;
     }
 
     // The story pop-up opens with the level; its button starts play.
