@@ -24,7 +24,8 @@ public static class CommandLine
           --frames N              stop after N frames (headless runs stop after 600 without it)
           --autoplay              let the game play itself
           --skip-intro            open a treatment level with its story closed and its lamp on
-          --exit-when-won         with --autoplay: exit 0 when the level is won, 1 if it is not
+          --exit-when-won         with --autoplay: exit 0 once the won level's visit has left the
+                                  treatment scene, 1 if the level cannot be won
           --print-prefs           print every stored preference as one JSON object and exit
           --help                  show this text
         """;
