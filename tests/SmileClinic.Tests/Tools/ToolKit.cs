@@ -131,7 +131,7 @@ public static class ToolKit
         return root;
     }
 
-    /// <summary>The microscope with its lens part 0.6 up, confined to a rectangle.</summary>
+    /// <summary>The microscope with its lens 0.6 units up, confined to a rectangle.</summary>
     public static MicroScope Microscope(EngineHost host, Vector3 position, float minX = -8f, float maxX = 8f, float minY = -4f, float maxY = 4f)
     {
         var go = new GameObject(host, "Microscope");
