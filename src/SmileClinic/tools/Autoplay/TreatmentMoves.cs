@@ -134,7 +134,7 @@ internal sealed class TreatmentMoves
     // A tissue or an ice cube works only after it has been let go of once.
     private IEnumerator Arm(DragObjectBase drag)
     {
-        if (drag is Tissues { allowNow: true } or IceCube { allowNow: true })
+        if (drag is ReleaseArmedDraggable { allowNow: true })
         {
             yield break;
         }
