@@ -15,13 +15,9 @@ public abstract class Collider : Component, IContactShape
     /// <summary>A trigger reports overlaps with any other collider; two solid colliders report nothing.</summary>
     public bool isTrigger;
 
-    internal int ContactId;
-    internal long RegisterOrder;
-    internal bool InWorld;
+    internal WorldMembership Membership;
 
-    int IContactShape.ContactId => ContactId;
-
-    bool IContactShape.InWorld => InWorld;
+    ref readonly WorldMembership IContactShape.Membership => ref Membership;
 
     /// <summary>The rigid body on this object or the nearest ancestor, if any.</summary>
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
@@ -37,18 +33,13 @@ public abstract class Collider : Component, IContactShape
     }
 
     /// <summary>True while this collider and the other one overlap (as of the last physics step).</summary>
-    public bool IsTouching(Collider other) => InWorld && Host.Physics.IsTouching(this, other);
+    public bool IsTouching(Collider other) => Membership.InWorld && Host.Physics.IsTouching(this, other);
 
     internal abstract Shape3D GetShape();
 
     // A copy made by instantiation arrives with the original's field values, world membership
     // included; it must join the world as a collider of its own.
-    protected internal sealed override void Awake()
-    {
-        ContactId = 0;
-        RegisterOrder = 0;
-        InWorld = false;
-    }
+    protected internal sealed override void Awake() => Membership = default;
 
     protected internal sealed override void OnEnable() => Host.Physics.Register(this);
 

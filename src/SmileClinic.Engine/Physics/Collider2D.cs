@@ -15,13 +15,9 @@ public abstract class Collider2D : Component, IContactShape
     /// <summary>A trigger reports overlaps with any other 2D collider; two solid colliders report nothing.</summary>
     public bool isTrigger;
 
-    internal int ContactId;
-    internal long RegisterOrder;
-    internal bool InWorld;
+    internal WorldMembership Membership;
 
-    int IContactShape.ContactId => ContactId;
-
-    bool IContactShape.InWorld => InWorld;
+    ref readonly WorldMembership IContactShape.Membership => ref Membership;
 
     /// <summary>The 2D rigid body on this object or the nearest ancestor, if any.</summary>
     public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();
@@ -40,18 +36,13 @@ public abstract class Collider2D : Component, IContactShape
     public bool OverlapPoint(Vector2 point) => GetShape().Contains(point);
 
     /// <summary>True while this collider and the other one overlap (as of the last physics step).</summary>
-    public bool IsTouching(Collider2D other) => InWorld && Host.Physics2D.IsTouching(this, other);
+    public bool IsTouching(Collider2D other) => Membership.InWorld && Host.Physics2D.IsTouching(this, other);
 
     internal abstract Shape2D GetShape();
 
     // A copy made by instantiation arrives with the original's field values, world membership
     // included; it must join the world as a collider of its own.
-    protected internal sealed override void Awake()
-    {
-        ContactId = 0;
-        RegisterOrder = 0;
-        InWorld = false;
-    }
+    protected internal sealed override void Awake() => Membership = default;
 
     protected internal sealed override void OnEnable() => Host.Physics2D.Register(this);
 

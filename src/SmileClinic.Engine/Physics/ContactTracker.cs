@@ -47,8 +47,8 @@ internal sealed class ContactTracker<T>
 
     public static long KeyOf(T a, T b)
     {
-        var x = a.ContactId;
-        var y = b.ContactId;
+        var x = a.Membership.ContactId;
+        var y = b.Membership.ContactId;
         return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
     }
 
@@ -78,7 +78,7 @@ internal sealed class ContactTracker<T>
         for (var i = 0; i < count; i++)
         {
             var c = _current[i];
-            if (!c.A.InWorld || !c.B.InWorld)
+            if (!c.A.Membership.InWorld || !c.B.Membership.InWorld)
             {
                 // An earlier hook of this step took one side out. A known pair gets its exit below;
                 // a new one never started, so it gets nothing.

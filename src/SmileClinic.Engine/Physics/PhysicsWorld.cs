@@ -11,37 +11,31 @@ namespace SmileClinic.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly ContactTracker<Collider> _contacts;
-    private Shape3D[] _shapes = new Shape3D[64];
-    private Rigidbody?[] _owners = new Rigidbody?[64];
-    private int _lastId;
-    private long _lastOrder;
+    private readonly PhysicsWorldCore<Collider, Rigidbody, Shape3D, Vector3, Kind> _core;
 
     internal PhysicsWorld(EngineHost host)
     {
-        _contacts = new ContactTracker<Collider>(
+        _core = new(new ContactTracker<Collider>(
             host,
             static (c, o) => c.OnTriggerEnter(o),
             static (c, o) => c.OnTriggerStay(o),
             static (c, o) => c.OnTriggerExit(o),
             nameof(Component.OnTriggerEnter),
             nameof(Component.OnTriggerStay),
-            nameof(Component.OnTriggerExit));
+            nameof(Component.OnTriggerExit)));
     }
 
     /// <summary>The acceleration of every body that uses gravity, in world units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Colliders taking part now.</summary>
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount => _core.ColliderCount;
 
     /// <summary>Rigid bodies taking part now.</summary>
-    public int BodyCount => _bodies.Count;
+    public int BodyCount => _core.BodyCount;
 
     /// <summary>Trigger pairs overlapping as of the last step.</summary>
-    public int ContactCount => _contacts.Count;
+    public int ContactCount => _core.ContactCount;
 
     /// <summary>The nearest collider (trigger or solid) that the ray enters within the distance.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
@@ -56,14 +50,15 @@ public sealed class PhysicsWorld
         Collider? best = null;
         var bestDistance = 0f;
         var bestNormal = Vector3.Zero;
-        foreach (var c in _colliders)
+        foreach (var c in _core.Colliders)
         {
             if (!c.GetShape().Raycast(ray.origin, dir, maxDistance, out var d, out var n))
             {
                 continue;
             }
             // Equal distances go to the later collider, as with overlapping 2D pieces.
-            if (best is null || d < bestDistance || (d == bestDistance && c.RegisterOrder > best.RegisterOrder))
+            if (best is null || d < bestDistance
+                || (d == bestDistance && c.Membership.RegisterOrder > best.Membership.RegisterOrder))
             {
                 best = c;
                 bestDistance = d;
@@ -78,114 +73,37 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    internal bool IsTouching(Collider a, Collider b) => _contacts.IsTouching(a, b);
+    internal bool IsTouching(Collider a, Collider b) => _core.IsTouching(a, b);
 
-    internal void Register(Collider c)
-    {
-        if (c.InWorld)
-        {
-            return;
-        }
-        if (c.ContactId == 0)
-        {
-            c.ContactId = ++_lastId;
-        }
-        c.RegisterOrder = ++_lastOrder;
-        c.InWorld = true;
-        _colliders.Add(c);
-    }
+    internal void Register(Collider c) => _core.Add(c);
 
-    internal void Unregister(Collider c)
-    {
-        if (!c.InWorld)
-        {
-            return;
-        }
-        c.InWorld = false;
-        _colliders.Remove(c);
-    }
+    internal void Unregister(Collider c) => _core.Remove(c);
 
-    internal void Register(Rigidbody b)
-    {
-        if (!b.InWorld)
-        {
-            b.InWorld = true;
-            _bodies.Add(b);
-        }
-    }
+    internal void Register(Rigidbody b) => _core.Add(b);
 
-    internal void Unregister(Rigidbody b)
-    {
-        if (b.InWorld)
-        {
-            b.InWorld = false;
-            _bodies.Remove(b);
-        }
-    }
+    internal void Unregister(Rigidbody b) => _core.Remove(b);
 
-    internal void Step(float dt)
-    {
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            _bodies[i].Integrate(dt, Gravity);
-        }
-        FindContacts();
-        _contacts.Dispatch();
-    }
+    internal void Step(float dt) => _core.Step(dt, Gravity);
 
-    private void FindContacts()
+    /// <summary>How the shared world code reaches 3D colliders and bodies.</summary>
+    private readonly struct Kind : IWorldKind<Collider, Rigidbody, Shape3D, Vector3>
     {
-        var n = _colliders.Count;
-        if (_shapes.Length < n)
+        public static ref WorldMembership Membership(Collider c) => ref c.Membership;
+
+        public static ref bool InWorld(Rigidbody b) => ref b.InWorld;
+
+        public static void CaptureAll(List<Collider> colliders, SweepEntry<Shape3D, Rigidbody>[] entries)
         {
-            _shapes = new Shape3D[Math.Max(n, _shapes.Length * 2)];
-            _owners = new Rigidbody?[_shapes.Length];
-        }
-        for (var i = 0; i < n; i++)
-        {
-            _shapes[i] = _colliders[i].GetShape();
-            _owners[i] = _colliders[i].attachedRigidbody;
-        }
-        // The list stays sorted by the left edge from step to step, so this insertion sort is nearly free.
-        for (var i = 1; i < n; i++)
-        {
-            var shape = _shapes[i];
-            var collider = _colliders[i];
-            var owner = _owners[i];
-            var j = i - 1;
-            while (j >= 0 && _shapes[j].Min.X > shape.Min.X)
+            for (var i = 0; i < colliders.Count; i++)
             {
-                _shapes[j + 1] = _shapes[j];
-                _colliders[j + 1] = _colliders[j];
-                _owners[j + 1] = _owners[j];
-                j--;
-            }
-            _shapes[j + 1] = shape;
-            _colliders[j + 1] = collider;
-            _owners[j + 1] = owner;
-        }
-        _contacts.BeginStep();
-        for (var i = 0; i < n; i++)
-        {
-            var a = _colliders[i];
-            var maxX = _shapes[i].Max.X;
-            for (var j = i + 1; j < n && _shapes[j].Min.X <= maxX; j++)
-            {
-                var b = _colliders[j];
-                if (!a.isTrigger && !b.isTrigger)
-                {
-                    continue;
-                }
-                // Parts of one object, or of one rigid body, never trigger each other.
-                if (ReferenceEquals(a.gameObject, b.gameObject) || (_owners[i] is not null && ReferenceEquals(_owners[i], _owners[j])))
-                {
-                    continue;
-                }
-                if (Shape3D.Overlaps(_shapes[i], _shapes[j]))
-                {
-                    _contacts.Note(a, b);
-                }
+                var c = colliders[i];
+                ref var e = ref entries[i];
+                e.Shape = c.GetShape();
+                e.Owner = c.attachedRigidbody;
+                e.IsTrigger = c.isTrigger;
             }
         }
+
+        public static void Integrate(Rigidbody b, float dt, Vector3 gravity) => b.Integrate(dt, gravity);
     }
 }

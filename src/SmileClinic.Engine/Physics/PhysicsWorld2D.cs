@@ -11,35 +11,29 @@ namespace SmileClinic.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld2D
 {
-    private readonly List<Collider2D> _colliders = new();
-    private readonly List<Rigidbody2D> _bodies = new();
-    private readonly ContactTracker<Collider2D> _contacts;
+    private readonly PhysicsWorldCore<Collider2D, Rigidbody2D, Shape2D, Vector2, Kind> _core;
     private readonly TopFirst _topFirst = new();
-    private Shape2D[] _shapes = new Shape2D[64];
-    private Rigidbody2D?[] _owners = new Rigidbody2D?[64];
-    private int _lastId;
-    private long _lastOrder;
 
     internal PhysicsWorld2D(EngineHost host)
     {
-        _contacts = new ContactTracker<Collider2D>(
+        _core = new(new ContactTracker<Collider2D>(
             host,
             static (c, o) => c.OnTriggerEnter2D(o),
             static (c, o) => c.OnTriggerStay2D(o),
             static (c, o) => c.OnTriggerExit2D(o),
             nameof(Component.OnTriggerEnter2D),
             nameof(Component.OnTriggerStay2D),
-            nameof(Component.OnTriggerExit2D));
+            nameof(Component.OnTriggerExit2D)));
     }
 
     /// <summary>The acceleration of every body (times its gravity scale), in world units per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount => _core.ColliderCount;
 
-    public int BodyCount => _bodies.Count;
+    public int BodyCount => _core.BodyCount;
 
-    public int ContactCount => _contacts.Count;
+    public int ContactCount => _core.ContactCount;
 
     /// <summary>
     /// The top collider at a world point: the one whose object is nearest the camera (smallest z),
@@ -48,7 +42,7 @@ public sealed class PhysicsWorld2D
     public Collider2D? OverlapPoint(Vector2 point)
     {
         Collider2D? best = null;
-        foreach (var c in _colliders)
+        foreach (var c in _core.Colliders)
         {
             if (c.GetShape().Contains(point) && (best is null || _topFirst.Compare(c, best) < 0))
             {
@@ -63,7 +57,7 @@ public sealed class PhysicsWorld2D
     {
         ArgumentNullException.ThrowIfNull(results);
         var start = results.Count;
-        foreach (var c in _colliders)
+        foreach (var c in _core.Colliders)
         {
             if (c.GetShape().Contains(point))
             {
@@ -78,115 +72,38 @@ public sealed class PhysicsWorld2D
         return added;
     }
 
-    internal bool IsTouching(Collider2D a, Collider2D b) => _contacts.IsTouching(a, b);
+    internal bool IsTouching(Collider2D a, Collider2D b) => _core.IsTouching(a, b);
 
-    internal void Register(Collider2D c)
-    {
-        if (c.InWorld)
-        {
-            return;
-        }
-        if (c.ContactId == 0)
-        {
-            c.ContactId = ++_lastId;
-        }
-        c.RegisterOrder = ++_lastOrder;
-        c.InWorld = true;
-        _colliders.Add(c);
-    }
+    internal void Register(Collider2D c) => _core.Add(c);
 
-    internal void Unregister(Collider2D c)
-    {
-        if (!c.InWorld)
-        {
-            return;
-        }
-        c.InWorld = false;
-        _colliders.Remove(c);
-    }
+    internal void Unregister(Collider2D c) => _core.Remove(c);
 
-    internal void Register(Rigidbody2D b)
-    {
-        if (!b.InWorld)
-        {
-            b.InWorld = true;
-            _bodies.Add(b);
-        }
-    }
+    internal void Register(Rigidbody2D b) => _core.Add(b);
 
-    internal void Unregister(Rigidbody2D b)
-    {
-        if (b.InWorld)
-        {
-            b.InWorld = false;
-            _bodies.Remove(b);
-        }
-    }
+    internal void Unregister(Rigidbody2D b) => _core.Remove(b);
 
-    internal void Step(float dt)
-    {
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            _bodies[i].Integrate(dt, Gravity);
-        }
-        FindContacts();
-        _contacts.Dispatch();
-    }
+    internal void Step(float dt) => _core.Step(dt, Gravity);
 
-    private void FindContacts()
+    /// <summary>How the shared world code reaches 2D colliders and bodies.</summary>
+    private readonly struct Kind : IWorldKind<Collider2D, Rigidbody2D, Shape2D, Vector2>
     {
-        var n = _colliders.Count;
-        if (_shapes.Length < n)
+        public static ref WorldMembership Membership(Collider2D c) => ref c.Membership;
+
+        public static ref bool InWorld(Rigidbody2D b) => ref b.InWorld;
+
+        public static void CaptureAll(List<Collider2D> colliders, SweepEntry<Shape2D, Rigidbody2D>[] entries)
         {
-            _shapes = new Shape2D[Math.Max(n, _shapes.Length * 2)];
-            _owners = new Rigidbody2D?[_shapes.Length];
-        }
-        for (var i = 0; i < n; i++)
-        {
-            _shapes[i] = _colliders[i].GetShape();
-            _owners[i] = _colliders[i].attachedRigidbody;
-        }
-        // Kept sorted by the left edge from step to step, so the insertion sort does little work.
-        for (var i = 1; i < n; i++)
-        {
-            var shape = _shapes[i];
-            var collider = _colliders[i];
-            var owner = _owners[i];
-            var j = i - 1;
-            while (j >= 0 && _shapes[j].Min.X > shape.Min.X)
+            for (var i = 0; i < colliders.Count; i++)
             {
-                _shapes[j + 1] = _shapes[j];
-                _colliders[j + 1] = _colliders[j];
-                _owners[j + 1] = _owners[j];
-                j--;
-            }
-            _shapes[j + 1] = shape;
-            _colliders[j + 1] = collider;
-            _owners[j + 1] = owner;
-        }
-        _contacts.BeginStep();
-        for (var i = 0; i < n; i++)
-        {
-            var a = _colliders[i];
-            var maxX = _shapes[i].Max.X;
-            for (var j = i + 1; j < n && _shapes[j].Min.X <= maxX; j++)
-            {
-                var b = _colliders[j];
-                if (!a.isTrigger && !b.isTrigger)
-                {
-                    continue;
-                }
-                // Parts of one object, or of one rigid body, never trigger each other.
-                if (ReferenceEquals(a.gameObject, b.gameObject) || (_owners[i] is not null && ReferenceEquals(_owners[i], _owners[j])))
-                {
-                    continue;
-                }
-                if (Shape2D.Overlaps(_shapes[i], _shapes[j]))
-                {
-                    _contacts.Note(a, b);
-                }
+                var c = colliders[i];
+                ref var e = ref entries[i];
+                e.Shape = c.GetShape();
+                e.Owner = c.attachedRigidbody;
+                e.IsTrigger = c.isTrigger;
             }
         }
+
+        public static void Integrate(Rigidbody2D b, float dt, Vector2 gravity) => b.Integrate(dt, gravity);
     }
 
     /// <summary>Nearest the camera first (smallest z), then the later to join the world.</summary>
@@ -203,7 +120,7 @@ public sealed class PhysicsWorld2D
                 return x is null ? 1 : -1;
             }
             var byDepth = x.transform.Position.Z.CompareTo(y.transform.Position.Z);
-            return byDepth != 0 ? byDepth : y.RegisterOrder.CompareTo(x.RegisterOrder);
+            return byDepth != 0 ? byDepth : y.Membership.RegisterOrder.CompareTo(x.Membership.RegisterOrder);
         }
     }
 }

@@ -6,7 +6,7 @@ namespace SmileClinic.Engine.Physics;
 /// A 2D collider's shape in the world's x-y plane for one query or step: a box as a centre and two
 /// half-edge vectors (so a rotated, scaled or tilted box is its exact projected parallelogram), or a circle.
 /// </summary>
-internal struct Shape2D
+internal struct Shape2D : ISweepShape<Shape2D>
 {
     public bool IsCircle;
     public Vector2 Center;
@@ -15,6 +15,10 @@ internal struct Shape2D
     public float Radius;
     public Vector2 Min;
     public Vector2 Max;
+
+    public readonly float MinX => Min.X;
+
+    public readonly float MaxX => Max.X;
 
     public static Shape2D Box(in Matrix4x4 localToWorld, Vector2 offset, Vector2 size)
     {

@@ -6,7 +6,7 @@ namespace SmileClinic.Engine.Physics;
 /// A collider's shape in world space for one query or step: a box as a centre and three half-edge
 /// vectors (a parallelepiped, so rotation, scale and even a parent's skew are exact), or a sphere.
 /// </summary>
-internal struct Shape3D
+internal struct Shape3D : ISweepShape<Shape3D>
 {
     public bool IsSphere;
     public Vector3 Center;
@@ -16,6 +16,10 @@ internal struct Shape3D
     public float Radius;
     public Vector3 Min;
     public Vector3 Max;
+
+    public readonly float MinX => Min.X;
+
+    public readonly float MaxX => Max.X;
 
     public static Shape3D Box(in Matrix4x4 localToWorld, Vector3 center, Vector3 size)
     {
