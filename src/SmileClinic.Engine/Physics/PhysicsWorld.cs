@@ -11,11 +11,11 @@ namespace SmileClinic.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly PhysicsWorldCore<Collider, Rigidbody, Shape3D, Vector3, Kind> _core;
+    private readonly PhysicsWorldCore<Collider, Rigidbody, Shape3D> _core;
 
     internal PhysicsWorld(EngineHost host)
     {
-        _core = new(new ContactTracker<Collider>(
+        _core = new(new Kind(), new ContactTracker<Collider>(
             host,
             static (c, o) => c.OnTriggerEnter(o),
             static (c, o) => c.OnTriggerStay(o),
@@ -83,16 +83,25 @@ public sealed class PhysicsWorld
 
     internal void Unregister(Rigidbody b) => _core.Remove(b);
 
-    internal void Step(float dt) => _core.Step(dt, Gravity);
+    internal void Step(float dt)
+    {
+        // Bodies move here rather than in the shared code: with the body type exact, the step inlines.
+        var bodies = _core.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Integrate(dt, Gravity);
+        }
+        _core.StepContacts();
+    }
 
     /// <summary>How the shared world code reaches 3D colliders and bodies.</summary>
-    private readonly struct Kind : IWorldKind<Collider, Rigidbody, Shape3D, Vector3>
+    private sealed class Kind : WorldKind<Collider, Rigidbody, Shape3D>
     {
-        public static ref WorldMembership Membership(Collider c) => ref c.Membership;
+        public override ref WorldMembership Membership(Collider c) => ref c.Membership;
 
-        public static ref bool InWorld(Rigidbody b) => ref b.InWorld;
+        public override ref bool InWorld(Rigidbody b) => ref b.InWorld;
 
-        public static void CaptureAll(List<Collider> colliders, SweepEntry<Shape3D, Rigidbody>[] entries)
+        public override void CaptureAll(List<Collider> colliders, SweepEntry<Shape3D, Rigidbody>[] entries)
         {
             for (var i = 0; i < colliders.Count; i++)
             {
@@ -103,7 +112,5 @@ public sealed class PhysicsWorld
                 e.IsTrigger = c.isTrigger;
             }
         }
-
-        public static void Integrate(Rigidbody b, float dt, Vector3 gravity) => b.Integrate(dt, gravity);
     }
 }

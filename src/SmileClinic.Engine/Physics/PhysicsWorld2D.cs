@@ -11,12 +11,12 @@ namespace SmileClinic.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld2D
 {
-    private readonly PhysicsWorldCore<Collider2D, Rigidbody2D, Shape2D, Vector2, Kind> _core;
+    private readonly PhysicsWorldCore<Collider2D, Rigidbody2D, Shape2D> _core;
     private readonly TopFirst _topFirst = new();
 
     internal PhysicsWorld2D(EngineHost host)
     {
-        _core = new(new ContactTracker<Collider2D>(
+        _core = new(new Kind(), new ContactTracker<Collider2D>(
             host,
             static (c, o) => c.OnTriggerEnter2D(o),
             static (c, o) => c.OnTriggerStay2D(o),
@@ -82,16 +82,25 @@ public sealed class PhysicsWorld2D
 
     internal void Unregister(Rigidbody2D b) => _core.Remove(b);
 
-    internal void Step(float dt) => _core.Step(dt, Gravity);
+    internal void Step(float dt)
+    {
+        // Bodies move here rather than in the shared code: with the body type exact, the step inlines.
+        var bodies = _core.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Integrate(dt, Gravity);
+        }
+        _core.StepContacts();
+    }
 
     /// <summary>How the shared world code reaches 2D colliders and bodies.</summary>
-    private readonly struct Kind : IWorldKind<Collider2D, Rigidbody2D, Shape2D, Vector2>
+    private sealed class Kind : WorldKind<Collider2D, Rigidbody2D, Shape2D>
     {
-        public static ref WorldMembership Membership(Collider2D c) => ref c.Membership;
+        public override ref WorldMembership Membership(Collider2D c) => ref c.Membership;
 
-        public static ref bool InWorld(Rigidbody2D b) => ref b.InWorld;
+        public override ref bool InWorld(Rigidbody2D b) => ref b.InWorld;
 
-        public static void CaptureAll(List<Collider2D> colliders, SweepEntry<Shape2D, Rigidbody2D>[] entries)
+        public override void CaptureAll(List<Collider2D> colliders, SweepEntry<Shape2D, Rigidbody2D>[] entries)
         {
             for (var i = 0; i < colliders.Count; i++)
             {
@@ -102,8 +111,6 @@ public sealed class PhysicsWorld2D
                 e.IsTrigger = c.isTrigger;
             }
         }
-
-        public static void Integrate(Rigidbody2D b, float dt, Vector2 gravity) => b.Integrate(dt, gravity);
     }
 
     /// <summary>Nearest the camera first (smallest z), then the later to join the world.</summary>

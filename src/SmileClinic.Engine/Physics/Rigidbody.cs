@@ -40,7 +40,14 @@ public sealed class Rigidbody : Component
         {
             return;
         }
-        var move = BodyMotion.Advance(ref velocity, useGravity ? gravity : Vector3.Zero, drag, dt);
+        var a = useGravity ? gravity : Vector3.Zero;
+        // Exact for constant acceleration, so a fall does not depend on the step length.
+        var move = velocity * dt + a * (0.5f * dt * dt);
+        velocity += a * dt;
+        if (drag > 0f)
+        {
+            velocity /= 1f + drag * dt;
+        }
         if (move != Vector3.Zero)
         {
             transform.Position += move;

@@ -44,13 +44,16 @@ public sealed class Rigidbody2D : Component
         {
             return;
         }
-        // The 3D step in the z = 0 plane gives the same x and y, to the bit, as doing it in 2D.
-        var v = new Vector3(velocity, 0f);
-        var move = BodyMotion.Advance(ref v, new Vector3(gravity * gravityScale, 0f), drag, dt);
-        velocity = new Vector2(v.X, v.Y);
-        if (move != Vector3.Zero)
+        var a = gravity * gravityScale;
+        var move = velocity * dt + a * (0.5f * dt * dt);
+        velocity += a * dt;
+        if (drag > 0f)
         {
-            transform.Position += move;
+            velocity /= 1f + drag * dt;
+        }
+        if (move != Vector2.Zero)
+        {
+            transform.Position += new Vector3(move, 0f);
         }
         if (angularVelocity != 0f)
         {

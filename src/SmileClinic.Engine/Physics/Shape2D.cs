@@ -80,7 +80,9 @@ internal struct Shape2D : ISweepShape<Shape2D>
         return MathF.Abs(u) <= 1f + Slack && MathF.Abs(v) <= 1f + Slack;
     }
 
-    public static bool Overlaps(in Shape2D a, in Shape2D b)
+    // Declared as the interface member itself: an ordinary static method with 'in' parameters would be
+    // reached through a compiler-made forwarding method, one more call per tested pair.
+    static bool ISweepShape<Shape2D>.Overlaps(in Shape2D a, in Shape2D b)
     {
         if (!a.BoundsOverlap(b))
         {

@@ -59,7 +59,9 @@ internal struct Shape3D : ISweepShape<Shape3D>
     public readonly bool BoundsOverlap(in Shape3D o) =>
         Min.X <= o.Max.X && o.Min.X <= Max.X && Min.Y <= o.Max.Y && o.Min.Y <= Max.Y && Min.Z <= o.Max.Z && o.Min.Z <= Max.Z;
 
-    public static bool Overlaps(in Shape3D a, in Shape3D b)
+    // Declared as the interface member itself: an ordinary static method with 'in' parameters would be
+    // reached through a compiler-made forwarding method, one more call per tested pair.
+    static bool ISweepShape<Shape3D>.Overlaps(in Shape3D a, in Shape3D b)
     {
         if (!a.BoundsOverlap(b))
         {
