@@ -23,6 +23,11 @@ public class EngineHost
     private readonly List<(EngineObject Target, double Due)> _destroyQueue = new();
     private float _physicsAccumulator;
     private bool _paused;
+    private DataFolderLock? _dataLock;
+    private volatile string? _quitSignal;
+
+    /// <summary>The log file in the data folder (rotated at <see cref="Diagnostics.Log.MaxFileBytes"/>).</summary>
+    public const string LogFileName = "log.txt";
 
     public EngineHost(HostOptions? options = null)
     {
@@ -41,9 +46,13 @@ public class EngineHost
         Interface = new Interface.InterfaceHitTest(this);
         Art = new ArtCatalog(this, Path.Combine(ContentPath, "art"));
         App = new ApplicationInfo(this, Options);
-        if (Options.LogToFile)
+        if (Options.LockDataDirectory && !Options.ReadOnlyData)
         {
-            Log.OpenFile(Path.Combine(App.PersistentDataPath, "log.txt"));
+            _dataLock = DataFolderLock.Take(App.PersistentDataPath);
+        }
+        if (Options.LogToFile && !Options.ReadOnlyData)
+        {
+            Log.OpenFile(Path.Combine(App.PersistentDataPath, LogFileName));
         }
         Prefs = new PreferenceStore(this);
         Resources = new Resources.ResourceStore(this);
@@ -141,6 +150,13 @@ public class EngineHost
     /// <summary>Runs one frame of logic, in the order the <see cref="Component"/> doc comment gives.</summary>
     public void Frame(float realDeltaSeconds)
     {
+        if (_quitSignal is { } signal)
+        {
+            _quitSignal = null;
+            Log.Info($"{signal} received: the desktop asks the game to quit.");
+            Quit();
+            return;
+        }
         Time.Advance(realDeltaSeconds);
         Input.BeginFrame();
 
@@ -427,7 +443,7 @@ public class EngineHost
         ForEachActiveComponent(c => c.OnApplicationFocus(!paused), "OnApplicationFocus");
         if (paused)
         {
-            Prefs.SaveIfDirty();
+            Prefs.SaveIfDirty(waitAfterFailure: false);
         }
     }
 
@@ -440,8 +456,29 @@ public class EngineHost
         }
         QuitRequested = true;
         ForEachActiveComponent(c => c.OnApplicationQuit(), "OnApplicationQuit");
-        Prefs.SaveIfDirty();
+        // The last chance to keep this visit's progress: no waiting after an earlier failure.
+        Prefs.SaveIfDirty(waitAfterFailure: false);
         Log.Info("Application quit.");
+    }
+
+    /// <summary>
+    /// Asks for a quit from another thread (a signal handler): the next frame runs the quit path on
+    /// the main thread instead of its logic.
+    /// </summary>
+    public void RequestQuitFromOutside(string why) => _quitSignal = why;
+
+    /// <summary>True while progress cannot be written (the preferences or anything registered with <see cref="SaveHealth"/>).</summary>
+    public bool ProgressNotSaved => Prefs.SaveFailing || SaveHealth.AnyFailing;
+
+    /// <summary>Stored files besides the preferences report here whether their last save worked.</summary>
+    public SaveHealth SaveHealth { get; } = new();
+
+    /// <summary>Lets go of the data folder (its lock and the log file); the host is not used afterwards.</summary>
+    public void ReleaseDataFolder()
+    {
+        Log.CloseFile();
+        _dataLock?.Dispose();
+        _dataLock = null;
     }
 
     private void ForEachActiveComponent(Action<Component> hook, string what)

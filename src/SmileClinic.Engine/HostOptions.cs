@@ -26,6 +26,15 @@ public sealed record HostOptions
 
     public string ProductName { get; init; } = "Smile Clinic";
 
+    /// <summary>
+    /// Hold the data folder for this host alone (<see cref="Platform.DataFolderLock"/>): the game's
+    /// own runs do, so a second copy on the same folder stops instead of losing the first one's wins.
+    /// </summary>
+    public bool LockDataDirectory { get; init; }
+
+    /// <summary>Read what is stored and write nothing: no folder is created, no file is set aside or saved.</summary>
+    public bool ReadOnlyData { get; init; }
+
     /// <summary>Who opens links; null means the desktop's own opener (xdg-open), or none for a headless host.</summary>
     public Platform.IUriOpener? UriOpener { get; init; }
 

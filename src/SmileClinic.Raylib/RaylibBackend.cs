@@ -122,6 +122,8 @@ public static class RaylibBackend
             if (frames == 1)
             {
                 options.FirstFramePresented?.Invoke();
+                // Only now, so the first scene's art is marked used and the disk is free for it.
+                renderer.Textures.Disk.TrimInBackground();
             }
             if (shoot || frames >= options.MaxFrames)
             {

@@ -27,6 +27,9 @@ public sealed unsafe class TextureCache : IDisposable
         _disk = disk;
     }
 
+    /// <summary>The rendered art kept on disk (trimmed once the first frame is up).</summary>
+    public ArtCache Disk => _disk;
+
     /// <summary>The frame counter, advanced by the backend (drives eviction of unused sizes).</summary>
     public long Frame { get; set; }
 
@@ -97,9 +100,9 @@ public sealed unsafe class TextureCache : IDisposable
         try
         {
             var key = ArtCache.KeyFor(ArtCache.ContentHash(File.ReadAllBytes(art.ArtPath!)), width, height);
-            if (_disk.Contains(key))
+            if (_disk.TryRead(key) is { } cached)
             {
-                return File.ReadAllBytes(_disk.PathFor(key));
+                return cached;
             }
             _rasterizer ??= new ArtRasterizer(_log);
             using var bitmap = _rasterizer.Rasterize(art.ArtPath!, width, height);
@@ -185,17 +188,8 @@ public sealed unsafe class TextureCache : IDisposable
 
     private GpuTexture LoadCached(string key, int w, int h)
     {
-        var path = _disk.PathFor(key);
-        if (!File.Exists(path))
-        {
-            return default;
-        }
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var bytes = _disk.TryRead(key);
+        if (bytes is null)
         {
             return default;
         }

@@ -14,8 +14,10 @@ public static class CommandLine
 
         Usage: SmileClinic [options]
 
-          --scene NAME            open this scene first (default: showcase)
-          --level N               open level N, counted from 0 (the caption shows N + 1)
+          --scene NAME            open this scene first (default: menu; "showcase" shows the
+                                  engine demo)
+          --level N               open treatment level N, counted from 0 (the caption shows
+                                  N + 1); with --scene LevelSelection, the carousel opens there
           --data-dir DIR          keep settings, saves, logs and the art cache in DIR
           --window-size WxH       window size in pixels (default 1280x720)
           --screenshot FILE       save a PNG of the window after some frames, then exit
@@ -24,8 +26,9 @@ public static class CommandLine
           --frames N              stop after N frames (headless runs stop after 600 without it)
           --autoplay              let the game play itself
           --skip-intro            open a treatment level with its story closed and its lamp on
-          --exit-when-won         with --autoplay: exit 0 once the won level's visit has left the
-                                  treatment scene, 1 if the level cannot be won
+          --exit-when-won         with --autoplay and a level: exit 0 once the won level's visit
+                                  has left the treatment scene and its progress is saved, 1 if
+                                  the level cannot be won or the progress could not be saved
           --print-prefs           print every stored preference as one JSON object and exit
           --help                  show this text
         """;
@@ -34,6 +37,7 @@ public static class CommandLine
     {
         var o = new GameOptions();
         var afterFramesGiven = false;
+        var sceneGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -93,6 +97,7 @@ public static class CommandLine
                         error = "The option --scene needs a scene name.";
                     }
                     o = o with { Scene = scene };
+                    sceneGiven = true;
                     break;
                 case "--level":
                     o = o with { Level = Number(0) };
@@ -150,9 +155,18 @@ public static class CommandLine
                 return new CommandLineResult(o, ShowHelp: false, Error: error);
             }
         }
+        // Someone who names a level wants to play it.
+        if (o.Level is not null && !sceneGiven)
+        {
+            o = o with { Scene = GameSetup.LevelScene };
+        }
         if (o.ExitWhenWon && !o.Autoplay)
         {
             return new CommandLineResult(o, false, "The option --exit-when-won only goes with --autoplay.");
+        }
+        if (o.ExitWhenWon && (o.Level is null || o.Scene != GameSetup.LevelScene))
+        {
+            return new CommandLineResult(o, false, "The option --exit-when-won needs a level to play: add --level N (it opens that level).");
         }
         if (afterFramesGiven && o.ScreenshotPath is null)
         {

@@ -14,8 +14,11 @@ namespace SmileClinic;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>The scene the game opens with until the start-up scenes exist.</summary>
+    /// <summary>The scene the game opens with.</summary>
     public const string DefaultScene = MainMenuScene.Name;
+
+    /// <summary>The treatment scene, which --level opens.</summary>
+    public const string LevelScene = InGameScene.Name;
 
     /// <summary>Registers every scene with the host; the first registered is the start-up scene.</summary>
     public static GameContext Register(EngineHost host, GameOptions options)
@@ -28,11 +31,14 @@ public static class GameSetup
         host.Scenes.Register(ShowcaseScene.Name, h => ShowcaseScene.Build(h, context));
         host.Scenes.Register(InGameScene.Name, h => InGameScene.Build(h, context));
         LoadingOverlay.RegisterIfMissing(host);
-        // The level asked for on the command line is played as if it had been chosen in level selection.
+        SaveProblemNoticePiece.Build(host);
+        // The level asked for on the command line is played as if it had been chosen in level
+        // selection: the menu's furthest level still comes from the stored record, so a win opens the
+        // level after the furthest one, as it does in play, and the record is not touched before that.
         if (options.Level is { } level)
         {
             LevelsManager.currentLevel = level;
-            Frontend.Menu.SelectedLevel = level;
+            Frontend.Menu.ReadUnlockRecord(host);
         }
         return context;
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Headless;
+using SmileClinic.Engine.Platform;
 using SmileClinic.Raylib;
 using SmileClinic.Tools.Autoplay;
 
@@ -27,73 +28,123 @@ public static class Program
         var options = parsed.Options;
         if (options.PrintPrefs)
         {
-            // Reads the store only: no scene is built, nothing is written.
-            var prefsHost = new HeadlessHost(new HostOptions { DataDirectory = options.DataDirectory, LogToConsole = false, LogToFile = false });
+            return PrintPrefs(options);
+        }
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            // Checked before anything touches raylib: opening a window without a display crashes.
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+        var hostOptions = new HostOptions { DataDirectory = options.DataDirectory, LockDataDirectory = true };
+        try
+        {
+            return options.Headless ? RunHeadless(hostOptions, options) : RunWindowed(hostOptions, options, sinceStart);
+        }
+        catch (DataFolderUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    private static int PrintPrefs(GameOptions options)
+    {
+        // Reads the store only: no scene is built, no folder is made, nothing is written.
+        var readOnly = new HostOptions { DataDirectory = options.DataDirectory, LogToConsole = false, LogToFile = false, ReadOnlyData = true };
+        try
+        {
+            var prefsHost = new HeadlessHost(readOnly);
             Gameplay.PrefsPrinter.Print(prefsHost.Prefs, Console.Out);
             return 0;
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay())
+        catch (DataFolderUnavailableException e)
         {
-            // Checked before anything touches raylib: opening a window without a display crashes.
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(e.Message);
             return 1;
         }
-        var hostOptions = new HostOptions { DataDirectory = options.DataDirectory };
-        return options.Headless ? RunHeadless(hostOptions, options) : RunWindowed(hostOptions, options, sinceStart);
     }
 
     private static int RunWindowed(HostOptions hostOptions, GameOptions options, Stopwatch sinceStart)
     {
         var host = new EngineHost(hostOptions);
-        GameSetup.Register(host, options);
-        if (!GameSetup.CanOpen(host, options))
+        using var signals = QuitSignals.Listen(host);
+        try
         {
-            return 2;
+            GameSetup.Register(host, options);
+            if (!GameSetup.CanOpen(host, options))
+            {
+                return 2;
+            }
+            var autoplay = options.Autoplay ? AutoplaySession.Start(host, options.ExitWhenWon) : null;
+            var run = new RunOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotAfterFrames = options.AfterFrames,
+                MaxFrames = options.Frames,
+                DrivePointer = autoplay is null,
+                ReportFrameTimes = options.Frames is not null || options.ScreenshotPath is not null,
+                // The first scene is built while the window opens.
+                Prepare = () => host.Scenes.LoadNow(options.Scene),
+                FirstFramePresented = () => host.Log.Info($"First frame presented {sinceStart.Elapsed.TotalMilliseconds:0} ms after start."),
+            };
+            var code = RaylibBackend.Run(host, run);
+            return code != 0 || autoplay is null || !options.ExitWhenWon ? code : CheckRunCode(host, autoplay);
         }
-        var autoplay = options.Autoplay ? AutoplaySession.Start(host, options.ExitWhenWon) : null;
-        var run = new RunOptions
+        finally
         {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotAfterFrames = options.AfterFrames,
-            MaxFrames = options.Frames,
-            DrivePointer = autoplay is null,
-            ReportFrameTimes = options.Frames is not null || options.ScreenshotPath is not null,
-            // The first scene is built while the window opens.
-            Prepare = () => host.Scenes.LoadNow(options.Scene),
-            FirstFramePresented = () => host.Log.Info($"First frame presented {sinceStart.Elapsed.TotalMilliseconds:0} ms after start."),
-        };
-        var code = RaylibBackend.Run(host, run);
-        return code != 0 || autoplay is null || !options.ExitWhenWon ? code : autoplay.ExitCode ?? 1;
+            host.ReleaseDataFolder();
+        }
     }
 
     private static int RunHeadless(HostOptions hostOptions, GameOptions options)
     {
         var host = new HeadlessHost(hostOptions);
-        host.Screen.Width = options.WindowWidth;
-        host.Screen.Height = options.WindowHeight;
-        if (!GameSetup.Start(host, options, out _))
+        using var signals = QuitSignals.Listen(host);
+        try
         {
-            return 2;
+            host.Screen.Width = options.WindowWidth;
+            host.Screen.Height = options.WindowHeight;
+            if (!GameSetup.Start(host, options, out _))
+            {
+                return 2;
+            }
+            var autoplay = options.Autoplay ? AutoplaySession.Start(host, options.ExitWhenWon) : null;
+            // A check run ends by itself (won, gave up or out of game time), so it needs no frame cap.
+            var frames = options.Frames ?? (options.ExitWhenWon ? int.MaxValue : GameOptions.DefaultHeadlessFrames);
+            var clock = Stopwatch.StartNew();
+            var ran = 0;
+            while (ran < frames && !host.QuitRequested)
+            {
+                host.RunFrame();
+                ran++;
+            }
+            var ms = clock.Elapsed.TotalMilliseconds / Math.Max(1, ran);
+            host.Log.Info($"Headless: {ran} frames, {ms:0.000} ms a frame on average.");
+            host.Quit();
+            if (autoplay is not null && options.ExitWhenWon)
+            {
+                return CheckRunCode(host, autoplay);
+            }
+            return 0;
         }
-        var autoplay = options.Autoplay ? AutoplaySession.Start(host, options.ExitWhenWon) : null;
-        // A check run ends by itself (won, gave up or out of game time), so it needs no frame cap.
-        var frames = options.Frames ?? (options.ExitWhenWon ? int.MaxValue : GameOptions.DefaultHeadlessFrames);
-        var clock = Stopwatch.StartNew();
-        var ran = 0;
-        while (ran < frames && !host.QuitRequested)
+        finally
         {
-            host.RunFrame();
-            ran++;
+            host.ReleaseDataFolder();
         }
-        var ms = clock.Elapsed.TotalMilliseconds / Math.Max(1, ran);
-        host.Log.Info($"Headless: {ran} frames, {ms:0.000} ms a frame on average.");
-        host.Quit();
-        if (autoplay is not null && options.ExitWhenWon)
+    }
+
+    // A won level whose progress could not be written is not a success: the win is not kept.
+    private static int CheckRunCode(EngineHost host, AutoplaySession autoplay)
+    {
+        var code = autoplay.ExitCode ?? 1;
+        if (code == 0 && host.ProgressNotSaved)
         {
-            return autoplay.ExitCode ?? 1;
+            host.Log.Error("The level was won, but the progress could not be saved.");
+            return 1;
         }
-        return 0;
+        return code;
     }
 }

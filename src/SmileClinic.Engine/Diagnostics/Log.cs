@@ -18,6 +18,14 @@ public sealed class Log
     private readonly object _gate = new();
     private readonly List<LogLine> _lines = new();
     private StreamWriter? _file;
+    private string? _filePath;
+    private long _fileBytes;
+
+    /// <summary>A log file that reaches this size is rotated: "log.txt" becomes "log.txt.1", and "log.txt.1" "log.txt.2".</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
+    /// <summary>How many older files are kept beside the current one.</summary>
+    public const int KeptOlderFiles = 2;
 
     /// <summary>Write lines to the console as well (on by default; tests switch it off).</summary>
     public bool EchoToConsole { get; set; } = true;
@@ -43,27 +51,42 @@ public sealed class Log
             {
                 (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(prefix + text);
             }
-            try
+            if (_file is not null)
             {
-                _file?.WriteLine(prefix + text);
-            }
-            catch (IOException)
-            {
-                _file = null;
+                try
+                {
+                    _file.WriteLine(prefix + text);
+                    _fileBytes += System.Text.Encoding.UTF8.GetByteCount(text) + prefix.Length + 1;
+                    if (_fileBytes >= MaxFileBytes)
+                    {
+                        ReopenRotated();
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _file = null;
+                    Console.Error.WriteLine("[warn] the log file stopped taking lines: " + e.Message);
+                }
             }
         }
     }
 
-    /// <summary>Also append every line to this file (created with its folder when missing).</summary>
+    /// <summary>Also append every line to this file (created with its folder when missing; rotated when it has grown too big).</summary>
     public void OpenFile(string path)
     {
         lock (_gate)
         {
+            _filePath = Path.GetFullPath(path);
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
                 _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _file = null;
+                if (File.Exists(_filePath) && new FileInfo(_filePath).Length >= MaxFileBytes)
+                {
+                    Rotate(_filePath);
+                }
+                Open();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -71,6 +94,40 @@ public sealed class Log
                 Console.Error.WriteLine("[warn] cannot open the log file " + path + ": " + e.Message);
             }
         }
+    }
+
+    private void Open()
+    {
+        var stream = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _fileBytes = stream.Length;
+        _file = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    private void ReopenRotated()
+    {
+        _file?.Dispose();
+        _file = null;
+        Rotate(_filePath!);
+        Open();
+    }
+
+    // Oldest first, so nothing is overwritten before it has moved on.
+    private static void Rotate(string path)
+    {
+        var oldest = path + "." + KeptOlderFiles;
+        if (File.Exists(oldest))
+        {
+            File.Delete(oldest);
+        }
+        for (var n = KeptOlderFiles - 1; n >= 1; n--)
+        {
+            var from = path + "." + n;
+            if (File.Exists(from))
+            {
+                File.Move(from, path + "." + (n + 1));
+            }
+        }
+        File.Move(path, path + ".1");
     }
 
     public void CloseFile()

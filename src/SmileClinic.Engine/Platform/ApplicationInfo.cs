@@ -23,10 +23,11 @@ public sealed class ApplicationInfo
         _reachability = options.InternetReachability;
         SystemLanguage = SystemLanguageTable.FromEnvironment(Environment.GetEnvironmentVariable);
         PackagePath = PlatformPaths.ResolveContentDirectory(options);
-        PersistentDataPath = PrepareDataDirectory(PlatformPaths.ResolveDataDirectory(
+        var candidates = PlatformPaths.DataDirectoryCandidates(
             options.DataDirectory,
             Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+            PlatformPaths.UserHome(Environment.GetEnvironmentVariable, PlatformPaths.AccountHome));
+        PersistentDataPath = PlatformPaths.ChooseDataDirectory(candidates, !options.ReadOnlyData, host.Log);
     }
 
     public string Version { get; }
@@ -89,23 +90,6 @@ public sealed class ApplicationInfo
         catch (NetworkInformationException)
         {
             return NetworkReachability.NotReachable;
-        }
-    }
-
-    private string PrepareDataDirectory(string path)
-    {
-        try
-        {
-            Directory.CreateDirectory(path);
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            // Without a data folder nothing can be kept; a temporary one at least lets the game run.
-            var fallback = Path.Combine(Path.GetTempPath(), "SmileClinic-" + Environment.UserName);
-            _host.Log.Error("Cannot create the data folder " + path + " (" + e.Message + "); using " + fallback);
-            Directory.CreateDirectory(fallback);
-            return fallback;
         }
     }
 }

@@ -100,10 +100,13 @@ public sealed class SceneManager
         _host.OnSceneDestroyed();
         ActiveSceneName = name;
         ActiveSceneBuildIndex = i;
+        var buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        var built = false;
         _host.Objects.BeginBuild();
         try
         {
             _catalogue[i].Build(_host);
+            built = true;
         }
         catch (Exception e)
         {
@@ -112,6 +115,12 @@ public sealed class SceneManager
         finally
         {
             _host.Objects.EndBuild();
+        }
+        var buildMs = System.Diagnostics.Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
+        if (built)
+        {
+            // One line per scene, so start-up and scene changes can be read off the log.
+            _host.Log.Info($"Scene '{name}' loaded {Platform.ProcessClock.SinceLaunch.TotalMilliseconds:0} ms after launch (built in {buildMs:0.0} ms).");
         }
         if (previous.Length > 0)
         {

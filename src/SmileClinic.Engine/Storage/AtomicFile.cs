@@ -4,10 +4,16 @@ namespace SmileClinic.Engine.Storage;
 /// Whole-file replacement that never leaves a half-written file under the real name: the bytes go to
 /// a temporary file beside it, are flushed to the disk, and the temporary file is renamed over the old.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
-    /// <summary>The temporary name used while <paramref name="path"/> is being written.</summary>
-    public static string TempPathFor(string path) => path + ".tmp";
+    private static int _writes;
+
+    /// <summary>
+    /// A temporary name of this write's own beside <paramref name="path"/>: two writers (two threads,
+    /// or a second copy of the game) never share one.
+    /// </summary>
+    public static string TempPathFor(string path) =>
+        $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref _writes)}.tmp";
 
     public static bool TryReplace(string path, byte[] bytes, out string? error)
     {
@@ -33,25 +39,34 @@ internal static class AtomicFile
     }
 
     /// <summary>
-    /// Renames a file to "name.label-n" with the first free n, so it is kept for a look later;
-    /// returns the new path, or null (with the reason) when it could not be moved.
+    /// Renames a file (or a folder that took the file's name) to "name.label-n" with the first free n,
+    /// so it is kept for a look later; returns the new path, or null (with the reason) when it could
+    /// not be moved.
     /// </summary>
     public static string? SetAside(string path, string label, out string? error)
     {
+        var isFolder = Directory.Exists(path);
         for (var n = 1; n < 10_000; n++)
         {
             var target = path + "." + label + "-" + n;
-            if (File.Exists(target))
+            if (File.Exists(target) || Directory.Exists(target))
             {
                 continue;
             }
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (isFolder)
+                {
+                    Directory.Move(path, target);
+                }
+                else
+                {
+                    File.Move(path, target, overwrite: false);
+                }
                 error = null;
                 return target;
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (File.Exists(target) || Directory.Exists(target))
             {
                 // Someone took that name in the meantime; try the next one.
             }
@@ -74,7 +89,8 @@ internal static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _ = e;
+            // Only a stray temporary file is left; the next write uses a name of its own.
+            System.Diagnostics.Debug.WriteLine("Could not delete " + path + ": " + e.Message);
         }
     }
 }

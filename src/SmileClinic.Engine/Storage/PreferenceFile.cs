@@ -1,11 +1,16 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using System.Text.Json;
 
 namespace SmileClinic.Engine.Storage;
 
 /// <summary>
 /// The on-disk form of the preference store: one JSON object, each key holding an object with a
-/// single member named after the kind, e.g. {"prefs":{"skey":{"int":1},"ToolStatus":{"string":"99"}}}.
+/// single member named after the kind, e.g. {"format":1,"prefs":{"skey":{"int":1}},"check":"…"}.
+/// "check" is the SHA-256 (hex) of the "prefs" object's bytes as written, so a file whose bytes were
+/// changed after writing (a bad sector, a half-copied file) is not taken as good. Files written
+/// before the check existed have none and are read as they are.
 /// </summary>
 internal static class PreferenceFile
 {
@@ -13,12 +18,44 @@ internal static class PreferenceFile
 
     public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
     {
+        var prefs = WritePrefs(values);
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
             json.WriteNumber("format", FormatVersion);
-            json.WriteStartObject("prefs");
+            json.WritePropertyName("prefs");
+            json.WriteRawValue(prefs, skipInputValidation: true);
+            json.WriteString("check", Convert.ToHexStringLower(SHA256.HashData(prefs)));
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>What a reader makes of the bytes, without throwing.</summary>
+    public static StoredFileCheck Check(byte[] bytes)
+    {
+        try
+        {
+            Read(bytes);
+            return StoredFileCheck.Good;
+        }
+        catch (UnknownFormatException e)
+        {
+            return StoredFileCheck.UnknownFormat(e.Message);
+        }
+        catch (FormatException e)
+        {
+            return StoredFileCheck.Damaged(e.Message);
+        }
+    }
+
+    private static byte[] WritePrefs(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
             foreach (var (key, value) in values)
             {
                 json.WriteStartObject(key);
@@ -41,7 +78,6 @@ internal static class PreferenceFile
                 json.WriteEndObject();
             }
             json.WriteEndObject();
-            json.WriteEndObject();
         }
         return buffer.ToArray();
     }
@@ -58,6 +94,10 @@ internal static class PreferenceFile
         {
             throw new FormatException("not valid JSON: " + e.Message, e);
         }
+        catch (ArgumentException e)
+        {
+            throw new FormatException("not valid JSON: " + e.Message, e);
+        }
         using (document)
         {
             var root = document.RootElement;
@@ -69,7 +109,15 @@ internal static class PreferenceFile
             }
             if (!format.TryGetInt32(out var version) || version != FormatVersion)
             {
-                throw new FormatException("unknown format " + format.GetRawText());
+                throw new UnknownFormatException("format " + format.GetRawText());
+            }
+            if (root.TryGetProperty("check", out var check))
+            {
+                var expected = Convert.ToHexStringLower(SHA256.HashData(JsonMarshal.GetRawUtf8Value(prefs)));
+                if (check.ValueKind != JsonValueKind.String || check.GetString() != expected)
+                {
+                    throw new FormatException("checksum does not match");
+                }
             }
             var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
             foreach (var entry in prefs.EnumerateObject())

@@ -5,9 +5,10 @@ namespace SmileClinic.Engine.Storage;
 /// <summary>
 /// The preference store of one host: string keys to 32-bit integers, floats and strings, kept in
 /// "prefs.json" in the data folder. Changes are written at the end of the frame in which they were
-/// made (and at pause and quit) by replacing the file atomically, so a crash mid-write leaves the
-/// previous file whole. A damaged file is set aside under a new name and the store starts empty.
-/// Reading a key stored as another kind gives the default, as the classic engines do.
+/// made (and at pause and quit) by replacing the file atomically, keeping the generation before it
+/// beside it (<see cref="GenerationalFile"/>): a damaged file is set aside and the previous
+/// generation is read instead. Reading a key stored as another kind gives the default, as the
+/// classic engines do.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -19,22 +20,28 @@ public sealed class PreferenceStore
     private readonly EngineHost _host;
     private readonly object _gate = new();
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly GenerationalFile _file;
+    private readonly bool _readOnly;
     private bool _dirty;
-    private bool _saveFailing;
     private int _framesToRetry;
-
-    // Set when a damaged file could not be moved aside: saving then would destroy it.
-    private bool _holdSaves;
 
     internal PreferenceStore(EngineHost host)
     {
         _host = host;
+        _readOnly = host.Options.ReadOnlyData;
         FilePath = Path.Combine(host.App.PersistentDataPath, FileName);
+        _file = new GenerationalFile(FilePath, "preference", host.Log);
         Load();
     }
 
     /// <summary>The file the store lives in.</summary>
     public string FilePath { get; }
+
+    /// <summary>True while the preferences cannot be saved (the disk refuses, or the file must not be replaced).</summary>
+    public bool SaveFailing => !_readOnly && _file.SaveFailing;
+
+    /// <summary>Which generation was read at start: "current", "previous" or "none".</summary>
+    public string LoadedFrom => _file.LoadedFrom;
 
     internal Log Log => _host.Log;
 
@@ -128,47 +135,39 @@ public sealed class PreferenceStore
     /// <summary>Writes the store now (whether or not it changed).</summary>
     public void Save()
     {
+        if (_readOnly)
+        {
+            return;
+        }
         byte[] bytes;
         lock (_gate)
         {
-            if (_holdSaves)
-            {
-                _host.Log.Warning("Preferences not saved: the damaged preference file could not be set aside and would be overwritten.");
-                return;
-            }
             bytes = PreferenceFile.Write(_values);
             _dirty = false;
         }
-        if (!AtomicFile.TryReplace(FilePath, bytes, out var error))
+        if (!_file.Save(bytes))
         {
             lock (_gate)
             {
                 _dirty = true;
                 _framesToRetry = RetryFrames;
             }
-            if (!_saveFailing)
-            {
-                _host.Log.Error("Could not save the preferences to " + FilePath + ": " + error);
-            }
-            _saveFailing = true;
-            return;
         }
-        if (_saveFailing)
-        {
-            _host.Log.Info("Preferences saved again to " + FilePath);
-        }
-        _saveFailing = false;
     }
 
-    internal void SaveIfDirty()
+    /// <summary>Saves when something changed; after a failed save, waits some frames before trying again.</summary>
+    internal void SaveIfDirty() => SaveIfDirty(waitAfterFailure: true);
+
+    /// <summary>Saves when something changed; <paramref name="waitAfterFailure"/> false tries at once (quit, pause).</summary>
+    internal void SaveIfDirty(bool waitAfterFailure)
     {
         lock (_gate)
         {
-            if (!_dirty || _holdSaves)
+            if (!_dirty || _file.HoldReason is not null || _readOnly)
             {
                 return;
             }
-            if (_framesToRetry > 0)
+            if (waitAfterFailure && _framesToRetry > 0)
             {
                 _framesToRetry--;
                 return;
@@ -203,45 +202,14 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        var bytes = _file.Load(PreferenceFile.Check, _readOnly);
+        if (bytes is null)
         {
-            if (!File.Exists(FilePath))
-            {
-                return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _host.Log.Error("Cannot read the preference file " + FilePath + ": " + e.Message + "; starting with empty preferences.");
-            _holdSaves = true;
             return;
         }
-        try
+        foreach (var (key, value) in PreferenceFile.Read(bytes))
         {
-            foreach (var (key, value) in PreferenceFile.Read(bytes))
-            {
-                _values[key] = value;
-            }
+            _values[key] = value;
         }
-        catch (FormatException e)
-        {
-            SetAside(e.Message);
-        }
-    }
-
-    private void SetAside(string reason)
-    {
-        _values.Clear();
-        var aside = AtomicFile.SetAside(FilePath, "damaged", out var error);
-        if (aside is null)
-        {
-            _holdSaves = true;
-            _host.Log.Error("The preference file " + FilePath + " is damaged (" + reason + ") and could not be set aside ("
-                + error + "); starting with empty preferences that will not be saved over it.");
-            return;
-        }
-        _host.Log.Warning("The preference file was damaged (" + reason + "); kept as " + aside + ", starting with empty preferences.");
     }
 }

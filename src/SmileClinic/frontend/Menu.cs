@@ -102,6 +102,17 @@ public sealed class Menu : Component
         PrefsArray.SetIntArray(host.Prefs, LevelStatsKey, unlockLvlStatus);
     }
 
+    /// <summary>
+    /// Reads the unlock record without writing it and takes its furthest level, as the menu would:
+    /// used when a level is opened straight from the command line. A record with gaps stays as it is.
+    /// </summary>
+    public static void ReadUnlockRecord(EngineHost host)
+    {
+        unlockLvlStatus = ReadRecord(host);
+        unlockLvlStatus[0] = 1;
+        SelectedLevel = FurthestUnlocked();
+    }
+
     /// <summary>Whether a level is unlocked; levels outside the record are locked.</summary>
     public static bool IsUnlocked(int level) => level >= 0 && level < unlockLvlStatus.Length && unlockLvlStatus[level] == 1;
 
@@ -116,6 +127,8 @@ public sealed class Menu : Component
             return;
         }
         unlockLvlStatus = ReadRecord(host);
+        // Level 0 is always open; a record first written here (no menu seen this run) says so too.
+        unlockLvlStatus[0] = 1;
         unlockLvlStatus[SelectedLevel + 1] = 1;
         PrefsArray.SetIntArray(host.Prefs, LevelStatsKey, unlockLvlStatus);
         SelectedLevel++;

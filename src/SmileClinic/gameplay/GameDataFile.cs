@@ -16,7 +16,8 @@ namespace SmileClinic.Gameplay;
 /// <item>44: the payload: the record's JSON text form in UTF-8</item>
 /// </list>
 /// Anything that does not check out (short, wrong magic, unknown version, length or hash
-/// mismatch, JSON that is not a record) reads as no record. Writes replace the file atomically.
+/// mismatch, JSON that is not a record) reads as no record. <see cref="GameDataHandler"/> keeps the
+/// file in two generations and replaces it atomically.
 /// </summary>
 public static class GameDataFile
 {
@@ -83,65 +84,17 @@ public static class GameDataFile
         }
     }
 
-    /// <summary>Reads the record's text form from a file; null (with the reason) when there is none that checks out.</summary>
-    public static string? ReadText(string path, out string problem)
+    /// <summary>What a reader makes of the bytes: a good record, a damaged file, or one of another version.</summary>
+    public static StoredFileCheck Check(byte[] bytes)
     {
-        byte[] bytes;
-        try
+        var text = Decode(bytes, out var problem);
+        if (text is not null)
         {
-            if (!File.Exists(path))
-            {
-                problem = "no file";
-                return null;
-            }
-            var info = new FileInfo(path);
-            if (info.Length > HeaderSize + MaxPayload)
-            {
-                problem = "file too large";
-                return null;
-            }
-            bytes = File.ReadAllBytes(path);
+            return JsonMapper.FromJson<GameData>(text) is null ? StoredFileCheck.Damaged("not a record") : StoredFileCheck.Good;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
-        }
-        return Decode(bytes, out problem);
-    }
-
-    /// <summary>Writes a record: to a temporary file beside the real one, flushed to disk, then renamed over it.</summary>
-    public static bool Write(string path, GameData data, out string error)
-    {
-        var temp = path + ".tmp";
-        try
-        {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encode(data));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            error = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                error += "; the temporary file stays behind: " + cleanup.Message;
-            }
-            return false;
-        }
+        // A whole header of ours with another version number was written by another version of the game.
+        return bytes.Length >= HeaderSize && bytes.AsSpan(0, 4).SequenceEqual(_magic) && problem.StartsWith("unknown format", StringComparison.Ordinal)
+            ? StoredFileCheck.UnknownFormat(problem)
+            : StoredFileCheck.Damaged(problem);
     }
 }

@@ -5,7 +5,9 @@ namespace SmileClinic.Gameplay;
 
 /// <summary>
 /// Owns the saved record: loads it from "/GameData.dat" in the data folder at its first frame
-/// (a missing or damaged file gives a fresh record, written at once) and writes it on pause and quit.
+/// (a missing file gives a fresh record, written at once) and writes it on pause and quit. The file
+/// is kept in two generations: a damaged one is set aside (numbered) and the previous generation is
+/// read instead; a file that cannot be read, or that another version wrote, is never replaced.
 /// </summary>
 public sealed class GameDataHandler : Component
 {
@@ -18,6 +20,11 @@ public sealed class GameDataHandler : Component
 
     /// <summary>Where the record lives: the persistent data folder followed by "/GameData.dat".</summary>
     public string path => Host.App.PersistentDataPath + FileName;
+
+    private GenerationalFile? _file;
+
+    /// <summary>True while the record cannot be written (the disk refuses, or the file must not be replaced).</summary>
+    public bool SaveFailing => _file?.SaveFailing ?? false;
 
     protected override void Awake()
     {
@@ -39,19 +46,11 @@ public sealed class GameDataHandler : Component
         CheckInItSave();
     }
 
-    /// <summary>The record's JSON text from the file, or empty text when there is no readable record.</summary>
+    /// <summary>The record's JSON text form from the file, or empty text when there is no readable record.</summary>
     public string getLocalGameData(string filepath)
     {
-        var text = GameDataFile.ReadText(filepath, out var problem);
-        if (text is not null && JsonMapper.FromJson<GameData>(text) is not null)
-        {
-            return text;
-        }
-        if (File.Exists(filepath))
-        {
-            KeepDamagedCopy(filepath, problem.Length > 0 ? problem : "not a record");
-        }
-        return "";
+        var bytes = FileFor(filepath).Load(GameDataFile.Check);
+        return bytes is null ? "" : GameDataFile.Decode(bytes, out _) ?? "";
     }
 
     public void InitGameData() => GameData = new GameData();
@@ -62,10 +61,9 @@ public sealed class GameDataHandler : Component
         {
             return;
         }
-        if (!GameDataFile.Write(filePath, gameData, out var error))
-        {
-            Debug.Error("Could not save the game data to " + filePath + ": " + error);
-        }
+        var file = FileFor(filePath);
+        file.Save(GameDataFile.Encode(gameData));
+        Host.SaveHealth.Report(FileName, file.SaveFailing);
     }
 
     public void CheckInItSave() => SetLocalData(path, GameData!);
@@ -86,18 +84,13 @@ public sealed class GameDataHandler : Component
         }
     }
 
-    // The damaged file is replaced by a fresh record; a copy stays beside it for a look later.
-    private void KeepDamagedCopy(string filepath, string problem)
+    // One generational file per path, so the previous generation and a held save are remembered.
+    private GenerationalFile FileFor(string filePath)
     {
-        var copy = filepath + ".damaged";
-        try
+        if (_file is null || _file.FilePath != filePath)
         {
-            File.Copy(filepath, copy, overwrite: true);
-            Debug.Warning($"The saved game data was unreadable ({problem}); starting a fresh record, the old file is kept as {copy}.");
+            _file = new GenerationalFile(filePath, "saved game", Debug);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.Warning($"The saved game data was unreadable ({problem}); starting a fresh record (no copy kept: {e.Message}).");
-        }
+        return _file;
     }
 }

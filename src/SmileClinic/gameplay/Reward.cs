@@ -1,7 +1,6 @@
 using System.Globalization;
 using SmileClinic.Ads;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Tweens;
 using SmileClinic.Frontend;
@@ -57,15 +56,6 @@ public sealed class Reward : Component
         if (FillImg != null)
         {
             FillImg.fillAmount = 0f;
-        }
-    }
-
-    protected override void Update()
-    {
-        // A desk shortcut for trying the cycle out.
-        if (Input.GetKeyDown(Key.Space))
-        {
-            CheckReward();
         }
     }
 

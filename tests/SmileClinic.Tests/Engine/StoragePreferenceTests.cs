@@ -58,7 +58,7 @@ public sealed class StoragePreferenceTests
         host.RunFrame();
 
         Assert.True(File.Exists(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
         var written = File.GetLastWriteTimeUtc(path);
         File.SetLastWriteTimeUtc(path, written.AddDays(-1));
         host.RunFrames(3);
@@ -76,7 +76,7 @@ public sealed class StoragePreferenceTests
     [InlineData("[1,2,3]")]
     [InlineData("{\"format\":1,\"prefs\":{\"mkey\":{\"int\":\"one\"}}}")]
     [InlineData("{\"format\":1,\"prefs\":{\"mkey\":{\"int\":3000000000}}}")]
-    [InlineData("{\"format\":9,\"prefs\":{}}")]
+    [InlineData("{\"format\":1,\"prefs\":{\"mkey\":{\"int\":1}},\"check\":\"0000\"}")]
     public void A_damaged_file_is_set_aside_with_a_warning_and_the_store_starts_empty(string damaged)
     {
         var dir = TestHosts.NewDataDir();

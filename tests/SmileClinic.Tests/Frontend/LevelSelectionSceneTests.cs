@@ -6,19 +6,17 @@ using static SmileClinic.Tests.Frontend.MenuSceneHost;
 
 namespace SmileClinic.Tests.Frontend;
 
-/// <summary>The level-selection scene: its buttons, the padlock on levels not open yet, and coming back to the level last shown.</summary>
+/// <summary>The level-selection scene: its buttons, every level playable, and coming back to the level last shown.</summary>
 [Collection(GameTestCollection.Name)]
 public sealed class LevelSelectionSceneTests
 {
     public LevelSelectionSceneTests() => ResetClassWide();
 
     [Fact]
-    public void The_arrows_browse_and_a_level_not_open_yet_shows_a_padlock_instead_of_the_play_buttons()
+    public void The_arrows_browse_and_a_level_beyond_the_unlock_record_can_be_played_like_any_other()
     {
         var host = Open(LevelSelectionScene.Name, unlocked: 2);
         host.RunSeconds(2.5f);
-        var locks = host.Get<LevelLockView>("LevelSelection");
-        Assert.False(locks.ShowsLocked);
         Assert.True(host.Get("play_LS").activeSelf);
         Assert.True(host.Get("PlayNow").activeSelf);
 
@@ -27,19 +25,17 @@ public sealed class LevelSelectionSceneTests
         host.RunFrame();
 
         Assert.Equal(2, LevelSelection.SelectedLevel);
+        Assert.False(Menu.IsUnlocked(2));
         Assert.Equal("Level 3", host.Get<SmileClinic.Engine.Interface.Text>("levelName").text);
-        Assert.True(locks.ShowsLocked);
-        Assert.False(host.Get("play_LS").activeSelf);
-        Assert.False(host.Get("PlayNow").activeSelf);
-        Assert.True(host.Get("Locked").activeSelf);
-        Assert.True(host.Get("LockSign").activeSelf);
+        Assert.True(host.Get("play_LS").activeSelf);
+        Assert.True(host.Get("PlayNow").activeSelf);
+        Assert.Null(host.FindIncludingInactive("LockSign"));
+        Assert.Null(host.FindIncludingInactive("Locked"));
 
-        host.TapInterface(host.Get("previous"));
-        host.RunFrame();
-        Assert.Equal(1, LevelSelection.SelectedLevel);
-        Assert.Equal(1, LevelsManager.currentLevel);
-        Assert.False(locks.ShowsLocked);
-        Assert.False(host.Get("LockSign").activeSelf);
+        host.RunSeconds(1.6f);
+        host.TapInterface(host.Get("play_LS"));
+        AwaitScene(host, InGame);
+        Assert.Equal(2, LevelsManager.Instance!.refLevelNumber);
     }
 
     [Fact]

@@ -21,12 +21,12 @@ public class CommandLineTests
     {
         var r = CommandLine.Parse(new[]
         {
-            "--scene", "menu", "--level=4", "--data-dir", "/tmp/x", "--window-size", "1024x768",
+            "--scene", "InGame", "--level=4", "--data-dir", "/tmp/x", "--window-size", "1024x768",
             "--screenshot", "shot.png", "--after-frames=90", "--frames", "120", "--autoplay", "--exit-when-won",
         });
         Assert.Null(r.Error);
         var o = r.Options;
-        Assert.Equal("menu", o.Scene);
+        Assert.Equal("InGame", o.Scene);
         Assert.Equal(4, o.Level);
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal((1024, 768), (o.WindowWidth, o.WindowHeight));
@@ -36,6 +36,23 @@ public class CommandLineTests
         Assert.True(o.Autoplay);
         Assert.True(o.ExitWhenWon);
     }
+
+    [Theory]
+    [InlineData("--level 6", "InGame")]
+    [InlineData("--level 6 --autoplay --exit-when-won", "InGame")]
+    [InlineData("--scene LevelSelection --level 6", "LevelSelection")]
+    [InlineData("--level 6 --scene menu", "menu")]
+    public void A_named_level_opens_that_level_unless_a_scene_is_named(string line, string scene)
+    {
+        var r = CommandLine.Parse(line.Split(' '));
+        Assert.Null(r.Error);
+        Assert.Equal(scene, r.Options.Scene);
+        Assert.Equal(6, r.Options.Level);
+    }
+
+    [Fact]
+    public void The_help_names_the_menu_as_the_first_scene() =>
+        Assert.Contains("(default: menu;", CommandLine.Usage, StringComparison.Ordinal);
 
     [Theory]
     [InlineData("--help")]
@@ -56,6 +73,8 @@ public class CommandLineTests
     [InlineData("--headless --screenshot a.png", "needs the window")]
     [InlineData("--scene=", "needs a scene name")]
     [InlineData("--exit-when-won", "only goes with --autoplay")]
+    [InlineData("--autoplay --exit-when-won", "needs a level to play")]
+    [InlineData("--scene menu --level 3 --autoplay --exit-when-won", "needs a level to play")]
     public void Bad_command_lines_are_errors_that_say_why(string line, string expected)
     {
         var r = CommandLine.Parse(line.Split(' '));

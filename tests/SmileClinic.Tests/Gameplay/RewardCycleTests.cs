@@ -136,18 +136,20 @@ public sealed class RewardCycleTests : IDisposable
     }
 
     [Fact]
-    public void The_space_key_counts_a_completion_toward_the_reward_cycle()
+    public void Keys_leaned_on_during_a_level_count_no_completion()
     {
         var host = TestHosts.New();
         var scene = CompletionScene.Load(host);
-        Assert.Equal(0, host.Prefs.GetInt("RewarNumber"));
+        host.RunFrames(5);
+        var counted = host.Prefs.GetInt("RewarNumber");
+        var shown = host.Prefs.GetInt("ShowTexture");
 
         host.PressKey(Key.Space);
         host.PressKey(Key.Space);
+        host.RunFrames(5);
 
-        Assert.Equal(2, host.Prefs.GetInt("RewarNumber"));
-        Assert.True(LevelsManager.IsRewardAvailable);
-        Assert.Equal(4, host.Prefs.GetInt("ShowTexture"));
+        Assert.Equal(counted, host.Prefs.GetInt("RewarNumber"));
+        Assert.Equal(shown, host.Prefs.GetInt("ShowTexture"));
         _ = scene;
     }
 }

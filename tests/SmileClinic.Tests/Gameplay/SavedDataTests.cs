@@ -73,7 +73,6 @@ public sealed class SavedDataTests
         { "truncated", b => b[..(b.Length - 5)] },
         { "one payload byte changed", b => { b[50] ^= 0x20; return b; } },
         { "another program's file", b => Encoding.UTF8.GetBytes("{\"isRated\":true}") },
-        { "a newer version", b => { b[4] = 2; return b; } },
         { "empty", b => Array.Empty<byte>() },
     };
 
@@ -92,8 +91,56 @@ public sealed class SavedDataTests
         Assert.False(handler.GameData!.isRated, what);
         Assert.Equal(0, handler.GameData.miniMoregamesVersion);
         Assert.Equal(GameDataFile.Encode(new GameData()), File.ReadAllBytes(path));
-        Assert.Equal(damaged, File.ReadAllBytes(path + ".damaged"));
-        Assert.True(host.Log.Contains("The saved game data was unreadable"));
+        Assert.Equal(damaged, File.ReadAllBytes(path + ".damaged-1"));
+        Assert.True(host.Log.Contains("The saved game file was damaged"));
+        Assert.False(handler.SaveFailing);
+    }
+
+    [Fact]
+    public void A_second_damage_keeps_the_first_copy_and_the_previous_generation_brings_the_progress_back()
+    {
+        var dir = TestHosts.NewDataDir();
+        var path = dir + GameDataHandler.FileName;
+        var first = TestHosts.New(dir);
+        var handler = Handler(first);
+        handler.GameData!.isRated = true;
+        handler.CheckInItSave();
+        handler.GameData.miniMoregamesVersion = 7;
+        handler.CheckInItSave();
+
+        // The newest generation is damaged: the one before it (rated, version 0) is used.
+        File.WriteAllBytes(path, "first damage"u8.ToArray());
+        var second = TestHosts.New(dir);
+        var again = Handler(second);
+        Assert.True(again.GameData!.isRated);
+        Assert.True(second.Log.Contains("Using the previous generation of the saved game"));
+
+        File.WriteAllBytes(path, "second damage"u8.ToArray());
+        Handler(TestHosts.New(dir));
+        Assert.Equal("first damage", File.ReadAllText(path + ".damaged-1"));
+        Assert.Equal("second damage", File.ReadAllText(path + ".damaged-2"));
+    }
+
+    [Fact]
+    public void A_record_of_a_newer_version_is_never_overwritten_and_the_visit_plays_without_saving_it()
+    {
+        var dir = TestHosts.NewDataDir();
+        var path = dir + GameDataHandler.FileName;
+        var newer = GameDataFile.Encode(new GameData { isRated = true });
+        newer[4] = 2;
+        File.WriteAllBytes(path, newer);
+
+        var host = TestHosts.New(dir);
+        var handler = Handler(host);
+        handler.GameData!.miniMoregamesVersion = 3;
+        host.SetPaused(true);
+        host.Quit();
+
+        Assert.Equal(newer, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(dir, "GameData.dat.damaged*"));
+        Assert.True(handler.SaveFailing);
+        Assert.True(host.ProgressNotSaved);
+        Assert.True(host.Log.Contains("written by another version"));
     }
 
     [Fact]

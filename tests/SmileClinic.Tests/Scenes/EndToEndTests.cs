@@ -42,7 +42,7 @@ public sealed class EndToEndTests : IDisposable
             host.TapInterface(host.Get("next"));
         }
         Assert.Equal(3, LevelSelection.SelectedLevel);
-        Assert.False(host.Get<LevelLockView>("LevelSelection").ShowsLocked);
+        Assert.True(host.Get("play_LS").activeSelf);
 
         var player = Autoplayer.Attach(host, keepAcrossScenes: true);
         player.finishVisit = true;
@@ -78,7 +78,8 @@ public sealed class EndToEndTests : IDisposable
         AssertShowsOpen(again, 4);
         again.TapInterface(again.Get("next"));
         again.RunFrame();
-        Assert.True(again.Get<LevelLockView>("LevelSelection").ShowsLocked);
+        Assert.False(Menu.IsUnlocked(5));
+        Assert.True(again.Get("play_LS").activeSelf);
     }
 
     private static HeadlessHost Start(string dir, string scene, int unlocked)
@@ -98,7 +99,6 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(level, LevelSelection.SelectedLevel);
         Assert.Equal(level, LevelsManager.currentLevel);
         Assert.Equal($"Level {level + 1}", host.Get<SmileClinic.Engine.Interface.Text>("levelName").text);
-        Assert.False(host.Get<LevelLockView>("LevelSelection").ShowsLocked);
         Assert.True(host.Get("play_LS").activeSelf);
         Assert.True(Menu.IsUnlocked(level));
     }

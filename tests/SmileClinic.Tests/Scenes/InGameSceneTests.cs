@@ -4,6 +4,8 @@ using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
+using SmileClinic.Engine.Storage;
+using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Scenes.InGame;
 using SmileClinic.Tests.Gameplay;
@@ -83,7 +85,8 @@ public sealed class InGameSceneTests : IDisposable
     [InlineData(Microscope)]
     public void Treating_every_ailment_lets_the_balloons_rise_and_opens_the_completion_page(int level)
     {
-        var host = Open(level);
+        // The child has come as far as this level, so the win opens the one after it.
+        var host = Open(level, reached: level);
         host.TapInterface(host.Get("Play"));
         var manager = LevelsManager.Instance!;
         if (manager.levelsDat[0].hasLight)
@@ -104,8 +107,9 @@ public sealed class InGameSceneTests : IDisposable
         Assert.True(host.RunUntil(() => balloons.activeSelf, maxFrames: 180), "the balloons should rise within three seconds");
         Assert.All(IngameTarget.instance!.myTiles, t => Assert.Equal("0", t.GetComponentInChildren<Text>(includeInactive: true)!.text));
         Assert.True(host.RunUntil(() => page.activeSelf, maxFrames: 100), "the completion page should open 1.5 s after the balloons");
-        // The page unlocks the level after the one played, and playing on goes there.
+        // The page unlocks the level after the furthest one, and playing on goes there.
         Assert.Equal(level + 1, LevelsManager.currentLevel);
+        Assert.True(Menu.IsUnlocked(level + 1));
     }
 
     [Fact]
@@ -170,9 +174,13 @@ public sealed class InGameSceneTests : IDisposable
         Assert.True(Math.Abs(clip.Samples[0]) < 1e-3f && Math.Abs(clip.Samples[^1]) < 1e-3f, $"{name} should start and end at zero");
     }
 
-    private static HeadlessHost Open(int level)
+    private static HeadlessHost Open(int level, int reached = 0)
     {
         var host = TestHosts.New();
+        if (reached > 0)
+        {
+            PrefsArray.SetIntArray(host.Prefs, Menu.LevelStatsKey, Enumerable.Range(0, Menu.totalLevels).Select(i => i <= reached ? 1 : 0).ToArray());
+        }
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = InGameScene.Name, Level = level }, out _));
         // The story pop-up grows in before a child can press its button.
         host.RunSeconds(1f);

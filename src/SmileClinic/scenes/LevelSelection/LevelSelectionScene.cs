@@ -13,8 +13,8 @@ namespace SmileClinic.Scenes.LevelSelection;
 /// <summary>
 /// "LevelSelection": the carousel of level slides over a twinkling sky. The level's name sits on a
 /// ribbon at the top, big arrows on both sides browse, the play button under the slide (or a tap
-/// on the glowing picture) starts the level, and a padlock shows on levels not open yet. Back
-/// goes to the menu; the screen fades in from a dark cover.
+/// on the glowing picture) starts the level. Every level shown can be played: a child browsing
+/// ahead is never told no. Back goes to the menu; the screen fades in from a dark cover.
 /// </summary>
 public static class LevelSelectionScene
 {
@@ -37,8 +37,6 @@ public static class LevelSelectionScene
         {
             LevelSlides.Build(host, container.transform, i);
         }
-        var lockSign = WorldPieces.Art(host, null, "LockSign", "levelselect/lock-sign", new Vector3(0, 0.35f, -1f), 60, 1.1f);
-        lockSign.gameObject.SetActive(false);
 
         var canvas = UiBuilder.Canvas(host, "Interface").transform;
         var ribbon = UiBuilder.Image(canvas, "levelNo", "ui/popup-ribbon", UiBuilder.Centre, new Vector2(0, 282), new Vector2(520, 114));
@@ -50,9 +48,7 @@ public static class LevelSelectionScene
         RoutedButton(canvas, "previous", "ui/icon-previous", UiBuilder.Centre, new Vector2(-548, -6), 160);
 
         var playBtn = UiBuilder.Element(canvas, "PlayBtn", UiBuilder.Centre, new Vector2(0, -262), new Vector2(200, 200));
-        var playLs = RoutedButton(playBtn.transform, "play_LS", "ui/icon-play", UiBuilder.Centre, Vector2.Zero, 196);
-        var badge = UiBuilder.Image(playBtn.transform, "Locked", "levelselect/lock-sign", UiBuilder.Centre, Vector2.Zero, new Vector2(170, 170));
-        badge.gameObject.SetActive(false);
+        RoutedButton(playBtn.transform, "play_LS", "ui/icon-play", UiBuilder.Centre, Vector2.Zero, 196);
 
         Carousel? carousel = null;
         var back = RoutedButton(canvas, "Back", "ui/icon-back", UiBuilder.TopLeft, new Vector2(96, -92), 132);
@@ -73,6 +69,12 @@ public static class LevelSelectionScene
         {
             Carousel.SelectedLevel = Math.Clamp(level, 0, Carousel.totalLevels - 1);
         }
+        // Opened straight from the command line, the menu has not read the unlock record yet; the
+        // play buttons check the menu's furthest level, so read it here (without writing it).
+        if (Frontend.Menu.unlockLvlStatus.Length == 0)
+        {
+            Frontend.Menu.ReadUnlockRecord(host);
+        }
         var go = new GameObject(host, "LevelSelection");
         carousel = go.AddComponent<Carousel>();
         carousel.settingsBtn = settings;
@@ -82,11 +84,6 @@ public static class LevelSelectionScene
         carousel.slideContainer = container;
         carousel.PlayBtn = playBtn;
         carousel.levelName = caption;
-        var locks = go.AddComponent<LevelLockView>();
-        locks.lockSign = lockSign.gameObject;
-        locks.lockBadge = badge.gameObject;
-        locks.playButtons.Add(playLs);
-        locks.playButtons.Add(glow.gameObject);
     }
 
     /// <summary>

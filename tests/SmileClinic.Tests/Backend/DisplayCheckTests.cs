@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+using SmileClinic.Raylib;
+
+namespace SmileClinic.Tests.Backend;
+
+public class DisplayCheckTests
+{
+    [Fact]
+    public void A_named_display_nothing_listens_on_does_not_answer()
+    {
+        var display = ":" + SilentDisplayNumber();
+        var problem = DisplayCheck.Problem(name => name == "DISPLAY" ? display : null);
+
+        // Without libX11 only the name can be checked, and a name is there.
+        var canAsk = NativeLibrary.TryLoad("libX11.so.6", out var x11);
+        if (canAsk)
+        {
+            NativeLibrary.Free(x11);
+        }
+        Assert.Equal(canAsk ? DisplayCheck.NotAnsweringMessage(display) : null, problem);
+        Assert.Contains($"'{display}' does not answer", DisplayCheck.NotAnsweringMessage(display), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null, null, DisplayCheck.NoDisplayMessage)]
+    [InlineData("", "  ", DisplayCheck.NoDisplayMessage)]
+    [InlineData(null, "wayland-0", null)]
+    public void Without_an_x11_display_the_names_decide(string? display, string? wayland, string? expected)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        Assert.Equal(expected, DisplayCheck.Problem(name => env.GetValueOrDefault(name)));
+    }
+
+    /// <summary>A display number with no X server socket, on disk or in the abstract namespace.</summary>
+    private static int SilentDisplayNumber()
+    {
+        var sockets = File.Exists("/proc/net/unix") ? File.ReadAllLines("/proc/net/unix") : [];
+        for (var n = 87; ; n++)
+        {
+            var socket = "/tmp/.X11-unix/X" + n;
+            if (!File.Exists(socket) && !sockets.Any(l => l.EndsWith(socket, StringComparison.Ordinal)))
+            {
+                return n;
+            }
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using SmileClinic.Engine.Storage;
+using SmileClinic.Frontend;
+using SmileClinic.Gameplay;
+using SmileClinic.Scenes;
+using GameStatics = SmileClinic.Tests.Gameplay.GameStatics;
+
+namespace SmileClinic.Tests.Game;
+
+/// <summary>
+/// The program as a parent or a script starts it: what a named level does to the unlock record,
+/// check runs whose progress is not kept, reading the preferences without writing, the desktop
+/// ending the game, and the grown-up notice about saving.
+/// </summary>
+[Collection(GameTestCollection.Name)]
+public sealed class LauncherFaultTests : IDisposable
+{
+    public LauncherFaultTests() => GameStatics.Reset();
+
+    public void Dispose() => GameStatics.Reset();
+
+    private static int[] Record(params int[] open) =>
+        Enumerable.Range(0, Menu.totalLevels).Select(i => open.Contains(i) ? 1 : 0).ToArray();
+
+    [Fact]
+    public void A_level_named_on_the_command_line_leaves_the_record_as_stored_and_a_win_opens_the_level_after_the_furthest()
+    {
+        var dir = TestHosts.NewDataDir();
+        // Gaps the game would never make itself are read as they are.
+        var gapped = Record(0, 1, 4);
+        var seed = TestHosts.New(dir);
+        PrefsArray.SetIntArray(seed.Prefs, Menu.LevelStatsKey, gapped);
+        seed.Quit();
+
+        Assert.Equal(0, Program.Main(["--level", "7", "--headless", "--frames", "20", "--data-dir", dir]));
+        var after = TestHosts.New(dir);
+        Assert.Equal(gapped, PrefsArray.GetIntArray(after.Prefs, Menu.LevelStatsKey, Menu.totalLevels, 0));
+
+        GameStatics.Reset();
+        GameSetup.Register(after, new GameOptions { Headless = true, Level = 7, Scene = GameSetup.LevelScene });
+        Assert.Equal(7, LevelsManager.currentLevel);
+        Menu.UnlockNextLevel(after);
+        Assert.Equal(Record(0, 1, 4, 5), PrefsArray.GetIntArray(after.Prefs, Menu.LevelStatsKey, Menu.totalLevels, 0));
+    }
+
+    [Fact]
+    public void A_won_check_run_whose_progress_cannot_be_kept_exits_non_zero()
+    {
+        var dir = TestHosts.NewDataDir();
+        var newer = GameDataFile.Encode(new GameData());
+        newer[4] = 9;
+        File.WriteAllBytes(dir + GameDataHandler.FileName, newer);
+
+        var code = Program.Main(["--level", "0", "--headless", "--autoplay", "--exit-when-won", "--data-dir", dir]);
+
+        Assert.Equal(1, code);
+        Assert.Equal(newer, File.ReadAllBytes(dir + GameDataHandler.FileName));
+        Assert.Contains("progress could not be saved", File.ReadAllText(Path.Combine(dir, "log.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Printing_the_preferences_creates_nothing()
+    {
+        var dir = Path.Combine(TestHosts.NewDataDir(), "never-made");
+
+        Assert.Equal(0, Program.Main(["--print-prefs", "--data-dir", dir]));
+
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void The_grown_up_notice_shows_while_saves_fail_and_goes_when_they_work_again()
+    {
+        var parent = TestHosts.NewDataDir();
+        var dir = Path.Combine(parent, "data");
+        var host = TestHosts.New(dir);
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true }, out _));
+        host.RunFrames(3);
+        var notice = host.FindIncludingInactive(SaveProblemNoticePiece.Name)!.GetComponent<SaveProblemNotice>()!;
+        Assert.False(notice.Showing);
+
+        Directory.Delete(dir, recursive: true);
+        File.WriteAllText(dir, "in the way");
+        host.Prefs.SetInt("skey", 0);
+        host.RunFrames(2);
+        Assert.True(notice.Showing);
+
+        File.Delete(dir);
+        Directory.CreateDirectory(dir);
+        host.SetPaused(true);
+        host.SetPaused(false);
+        host.RunFrames(2);
+        Assert.False(notice.Showing);
+    }
+
+    [Fact]
+    public void Every_scene_load_is_logged_with_the_time_since_launch_and_its_build_time()
+    {
+        var host = TestHosts.New();
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true }, out _));
+
+        Assert.Single(host.Log.Lines, l => System.Text.RegularExpressions.Regex.IsMatch(l.Text, @"^Scene 'menu' loaded \d+ ms after launch \(built in \d+\.\d ms\)\.$"));
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public async Task The_desktop_ending_the_game_runs_its_quit_path(string signal)
+    {
+        var dir = TestHosts.NewDataDir();
+        var game = Path.Combine(AppContext.BaseDirectory, "SmileClinic");
+        using var process = Process.Start(new ProcessStartInfo(game, ["--level", "0", "--headless", "--frames", "100000000", "--data-dir", dir])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var started = new TaskCompletionSource();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data?.StartsWith("Scene 'InGame' loaded", StringComparison.Ordinal) == true)
+            {
+                started.TrySetResult();
+            }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        await started.Task.WaitAsync(TimeSpan.FromSeconds(60));
+        // The record written at the level's first frame goes; only the quit path can bring it back.
+        var record = dir + GameDataHandler.FileName;
+        for (var tries = 0; tries < 100 && !File.Exists(record); tries++)
+        {
+            await Task.Delay(50);
+        }
+        File.Delete(record);
+
+        using (var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            await kill.WaitForExitAsync();
+        }
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(patience.Token);
+
+        Assert.Equal(0, process.ExitCode);
+        var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        Assert.Contains("SIG" + signal + " received", log, StringComparison.Ordinal);
+        Assert.Contains("Application quit.", log, StringComparison.Ordinal);
+        Assert.True(File.Exists(record), "the quit path did not save the record");
+    }
+}
