@@ -65,7 +65,7 @@ public sealed class Log
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     _file = null;
-                    Console.Error.WriteLine("[warn] the log file stopped taking lines: " + e.Message);
+                    Write(LogLevel.Warning, $"The log file {_filePath} stopped taking lines ({e.Message}); the log goes to the console only.");
                 }
             }
         }
@@ -91,7 +91,7 @@ public sealed class Log
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _file = null;
-                Console.Error.WriteLine("[warn] cannot open the log file " + path + ": " + e.Message);
+                Write(LogLevel.Warning, "Cannot open the log file " + path + " (" + e.Message + "); the log goes to the console only.");
             }
         }
     }

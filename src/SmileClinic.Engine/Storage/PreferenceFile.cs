@@ -12,7 +12,7 @@ namespace SmileClinic.Engine.Storage;
 /// changed after writing (a bad sector, a half-copied file) is not taken as good. Files written
 /// before the check existed have none and are read as they are.
 /// </summary>
-internal static class PreferenceFile
+public static class PreferenceFile
 {
     private const int FormatVersion = 1;
 
@@ -84,6 +84,19 @@ internal static class PreferenceFile
 
     /// <summary>Reads the file's bytes; throws <see cref="FormatException"/> for anything that is not a whole, well-formed store.</summary>
     public static Dictionary<string, PreferenceValue> Read(byte[] bytes)
+    {
+        try
+        {
+            return ReadDocument(bytes);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The parser takes strings with broken UTF-8 inside and only refuses them when they are read.
+            throw new FormatException("text that is not UTF-8: " + e.Message, e);
+        }
+    }
+
+    private static Dictionary<string, PreferenceValue> ReadDocument(byte[] bytes)
     {
         JsonDocument document;
         try

@@ -9,7 +9,7 @@ public enum PreferenceKind
 }
 
 /// <summary>One stored preference; the kind travels with the value so an integer stays an integer.</summary>
-internal readonly record struct PreferenceValue(PreferenceKind Kind, int Int, float Float, string? Text)
+public readonly record struct PreferenceValue(PreferenceKind Kind, int Int, float Float, string? Text)
 {
     public static PreferenceValue Of(int value) => new(PreferenceKind.Int, value, 0f, null);
 
