@@ -256,12 +256,14 @@ public class PhysicsTriggerTests
         Step(empty, 5);
         Step(host, 5);
 
-        var baseline = AllocatedBy(() => Step(empty, 20));
-        var allocated = AllocatedBy(() => Step(host, 20));
+        // The runtime may still compile a hotter version of a method in any one window (and count
+        // its bytes on this thread); steady steps allocate nothing in the quietest of several windows.
+        var baseline = Enumerable.Range(0, 6).Min(_ => AllocatedBy(() => Step(empty, 20)));
+        var allocated = Enumerable.Range(0, 6).Min(_ => AllocatedBy(() => Step(host, 20)));
 
         Assert.True(allocated <= baseline, $"20 steps of 200 triggers allocated {allocated} bytes; an empty host's frames {baseline}");
         Assert.Equal(199, is2D ? host.Physics2D.ContactCount : host.Physics.ContactCount);
-        Assert.All(probes, p => Assert.True(p.Stays >= 20));
+        Assert.All(probes, p => Assert.True(p.Stays >= 120));
     }
 
     private static long AllocatedBy(Action run)
