@@ -7,6 +7,7 @@ using SmileClinic.Engine.Physics;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Engine.Routines;
 using SmileClinic.Engine.Scenes;
+using SmileClinic.Engine.Services;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Engine.Timing;
 using SmileClinic.Engine.Tweens;
@@ -33,6 +34,7 @@ public class EngineHost
     {
         Options = options ?? new HostOptions();
         Log = new Log { EchoToConsole = Options.LogToConsole };
+        Systems = new FrameSystems(Log);
         Random = new RandomSource(Options.Seed);
         Objects = new ObjectRegistry(this);
         Messages = new MessageBus(this);
@@ -61,6 +63,12 @@ public class EngineHost
     }
 
     public HostOptions Options { get; }
+
+    /// <summary>The host's services by type (what the game's parts offer each other).</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>Per-frame work registered into the phases of <see cref="Frame"/>.</summary>
+    public FrameSystems Systems { get; }
 
     public EngineTime Time { get; } = new();
 
@@ -159,6 +167,7 @@ public class EngineHost
         }
         Time.Advance(realDeltaSeconds);
         Input.BeginFrame();
+        Systems.Run(FramePhase.BeforeLogic, this);
 
         _physicsAccumulator += Time.DeltaTime;
         var steps = 0;
@@ -181,10 +190,12 @@ public class EngineHost
         Routines.RunDue();
         Tweens.Step();
         Audio.Step(Time.UnscaledDeltaTime);
+        Systems.Run(FramePhase.AfterLogic, this);
         Scenes.ApplyPending();
         RunDestroyQueue();
         Objects.Compact();
         Prefs.SaveIfDirty();
+        Systems.Run(FramePhase.EndOfFrame, this);
         FrameEnded?.Invoke();
     }
 

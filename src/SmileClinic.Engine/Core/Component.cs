@@ -20,9 +20,10 @@ namespace SmileClinic.Engine.Core;
 /// <item><see cref="OnDisable"/> at every deactivation and before destruction; <see cref="OnDestroy"/>
 /// when destruction takes effect at the end of the frame (only for components that had Awake).</item>
 /// </list>
-/// <para>Frame order of the host: input sampled; fixed physics steps at 50 Hz with overlap hooks inside them;
-/// first-frame hooks; pointer hooks; frame hooks; late frame hooks; deferred calls and routines due this
-/// frame; tweens; requested scene change; destruction; preference save; drawing.</para>
+/// <para>Frame order of the host: input sampled; systems of the BeforeLogic phase; fixed physics steps at
+/// 50 Hz with overlap hooks inside them; first-frame hooks; pointer hooks; frame hooks; late frame hooks;
+/// deferred calls and routines due this frame; tweens; systems of the AfterLogic phase; requested scene
+/// change; destruction; preference save; systems of the EndOfFrame phase; drawing.</para>
 /// <para>A hook that throws is logged and its component is disabled, so one bad script cannot stop the loop.</para>
 /// </summary>
 public abstract class Component : EngineObject
