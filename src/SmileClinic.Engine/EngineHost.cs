@@ -96,6 +96,9 @@ public class EngineHost
     /// <summary>What the backend draws this frame.</summary>
     public DrawList DrawList { get; } = new();
 
+    /// <summary>Named drawing effects that materials may use, registered by whoever owns them.</summary>
+    public MaterialEffects MaterialEffects { get; } = new();
+
     /// <summary>The SVG art shipped with the game.</summary>
     public ArtCatalog Art { get; }
 

@@ -30,6 +30,7 @@ public static class GameSetup
         host.Scenes.Register(SampleGameScene.Name, h => SampleGameScene.Build(h, context));
         host.Scenes.Register(ShowcaseScene.Name, h => ShowcaseScene.Build(h, context));
         host.Scenes.Register(InGameScene.Name, h => InGameScene.Build(h, context));
+        host.MaterialEffects.Register(WaterFillEffect.Effect);
         LoadingOverlay.RegisterIfMissing(host);
         SaveProblemNoticePiece.Build(host);
         // The level asked for on the command line is played as if it had been chosen in level

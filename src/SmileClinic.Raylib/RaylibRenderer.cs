@@ -12,7 +12,7 @@ public sealed class RaylibRenderer : IDisposable
 {
     private readonly WorldRenderer _world;
     private readonly CanvasRenderer _canvases;
-    private readonly WaterFillShader _water;
+    private readonly ShaderEffects _effects;
 
     /// <summary>Needs the window open. The font's letters may have been rasterised beforehand (<see cref="FontAtlas.Prepare"/>).</summary>
     public RaylibRenderer(Log log, string artCacheFolder, FontAtlas? font = null)
@@ -20,8 +20,8 @@ public sealed class RaylibRenderer : IDisposable
         Textures = new TextureCache(log, new ArtCache(artCacheFolder, log));
         Fonts = FontSet.Load(log, font);
         Text = new TextDrawer(Fonts);
-        _water = new WaterFillShader(log);
-        _world = new WorldRenderer(Textures, Text, _water);
+        _effects = new ShaderEffects(log);
+        _world = new WorldRenderer(Textures, Text, _effects);
         _canvases = new CanvasRenderer(Textures, Text);
     }
 
@@ -50,7 +50,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        _water.Dispose();
+        _effects.Dispose();
         Fonts.Dispose();
         Textures.Dispose();
     }

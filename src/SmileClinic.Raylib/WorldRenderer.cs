@@ -16,7 +16,8 @@ public sealed class WorldRenderer
 {
     private readonly TextureCache _textures;
     private readonly TextDrawer _text;
-    private readonly WaterFillShader _water;
+    private readonly ShaderEffects _effects;
+    private MaterialEffects? _registry;
     private readonly ConditionalWeakTable<TextMesh, TextLayout> _layouts = new();
     private float _ppu;
     private float _halfW;
@@ -24,11 +25,11 @@ public sealed class WorldRenderer
     private Vector2 _cam;
     private float _time;
 
-    public WorldRenderer(TextureCache textures, TextDrawer text, WaterFillShader water)
+    public WorldRenderer(TextureCache textures, TextDrawer text, ShaderEffects effects)
     {
         _textures = textures;
         _text = text;
-        _water = water;
+        _effects = effects;
     }
 
     public void Draw(EngineHost host, Camera camera)
@@ -40,6 +41,7 @@ public sealed class WorldRenderer
         var c = camera.transform.Position;
         _cam = new Vector2(c.X, c.Y);
         _time = (float)host.Time.RealTimeSinceStart;
+        _registry = host.MaterialEffects;
         var world = host.DrawList.World;
         for (var i = 0; i < world.Count; i++)
         {
@@ -106,17 +108,18 @@ public sealed class WorldRenderer
         var source = new Rectangle(0, 0, flipX ? -gpu.Width : gpu.Width, flipY ? -gpu.Height : gpu.Height);
         var color = ColorConversion.Premultiplied(tint);
         var material = sr.sharedMaterial;
-        if (material is not null && material.shader == "water-fill")
+        var effect = _effects.For(_registry!, material);
+        if (effect is { IsValid: true })
         {
-            var level = Math.Clamp(material.GetFloat("_Progress"), 0f, 1f);
-            if (_water.IsValid)
-            {
-                _water.Begin(level, _time);
-                Raylib_cs.Raylib.DrawTexturePro(gpu, source, new Rectangle(at.X, at.Y, w, h), origin, degrees, color);
-                WaterFillShader.End();
-                return;
-            }
+            effect.Begin(material!, _time);
+            Raylib_cs.Raylib.DrawTexturePro(gpu, source, new Rectangle(at.X, at.Y, w, h), origin, degrees, color);
+            ShaderEffect.End();
+            return;
+        }
+        if (effect?.Effect.FillFallback is { } fillProperty)
+        {
             // Without the shader: the part below the level, cut straight.
+            var level = Math.Clamp(material!.GetFloat(fillProperty), 0f, 1f);
             var hidden = 1f - level;
             source = new Rectangle(0, gpu.Height * hidden, source.Width, gpu.Height * level);
             Raylib_cs.Raylib.DrawTexturePro(gpu, source, new Rectangle(at.X, at.Y, w, h * level), origin with { Y = origin.Y - h * hidden }, degrees, color);

@@ -16,7 +16,7 @@ public sealed class Material
         this.shader = shader;
     }
 
-    /// <summary>The backend shader: "sprite" (plain) or a named effect such as "water-fill".</summary>
+    /// <summary>"sprite" (plain) or the name of an effect registered with the host's <see cref="MaterialEffects"/>.</summary>
     public string shader { get; set; }
 
     public Color color { get; set; } = Color.white;

@@ -52,7 +52,7 @@ public sealed class SceneManager
     {
         if (!Has(name))
         {
-            _host.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings.");
+            _host.Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name is registered.");
             return;
         }
         _pendingDirect = name;
@@ -73,7 +73,7 @@ public sealed class SceneManager
     {
         if (!Has(name))
         {
-            _host.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings.");
+            _host.Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name is registered.");
             return null;
         }
         _pendingAsync = new SceneLoadOperation(name, Math.Max(1, frames));
@@ -86,7 +86,7 @@ public sealed class SceneManager
         var i = _catalogue.FindIndex(s => s.Name == name);
         if (i < 0)
         {
-            _host.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings.");
+            _host.Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name is registered.");
             return;
         }
         var previous = ActiveSceneName;

@@ -3,9 +3,8 @@ using SmileClinic.Engine.Core;
 namespace SmileClinic.Services;
 
 /// <summary>
-/// Sign-in to the game services, seen from the front end: only what the sample menu calls. The
-/// game-services layer fills it in; until its scene registers <see cref="Instance"/> it stays null
-/// and the guarded calls are skipped.
+/// Sign-in to the game services, seen from the front end: only what the sample menu calls. No scene
+/// carries it in this build, so <see cref="Instance"/> stays null and the guarded calls are skipped.
 /// </summary>
 public sealed class LoginHandler : Component
 {

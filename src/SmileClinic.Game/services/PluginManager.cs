@@ -4,13 +4,13 @@ using SmileClinic.Engine.Core;
 namespace SmileClinic.Services;
 
 /// <summary>
-/// The services singleton, seen from the treatment level: only the relays the level calls. The
-/// services layer fills in the start-up sequence, the ad policy, sharing and analytics; until its
-/// start-up scene registers <see cref="Instance"/> it stays null and every guarded call is skipped.
+/// The services singleton, seen from the treatment level: only the relays the level calls. Nothing
+/// creates it in this build (the game opens at the menu), so <see cref="Instance"/> stays null and
+/// every guarded call is skipped: the game plays fully offline.
 /// </summary>
 public sealed class PluginManager : Component
 {
-    /// <summary>The live singleton; null until the start-up scene creates it.</summary>
+    /// <summary>The live singleton, or null while no scene carries the services object.</summary>
     public static PluginManager? Instance;
 
     /// <summary>The server clock's reading; the install-tracking service sets it at start-up.</summary>

@@ -107,8 +107,8 @@ public static class InGameRoom
     {
         var space = InGameLayout.MouthSpace(host, "Water Space", level);
         var pool = InGameLayout.Sprite(host, "Water", "ailments/water-inside", InGameLayout.Offset(0, 32, 0.15f), InGameLayout.WaterOrder, space.transform);
-        var material = new Material("water-fill");
-        material.SetFloat("_Progress", 0f);
+        var material = new Material(WaterFillEffect.Name);
+        material.SetFloat(WaterFillEffect.Level, 0f);
         pool.material = material;
         var box = pool.gameObject.AddComponent<BoxCollider>();
         box.center = new Vector3(0, 0, InGameLayout.ColliderCentreZ);
