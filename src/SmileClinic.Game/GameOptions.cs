@@ -17,6 +17,9 @@ public sealed record GameOptions
 
     public int AfterFrames { get; init; } = 60;
 
+    /// <summary>True when the frame count of the screenshot was given (it only goes with one).</summary>
+    public bool AfterFramesGiven { get; init; }
+
     /// <summary>Run on the headless host: no window, as fast as it can.</summary>
     public bool Headless { get; init; }
 

@@ -1,42 +1,56 @@
 using System.Globalization;
+using System.Text;
 
 namespace SmileClinic;
 
 /// <summary>
-/// Reads the program's options. Every option has a long name; values follow as the next argument
-/// or after "=" ("--level 3" or "--level=3"). Anything unknown is an error, so a typo in a script
-/// fails loudly instead of being ignored.
+/// Reads the program's options from one table, which also writes the help. Every option has a long
+/// name; values follow as the next argument or after "=" ("--level 3" or "--level=3"). Anything
+/// unknown is an error, so a typo in a script fails loudly instead of being ignored.
 /// </summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Smile Clinic, a dentist game for children.
+    private const int HelpColumn = 26;
+    private const int HelpWidth = 96;
 
-        Usage: SmileClinic [options]
+    public static IReadOnlyList<CommandLineOption> Options { get; } =
+    [
+        new("--scene", "NAME", "open this scene first (default: menu; \"showcase\" shows the engine demo)",
+            (o, v) => string.IsNullOrWhiteSpace(v) ? (o, "The option --scene needs a scene name.") : (o with { Scene = v }, null)),
+        new("--level", "N", "open treatment level N, counted from 0 (the caption shows N + 1); with --scene LevelSelection, the carousel opens there",
+            (o, v) => Number("--level", v, 0) is (int n, null) ? (o with { Level = n }, null) : (o, Number("--level", v, 0).Error)),
+        new("--data-dir", "DIR", "keep settings, saves, logs and the art cache in DIR",
+            (o, v) => (o with { DataDirectory = v }, null)),
+        new("--window-size", "WxH", "window size in pixels (default 1280x720)",
+            (o, v) => ParseSize(v) is { } wh
+                ? (o with { WindowWidth = wh.W, WindowHeight = wh.H }, null)
+                : (o, $"The option --window-size needs a size like 1280x720, not '{v}'.")),
+        new("--screenshot", "FILE", "save a PNG of the window after some frames, then exit",
+            (o, v) => (o with { ScreenshotPath = v }, null)),
+        new("--after-frames", "N", "frames before the screenshot (default 60)",
+            (o, v) => Number("--after-frames", v, 1) is (int n, null) ? (o with { AfterFrames = n, AfterFramesGiven = true }, null) : (o, Number("--after-frames", v, 1).Error)),
+        new("--headless", null, "run the game without a window, as fast as it can",
+            (o, _) => (o with { Headless = true }, null)),
+        new("--frames", "N", "stop after N frames (headless runs stop after 600 without it)",
+            (o, v) => Number("--frames", v, 1) is (int n, null) ? (o with { Frames = n }, null) : (o, Number("--frames", v, 1).Error)),
+        new("--autoplay", null, "let the game play itself",
+            (o, _) => (o with { Autoplay = true }, null)),
+        new("--skip-intro", null, "open a treatment level with its story closed and its lamp on",
+            (o, _) => (o with { SkipIntro = true }, null)),
+        new("--exit-when-won", null, "with --autoplay and a level: exit 0 once the won level's visit has left the treatment scene and its progress is saved, 1 if the level cannot be won or the progress could not be saved",
+            (o, _) => (o with { ExitWhenWon = true }, null)),
+        new("--print-prefs", null, "print every stored preference as one JSON object and exit",
+            (o, _) => (o with { PrintPrefs = true }, null)),
+        new("--help", null, "show this text",
+            (o, _) => (o, null)),
+    ];
 
-          --scene NAME            open this scene first (default: menu; "showcase" shows the
-                                  engine demo)
-          --level N               open treatment level N, counted from 0 (the caption shows
-                                  N + 1); with --scene LevelSelection, the carousel opens there
-          --data-dir DIR          keep settings, saves, logs and the art cache in DIR
-          --window-size WxH       window size in pixels (default 1280x720)
-          --screenshot FILE       save a PNG of the window after some frames, then exit
-          --after-frames N        frames before the screenshot (default 60)
-          --headless              run the game without a window, as fast as it can
-          --frames N              stop after N frames (headless runs stop after 600 without it)
-          --autoplay              let the game play itself
-          --skip-intro            open a treatment level with its story closed and its lamp on
-          --exit-when-won         with --autoplay and a level: exit 0 once the won level's visit
-                                  has left the treatment scene and its progress is saved, 1 if
-                                  the level cannot be won or the progress could not be saved
-          --print-prefs           print every stored preference as one JSON object and exit
-          --help                  show this text
-        """;
+    /// <summary>The help text, written from <see cref="Options"/>.</summary>
+    public static string Usage { get; } = WriteUsage();
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         var o = new GameOptions();
-        var afterFramesGiven = false;
         var sceneGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
@@ -48,113 +62,50 @@ public static class CommandLine
                 inline = arg[(eq + 1)..];
                 arg = arg[..eq];
             }
-
-            string? error = null;
-            string Value()
+            if (arg is "--help" or "-h")
+            {
+                return new CommandLineResult(o, ShowHelp: true, Error: null);
+            }
+            var option = Find(arg);
+            if (option is null)
+            {
+                return Refuse(o, $"Unknown option '{args[i]}'.");
+            }
+            string value;
+            if (!option.TakesValue)
             {
                 if (inline is not null)
                 {
-                    return inline;
+                    return Refuse(o, $"The option {arg} takes no value.");
                 }
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    return args[++i];
-                }
-                error = $"The option {arg} needs a value.";
-                return "";
+                value = "";
             }
-
-            int Number(int min)
+            else if (inline is not null)
             {
-                var text = Value();
-                if (error is not null)
-                {
-                    return 0;
-                }
-                if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min)
-                {
-                    error = $"The option {arg} needs a whole number of at least {min}, not '{text}'.";
-                }
-                return n;
+                value = inline;
             }
-
-            void Flag()
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
             {
-                if (inline is not null)
-                {
-                    error = $"The option {arg} takes no value.";
-                }
+                value = args[++i];
             }
-
-            switch (arg)
+            else
             {
-                case "--help" or "-h":
-                    return new CommandLineResult(o, ShowHelp: true, Error: null);
-                case "--scene":
-                    var scene = Value();
-                    if (error is null && string.IsNullOrWhiteSpace(scene))
-                    {
-                        error = "The option --scene needs a scene name.";
-                    }
-                    o = o with { Scene = scene };
-                    sceneGiven = true;
-                    break;
-                case "--level":
-                    o = o with { Level = Number(0) };
-                    break;
-                case "--data-dir":
-                    o = o with { DataDirectory = Value() };
-                    break;
-                case "--window-size":
-                    var size = Value();
-                    if (error is null && ParseSize(size) is { } wh)
-                    {
-                        o = o with { WindowWidth = wh.W, WindowHeight = wh.H };
-                    }
-                    else if (error is null)
-                    {
-                        error = $"The option --window-size needs a size like 1280x720, not '{size}'.";
-                    }
-                    break;
-                case "--screenshot":
-                    o = o with { ScreenshotPath = Value() };
-                    break;
-                case "--after-frames":
-                    o = o with { AfterFrames = Number(1) };
-                    afterFramesGiven = true;
-                    break;
-                case "--headless":
-                    Flag();
-                    o = o with { Headless = true };
-                    break;
-                case "--frames":
-                    o = o with { Frames = Number(1) };
-                    break;
-                case "--autoplay":
-                    Flag();
-                    o = o with { Autoplay = true };
-                    break;
-                case "--skip-intro":
-                    Flag();
-                    o = o with { SkipIntro = true };
-                    break;
-                case "--exit-when-won":
-                    Flag();
-                    o = o with { ExitWhenWon = true };
-                    break;
-                case "--print-prefs":
-                    Flag();
-                    o = o with { PrintPrefs = true };
-                    break;
-                default:
-                    error = $"Unknown option '{args[i]}'.";
-                    break;
+                return Refuse(o, $"The option {arg} needs a value.");
             }
+            var (next, error) = option.Apply(o, value);
             if (error is not null)
             {
-                return new CommandLineResult(o, ShowHelp: false, Error: error);
+                return Refuse(o, error);
             }
+            o = next;
+            sceneGiven |= option.Name == "--scene";
         }
+        return Check(o, sceneGiven);
+    }
+
+    // What holds between options, once all are read.
+    private static CommandLineResult Check(GameOptions o, bool sceneGiven)
+    {
         // Someone who names a level wants to play it.
         if (o.Level is not null && !sceneGiven)
         {
@@ -162,22 +113,41 @@ public static class CommandLine
         }
         if (o.ExitWhenWon && !o.Autoplay)
         {
-            return new CommandLineResult(o, false, "The option --exit-when-won only goes with --autoplay.");
+            return Refuse(o, "The option --exit-when-won only goes with --autoplay.");
         }
         if (o.ExitWhenWon && (o.Level is null || o.Scene != GameSetup.LevelScene))
         {
-            return new CommandLineResult(o, false, "The option --exit-when-won needs a level to play: add --level N (it opens that level).");
+            return Refuse(o, "The option --exit-when-won needs a level to play: add --level N (it opens that level).");
         }
-        if (afterFramesGiven && o.ScreenshotPath is null)
+        if (o.AfterFramesGiven && o.ScreenshotPath is null)
         {
-            return new CommandLineResult(o, false, "The option --after-frames only goes with --screenshot.");
+            return Refuse(o, "The option --after-frames only goes with --screenshot.");
         }
         if (o.Headless && o.ScreenshotPath is not null)
         {
-            return new CommandLineResult(o, false, "A screenshot needs the window: --screenshot does not go with --headless.");
+            return Refuse(o, "A screenshot needs the window: --screenshot does not go with --headless.");
         }
         return new CommandLineResult(o, false, null);
     }
+
+    private static CommandLineResult Refuse(GameOptions o, string error) => new(o, ShowHelp: false, Error: error);
+
+    private static CommandLineOption? Find(string name)
+    {
+        foreach (var option in Options)
+        {
+            if (option.Name == name)
+            {
+                return option;
+            }
+        }
+        return null;
+    }
+
+    private static (int? Value, string? Error) Number(string name, string text, int min) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min
+            ? (n, null)
+            : (null, $"The option {name} needs a whole number of at least {min}, not '{text}'.");
 
     private static (int W, int H)? ParseSize(string text)
     {
@@ -190,5 +160,32 @@ public static class CommandLine
             return null;
         }
         return (w, h);
+    }
+
+    private static string WriteUsage()
+    {
+        var text = new StringBuilder();
+        text.AppendLine("Smile Clinic, a dentist game for children.");
+        text.AppendLine();
+        text.AppendLine("Usage: SmileClinic [options]");
+        text.AppendLine();
+        foreach (var option in Options)
+        {
+            var line = new StringBuilder("  " + option.Synopsis.PadRight(HelpColumn - 2));
+            var column = line.Length;
+            foreach (var word in option.Help.Split(' '))
+            {
+                if (column + word.Length + 1 > HelpWidth && column > HelpColumn)
+                {
+                    text.AppendLine(line.ToString().TrimEnd());
+                    line.Clear().Append(' ', HelpColumn);
+                    column = HelpColumn;
+                }
+                line.Append(word).Append(' ');
+                column += word.Length + 1;
+            }
+            text.AppendLine(line.ToString().TrimEnd());
+        }
+        return text.ToString().TrimEnd();
     }
 }

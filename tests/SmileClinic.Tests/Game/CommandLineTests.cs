@@ -54,6 +54,23 @@ public class CommandLineTests
     public void The_help_names_the_menu_as_the_first_scene() =>
         Assert.Contains("(default: menu;", CommandLine.Usage, StringComparison.Ordinal);
 
+    [Fact]
+    public void Every_option_of_the_table_is_in_the_help_and_in_the_readme()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "README.md")))
+        {
+            dir = dir.Parent;
+        }
+        var readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md"));
+
+        Assert.All(CommandLine.Options, o =>
+        {
+            Assert.Contains("  " + o.Synopsis + " ", CommandLine.Usage, StringComparison.Ordinal);
+            Assert.Contains("| `" + o.Name, readme, StringComparison.Ordinal);
+        });
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
