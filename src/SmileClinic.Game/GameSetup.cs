@@ -23,6 +23,8 @@ public static class GameSetup
     /// <summary>Registers every scene with the host; the first registered is the start-up scene.</summary>
     public static GameContext Register(EngineHost host, GameOptions options)
     {
+        // A new game starts from the components' first class-wide values, whatever ran before it.
+        Session.ClassWideState.PrepareNewGame(host.Log);
         var context = new GameContext(host, options);
         host.Scenes.Register(MainMenuScene.Name, h => MainMenuScene.Build(h, context));
         host.Scenes.Register(LevelSelectionScene.Name, h => LevelSelectionScene.Build(h, context));
