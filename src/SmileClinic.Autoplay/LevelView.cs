@@ -48,7 +48,7 @@ internal static class LevelView
         }
         foreach (var tool in tray.toShow)
         {
-            if (tool != null && tool.activeInHierarchy && TechniqueOf(tool, out var served) != Technique.None && served == kind)
+            if (tool != null && tool.activeInHierarchy && TechniqueOf(tool, out var served) != ToolUse.None && served == kind)
             {
                 return tool;
             }
@@ -56,34 +56,22 @@ internal static class LevelView
         return null;
     }
 
-    /// <summary>How a tool is used and the kind it treats, from the effect it carries.</summary>
-    public static Technique TechniqueOf(GameObject tool, out DeseaseType.ThisType kind)
+    /// <summary>How a tray tool is used and the kind it treats, from its record in the tool catalogue.</summary>
+    public static ToolUse TechniqueOf(GameObject tool, out DeseaseType.ThisType kind)
     {
         kind = default;
-        if (tool.GetComponentInChildren<Brush>() != null || tool.GetComponentInChildren<Spray>() != null)
+        var tray = ToolsManager.instance;
+        var slot = tray != null ? Array.IndexOf(tray.allTools, tool) : -1;
+        if (slot < 0 || slot >= ToolCatalogue.All.Count)
         {
-            kind = DeseaseType.ThisType.fungus1;
-            return Technique.Rub;
+            return ToolUse.None;
         }
-        (Technique, DeseaseType.ThisType)? found =
-            tool.GetComponentInChildren<Cleaner>() != null ? (Technique.Rub, DeseaseType.ThisType.fungus2)
-            : tool.GetComponentInChildren<Remover2>() != null ? (Technique.Rub, DeseaseType.ThisType.fungus3)
-            : tool.GetComponentInChildren<Drill>() != null ? (Technique.Rub, DeseaseType.ThisType.toothHoles)
-            : tool.GetComponentInChildren<Laser>() != null ? (Technique.Rub, DeseaseType.ThisType.microObjects)
-            : tool.GetComponentInChildren<BlackRemover>() != null ? (Technique.Rub, DeseaseType.ThisType.blackInfection)
-            : tool.GetComponentInChildren<PasteTube>() != null ? (Technique.Dab, DeseaseType.ThisType.mouthInjury)
-            : tool.GetComponentInChildren<Injection>() != null ? (Technique.ParkAndTap, DeseaseType.ThisType.infectionBubble)
-            : tool.GetComponentInChildren<Remover>() != null ? (Technique.PullOut, DeseaseType.ThisType.removable)
-            : tool.GetComponentInChildren<ToothRemover>() != null ? (Technique.Extract, DeseaseType.ThisType.brokenTooth)
-            : tool.GetComponent<Tissues>() != null ? (ArmedTechnique(tool), DeseaseType.ThisType.mouthWater)
-            : tool.GetComponent<IceCube>() != null ? (ArmedTechnique(tool), DeseaseType.ThisType.sideInfection)
-            : null;
-        if (found is not { } f)
-        {
-            return Technique.None;
-        }
-        kind = f.Item2;
-        return f.Item1;
+        var record = ToolCatalogue.At(slot);
+        kind = record.Treats;
+        // A tissue box hands out tissues; a single tissue is let go of once and rubbed like any tool.
+        return record.Use == ToolUse.Dispense && tool.GetComponent<DragObjectBase>() is not { ShouldClone: true }
+            ? ToolUse.ArmThenRub
+            : record.Use;
     }
 
     /// <summary>The collider that does a tool's work: the trigger volume of its effect.</summary>
@@ -144,9 +132,4 @@ internal static class LevelView
         }
         return false;
     }
-
-    // Tissues and ice cubes work only after a release: a dispenser hands out copies that work as
-    // they slide away; a single one is let go of once and then works like any other tool.
-    private static Technique ArmedTechnique(GameObject tool) =>
-        tool.GetComponent<DragObjectBase>() is { ShouldClone: true } ? Technique.Dispense : Technique.ArmThenRub;
 }

@@ -43,7 +43,7 @@ internal sealed class TreatmentMoves
         var technique = LevelView.TechniqueOf(tool, out _);
         var drag = tool.GetComponent<DragObjectBase>();
         var tip = LevelView.TipOf(tool);
-        if (drag == null || (tip == null && technique != Technique.Dispense))
+        if (drag == null || (tip == null && technique != ToolUse.Dispense))
         {
             Log.Error($"Autoplay: tool {tool.name} has no draggable base or no trigger tip; its goals are given up.");
             GiveUpKind(kind);
@@ -51,26 +51,26 @@ internal sealed class TreatmentMoves
         }
         switch (technique)
         {
-            case Technique.ArmThenRub:
+            case ToolUse.ArmThenRub:
                 yield return Arm(drag);
                 yield return Rub(drag, tip!, kind);
                 break;
-            case Technique.Rub:
+            case ToolUse.Rub:
                 yield return Rub(drag, tip!, kind);
                 break;
-            case Technique.Dab:
+            case ToolUse.Dab:
                 yield return Dab(drag, tip!, tool.GetComponentInChildren<PasteTube>()!, kind);
                 break;
-            case Technique.ParkAndTap:
+            case ToolUse.ParkAndTap:
                 yield return ParkAndTap(drag, tip!, tool.GetComponentInChildren<Injection>()!, kind);
                 break;
-            case Technique.PullOut:
+            case ToolUse.PullOut:
                 yield return PullOut(drag, tip!, tool.GetComponentInChildren<Remover>()!, kind);
                 break;
-            case Technique.Extract:
+            case ToolUse.Extract:
                 yield return Extract(drag, tip!, tool.GetComponentInChildren<ToothRemover>()!, kind);
                 break;
-            case Technique.Dispense:
+            case ToolUse.Dispense:
                 yield return Dispense(drag, kind);
                 break;
             default:

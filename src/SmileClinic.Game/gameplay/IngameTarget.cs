@@ -38,12 +38,8 @@ public sealed class IngameTarget : Component
 
     public Text?[] LcSummaryTexts = Array.Empty<Text?>();
 
-    public string[] detialsTxts =
-    {
-        "Fluoride Treatment", "Froth in Mouth", "Teeth Whitening", "Ice Cube Treatment", "Tooth Cleaning",
-        "Cracked Tooth", "Cured Injuries", "Mouth Disinfection", "Advanced Floss Treatment", "Dental Extraction",
-        "Plaque Removal", "Mouth Ulcer Treatment",
-    };
+    /// <summary>The goal names by goal slot, for the summary lines.</summary>
+    public string[] detialsTxts = ToolCatalogue.GoalNames.ToArray();
 
     public Image? imgg;
 

@@ -20,7 +20,7 @@ public sealed class LevelGenerator : Component
     public string[] ReadData = Array.Empty<string>();
 
     /// <summary>Table tool number → tool slot in the tray; slot 8 cannot be named by the table.</summary>
-    public int[] refTools = { 2, 5, 11, 3, 12, 13, 0, 14, 1, 4, 9, 10, 7, 6 };
+    public int[] refTools = ToolCatalogue.TableMap();
 
     public string[] CertificateNames =
     {

@@ -247,7 +247,7 @@ public sealed class Reward : Component
         return toolNumber >= 0 && toolNumber < map.Length ? map[toolNumber] : 0;
     }
 
-    private static readonly int[] DefaultToolMap = new LevelGenerator().refTools;
+    private static readonly int[] DefaultToolMap = ToolCatalogue.TableMap();
 
     /// <summary>Shows child <paramref name="index"/> of a picture parent and hides the others.</summary>
     private void ShowOnly(Transform? parent, int index)

@@ -1,12 +1,11 @@
 namespace SmileClinic.Gameplay;
 
 /// <summary>
-/// Which tool sits at which of the tray's fifteen slots. The level table names tools by number and
-/// the level generator maps them to these slots; each slot's candidate group under
+/// Which tool sits at which of the tray's fifteen slots (the facts of each are in
+/// <see cref="ToolCatalogue"/>). The level table names tools by number and the level generator maps
+/// them to these slots; each slot's candidate group under
 /// <see cref="WinConditions.DeaseaseParent"/> holds the ailments of the kind that slot's tool treats.
-/// <para>Table numbers: 0 brush, 1 paste tube, 2 tissues, 3 cleaner, 4 ice cube, 5 tooth pliers,
-/// 6 drill, 7 water filler, 8 pliers, 9 water collector, 10 burr, 11 syringe, 12 scraper, 13 laser.
-/// The spray (slot 8) cannot be named by the table: it is a second brush and never needed.</para>
+/// <para>The spray (slot 8) cannot be named by the table: it is a second brush and never needed.</para>
 /// <para>The water tools only move the water level, and water never counts as a goal yet would
 /// block the win: their groups hold at most one candidate, so they create nothing. The mouth's
 /// water is one <c>waterInside</c> ailment on the level template, outside the tracker.</para>
@@ -34,24 +33,7 @@ public static class ToolSlots
     public const int WaterFiller = 14;
 
     /// <summary>The ailment kind each slot's candidate group holds (index = slot).</summary>
-    public static IReadOnlyList<DeseaseType.ThisType> GroupKinds { get; } =
-    [
-        DeseaseType.ThisType.toothHoles,
-        DeseaseType.ThisType.removable,
-        DeseaseType.ThisType.fungus1,
-        DeseaseType.ThisType.fungus2,
-        DeseaseType.ThisType.waterInside,
-        DeseaseType.ThisType.mouthInjury,
-        DeseaseType.ThisType.microObjects,
-        DeseaseType.ThisType.fungus3,
-        DeseaseType.ThisType.fungus1,
-        DeseaseType.ThisType.blackInfection,
-        DeseaseType.ThisType.infectionBubble,
-        DeseaseType.ThisType.mouthWater,
-        DeseaseType.ThisType.sideInfection,
-        DeseaseType.ThisType.brokenTooth,
-        DeseaseType.ThisType.waterInside,
-    ];
+    public static IReadOnlyList<DeseaseType.ThisType> GroupKinds { get; } = ToolCatalogue.All.Select(r => r.Treats).ToArray();
 
     /// <summary>True for the slots whose tools create no goal (the water tools).</summary>
     public static bool IsWaterTool(int slot) => slot is WaterCollector or WaterFiller;
@@ -60,6 +42,5 @@ public static class ToolSlots
     public static bool NeedsMicroscope(IReadOnlyList<int> slots) => slots.Contains(Laser);
 
     /// <summary>The goal slot a tool serves (its ShowIndex), or -1 for the water tools.</summary>
-    public static int GoalSlotOf(int slot) =>
-        slot >= 0 && slot < Count ? DeseaseType.GoalSlotOf(GroupKinds[slot]) : -1;
+    public static int GoalSlotOf(int slot) => slot >= 0 && slot < Count ? ToolCatalogue.At(slot).GoalSlot : -1;
 }

@@ -57,7 +57,7 @@ public static class InGameAilments
     {
         for (var slot = 0; slot < ToolSlots.Count; slot++)
         {
-            var kind = ToolSlots.GroupKinds[slot];
+            var kind = ToolCatalogue.At(slot).Treats;
             var group = new GameObject(host, "Group " + slot.ToString(CultureInfo.InvariantCulture) + " " + kind, parent);
             var candidates = Groups[slot];
             for (var i = 0; i < candidates.Count; i++)

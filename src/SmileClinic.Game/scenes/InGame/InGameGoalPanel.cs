@@ -30,20 +30,10 @@ public static class InGameGoalPanel
     private const float Cap = 60f;
 
     /// <summary>The goal picture of each goal slot (also its highlight icon).</summary>
-    public static IReadOnlyList<string> GoalArt { get; } =
-    [
-        "ailments/fungus-a-1", "ailments/fungus-b-1", "ailments/removable-2", "ailments/side-infection-1",
-        "ailments/mouth-water-1", "ailments/tooth-hole-1", "ailments/mouth-injury-1", "ailments/micro-object-1",
-        "ailments/germ-1", "mouth/tooth-broken-03", "ailments/black-infection-1", "ailments/infection-bubble-3",
-    ];
+    public static IReadOnlyList<string> GoalArt => ToolCatalogue.GoalArts;
 
-    /// <summary>One still picture per tool slot for the detail box (the tool's main piece).</summary>
-    public static IReadOnlyList<string> ToolArt { get; } =
-    [
-        "tools/drill-body", "tools/pliers-handle", "tools/brush", "tools/cleaner", "tools/water-collector",
-        "tools/paste-tube", "tools/laser", "tools/remover2", "tools/spray", "tools/black-remover",
-        "tools/injection-body", "tools/tissues", "tools/ice-cube", "tools/tooth-pliers-handle", "tools/water-filler",
-    ];
+    /// <summary>One description picture per tool slot for the detail box (the tool's main piece).</summary>
+    public static IReadOnlyList<string> ToolArt { get; } = ToolCatalogue.All.Select(r => r.DetailArt).ToArray();
 
     /// <summary>Builds the goals under the in-game canvas for a level of <paramref name="goalCount"/> goals.</summary>
     public static IngameTarget Build(Transform canvas, LevelsManager manager, int goalCount)

@@ -32,28 +32,8 @@ public static class InGameToolParts
     /// <summary>Rest angle of each plier jaw about the hinge, degrees: drawn closed, they stand open.</summary>
     public const float JawRest = 12f;
 
-    /// <summary>Art name, size, and working tip (art pixels from the centre) of each slot's body.</summary>
-    private static readonly (string Art, float W, float H, float TipX, float TipY)[] Bodies =
-    [
-        ("tools/drill-body", 90, 260, 0, -124),
-        ("tools/pliers-handle", 110, 270, 0, -117),
-        ("tools/brush", 100, 250, -22, -81),
-        ("tools/cleaner", 80, 250, 0, -105),
-        ("tools/water-collector", 120, 252, 0, -110),
-        ("tools/paste-tube", 110, 240, 0, -102),
-        ("tools/laser", 80, 240, 0, -108),
-        ("tools/remover2", 70, 250, 0, -113),
-        ("tools/spray", 110, 232, 0, -102),
-        ("tools/black-remover", 90, 250, 0, -89),
-        ("tools/injection-body", 90, 260, 0, -124),
-        ("tools/tissues", 180, 150, 0, -49),
-        ("tools/ice-cube", 112, 112, -10, 8),
-        ("tools/tooth-pliers-handle", 120, 270, 0, -75),
-        ("tools/water-filler", 110, 250, 0, -109),
-    ];
-
     /// <summary>The art size of a slot's body, in art pixels.</summary>
-    public static Vector2 ArtSize(int slot) => new(Bodies[slot].W, Bodies[slot].H);
+    public static Vector2 ArtSize(int slot) => ToolCatalogue.At(slot).Size;
 
     /// <summary>
     /// Builds the tool of a slot under the tray, hidden until the tray lays it out; <paramref name="scale"/>
@@ -61,7 +41,8 @@ public static class InGameToolParts
     /// </summary>
     public static GameObject Build(EngineHost host, int slot, Transform tray, Vector3 position, float scale)
     {
-        var (art, w, h, tipX, tipY) = Bodies[slot];
+        var record = ToolCatalogue.At(slot);
+        var (art, w, h, tipX, tipY) = (record.BodyArt, record.Size.X, record.Size.Y, record.Tip.X, record.Tip.Y);
         var root = new GameObject(host, "Tool " + slot + " " + ShortName(art), tray);
         // Hidden before its parts wake: the tray wakes it at its slot, where it then rests.
         root.SetActive(false);
@@ -92,8 +73,8 @@ public static class InGameToolParts
             ToolSlots.IceCube => root.AddComponent<IceCube>(),
             _ => root.AddComponent<ToolBase>(),
         };
-        drag.detailIndex = slot;
-        drag.ShowIndex = ToolSlots.GoalSlotOf(slot);
+        drag.detailIndex = record.Slot;
+        drag.ShowIndex = record.GoalSlot;
         var lockBadge = Piece(host, "Lock", "tools/lock-overlay", root.transform, InGameLayout.Offset(0, h * 0.15f, -0.05f), order + 4, null);
         lockBadge.transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
         drag.LockObj = lockBadge;

@@ -6,30 +6,11 @@ namespace SmileClinic.Scenes.InGame;
 
 /// <summary>
 /// Still pictures of the fifteen tray tools, for pop-ups: each tool drawn from its art pieces
-/// (body, head, jaws, plunger) stacked in their shared frame, in its normal or its alternative look.
+/// (body, head, jaws, plunger; see <see cref="ToolRecord.Pieces"/>) stacked in their shared frame,
+/// in its normal or its alternative look.
 /// </summary>
 public static class ToolPictures
 {
-    /// <summary>The art pieces of each tray slot, back to front; all pieces of a tool share one frame.</summary>
-    private static readonly string[][] Pieces =
-    {
-        new[] { "tools/drill-body", "tools/drill-head", "tools/drill-burr" },
-        new[] { "tools/pliers-handle", "tools/pliers-jaw-left", "tools/pliers-jaw-right" },
-        new[] { "tools/brush" },
-        new[] { "tools/cleaner" },
-        new[] { "tools/water-collector" },
-        new[] { "tools/paste-tube" },
-        new[] { "tools/laser" },
-        new[] { "tools/remover2" },
-        new[] { "tools/spray" },
-        new[] { "tools/black-remover", "tools/black-remover-burr" },
-        new[] { "tools/injection-plunger", "tools/injection-body" },
-        new[] { "tools/tissues" },
-        new[] { "tools/ice-cube" },
-        new[] { "tools/tooth-pliers-handle", "tools/tooth-pliers-jaw-left", "tools/tooth-pliers-jaw-right" },
-        new[] { "tools/water-filler" },
-    };
-
     // The black-spot tool's round brush sits 89 units above the tool's centre, at its own size.
     private const string BlackRemoverBurr = "tools/black-remover-burr";
 
@@ -51,7 +32,7 @@ public static class ToolPictures
     public static GameObject Tool(Transform parent, int slot, float height, bool alternative)
     {
         var host = parent.gameObject.Host;
-        var pieces = Pieces[slot];
+        var pieces = ToolCatalogue.At(slot).Pieces;
         var frame = host.Art.Sprite(pieces[0]).rect;
         var scale = height / MathF.Max(frame.X, frame.Y);
         var tool = UiBuilder.Element(parent, "Tool " + slot, UiBuilder.Centre, Vector2.Zero, frame * scale);

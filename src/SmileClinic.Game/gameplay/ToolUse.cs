@@ -1,9 +1,9 @@
-namespace SmileClinic.Tools.Autoplay;
+namespace SmileClinic.Gameplay;
 
-/// <summary>How a tool is worked to treat its ailments.</summary>
-internal enum Technique
+/// <summary>How a tool is worked to treat its ailments, as a child would work it.</summary>
+public enum ToolUse
 {
-    /// <summary>Not a treatment tool.</summary>
+    /// <summary>Not a treatment tool (the water tools only move the water).</summary>
     None,
 
     /// <summary>Hold the tip on the ailment until it goes (brush, spray, scrapers, drill, laser, burr).</summary>
