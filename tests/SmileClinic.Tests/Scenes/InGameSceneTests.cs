@@ -159,6 +159,26 @@ public sealed class InGameSceneTests : IDisposable
         Assert.All(new[] { player.SOUNDSOURCE, player.SOURCE3, player.SOURCE4, player.SOURCE5, player.SOURCE6 }, Assert.NotNull);
     }
 
+    [Theory]
+    [InlineData(InGameSounds.cleanteeth, SoundNames.CleanTeeth)]
+    [InlineData(InGameSounds.lightSwitch, SoundNames.LightSwitch)]
+    [InlineData(InGameSounds.napkin, SoundNames.Napkin)]
+    [InlineData(InGameSounds.drill, SoundNames.Drill)]
+    [InlineData(InGameSounds.water, SoundNames.Water)]
+    [InlineData(InGameSounds.waterCollect, SoundNames.Suck)]
+    [InlineData(InGameSounds.toolSelect, SoundNames.ToolSelect)]
+    [InlineData(InGameSounds.toothHole, SoundNames.ToothHole)]
+    [InlineData(InGameSounds.toothRemove, SoundNames.ToothRemove)]
+    [InlineData(InGameSounds.blackRemove, SoundNames.BlackRemove)]
+    [InlineData(InGameSounds.brush, SoundNames.Brush)]
+    [InlineData(InGameSounds.Star, SoundNames.Star)]
+    public void Each_effect_number_plays_its_own_clip(int number, string clip)
+    {
+        Assert.Equal(12, InGameSoundPlayer.EffectClips.Count);
+        Assert.Equal(clip, InGameSoundPlayer.EffectClips[number]);
+        Assert.Equal(number, InGameSounds.NumberOf(clip));
+    }
+
     public static TheoryData<string> TreatmentSounds => new(SoundNames.Treatment);
 
     [Theory]

@@ -14,13 +14,8 @@ namespace SmileClinic.Scenes.InGame;
 /// </summary>
 public static class InGameSoundPlayer
 {
-    /// <summary>The first effect channel's clips, by <see cref="InGameSounds"/> number (0 to 11).</summary>
-    public static IReadOnlyList<string> EffectClips { get; } =
-    [
-        SoundNames.CleanTeeth, SoundNames.LightSwitch, SoundNames.Napkin, SoundNames.Drill, SoundNames.Water,
-        SoundNames.Suck, SoundNames.ToolSelect, SoundNames.ToothHole, SoundNames.ToothRemove, SoundNames.BlackRemove,
-        SoundNames.Brush, SoundNames.Star,
-    ];
+    /// <summary>The first effect channel's clips, by <see cref="InGameSounds"/> number (from its clip table).</summary>
+    public static IReadOnlyList<string> EffectClips => InGameSounds.ClipList;
 
     /// <summary>Channel 3: 0 the completion cheer, 1 an ailment's pop, 2 to 4 the three cheers of a finished patient.</summary>
     public static IReadOnlyList<string> VoiceClips { get; } =
