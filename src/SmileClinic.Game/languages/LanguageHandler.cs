@@ -1,0 +1,145 @@
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Storage;
+
+namespace SmileClinic.Localization;
+
+/// <summary>
+/// Owns the choice of language: on the first start it takes the machine's language when the table
+/// has it, it keeps the player's choice in the preference "LanguageIndex", and it pushes the right
+/// text to every enabled localised view whenever the language changes or a scene has been loaded.
+/// </summary>
+public sealed class LanguageHandler : Component
+{
+    public const string IndexKey = "LanguageIndex";
+
+    /// <summary>The enabled localised views, in the order they were enabled.</summary>
+    public static List<Observer> observers = new();
+
+    /// <summary>True from the start and from each scene unload until the next scene is reported loaded.</summary>
+    public static bool isSceneLoading = true;
+
+    public static LanguageHandler? _instance;
+
+    // A stored index beyond the table is said once; the look-ups fall back to the first language.
+    private static bool _badIndexLogged;
+
+    /// <summary>A language to start in (by its name in the table), from the command line; null to keep the stored choice.</summary>
+    public string? startLanguage;
+
+    public static LanguageHandler? Instance => _instance;
+
+    /// <summary>The chosen language: read from the preference store at every access; setting it stores it.</summary>
+    public static int currentLanguageIndex
+    {
+        get => Prefs?.GetInt(IndexKey, 0) ?? 0;
+        set => Prefs?.SetInt(IndexKey, value);
+    }
+
+    private static PreferenceStore? Prefs => _instance?.Host.Prefs ?? TextReader.Instance?.Host.Prefs;
+
+    /// <summary>The text of a key in the chosen language; empty when the key, the table or the language is missing.</summary>
+    public static string GetCurrentLanguageText(string key)
+    {
+        var reader = TextReader.Instance;
+        if (reader == null || reader.allLanguages.Count == 0)
+        {
+            return "";
+        }
+        var index = currentLanguageIndex;
+        if (index < 0 || index >= reader.allLanguages.Count)
+        {
+            if (!_badIndexLogged)
+            {
+                _badIndexLogged = true;
+                reader.Host.Log.Warning($"{IndexKey} is {index}, but the table has {reader.allLanguages.Count} languages; showing the first.");
+            }
+            index = 0;
+        }
+        return reader.allLanguages[index].ValueOfKey(key);
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        Host.Scenes.SceneLoaded += OnSceneLoaded;
+        Host.Scenes.SceneUnloaded += OnSceneUnloaded;
+    }
+
+    protected override void OnDisable()
+    {
+        Host.Scenes.SceneLoaded -= OnSceneLoaded;
+        Host.Scenes.SceneUnloaded -= OnSceneUnloaded;
+    }
+
+    protected override void Start()
+    {
+        if (startLanguage is { Length: > 0 } asked)
+        {
+            SetLanguageIndex(asked);
+            return;
+        }
+        SetLanguageIndex();
+    }
+
+    /// <summary>At start: the stored choice, or on a first start the machine's language when the table has it.</summary>
+    public void SetLanguageIndex()
+    {
+        if (Host.Prefs.HasKey(IndexKey))
+        {
+            UpdateLanguageText();
+            return;
+        }
+        SetLanguageIndex(Host.App.SystemLanguage);
+    }
+
+    /// <summary>Chooses a language by name (any case); a name the table lacks stores nothing. The views are refreshed either way.</summary>
+    public void SetLanguageIndex(string language)
+    {
+        var wanted = language.ToUpperInvariant();
+        var languages = TextReader.Instance?.allLanguages;
+        if (languages is not null)
+        {
+            for (var i = 0; i < languages.Count; i++)
+            {
+                if (languages[i].name == wanted)
+                {
+                    currentLanguageIndex = i;
+                    break;
+                }
+            }
+        }
+        UpdateLanguageText();
+    }
+
+    /// <summary>Chooses a language by its place in the table (the language pop-up's buttons).</summary>
+    public void SetLanguageIndex(int indx)
+    {
+        currentLanguageIndex = indx;
+        UpdateLanguageText();
+    }
+
+    /// <summary>Gives every enabled view its text in the chosen language.</summary>
+    public void UpdateLanguageText()
+    {
+        // A view may switch others on or off as its text changes; the list is walked as it was.
+        foreach (var view in observers.ToArray())
+        {
+            if (view != null)
+            {
+                view.OnLanguageChanged(GetCurrentLanguageText(view.key));
+            }
+        }
+    }
+
+    private void OnSceneUnloaded(string scene) => isSceneLoading = true;
+
+    private void OnSceneLoaded(string scene)
+    {
+        UpdateLanguageText();
+        isSceneLoading = false;
+    }
+}
