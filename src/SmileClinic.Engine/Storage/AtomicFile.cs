@@ -80,6 +80,42 @@ public static class AtomicFile
         return null;
     }
 
+    /// <summary>
+    /// Deletes the temporary files of writes to <paramref name="path"/> that were cut off (the game
+    /// was killed mid-write): those of processes that no longer run. Returns how many went.
+    /// </summary>
+    public static int RemoveStaleTemps(string path)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            return 0;
+        }
+        var removed = 0;
+        var prefix = Path.GetFileName(path) + ".";
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+            {
+                // "name.<pid>-<n>.tmp": the writer's process id comes first.
+                var middle = Path.GetFileName(temp)[prefix.Length..^4];
+                var dash = middle.IndexOf('-', StringComparison.Ordinal);
+                if (dash > 0 && int.TryParse(middle.AsSpan(0, dash), out var pid) && pid != Environment.ProcessId && !ProcessRuns(pid))
+                {
+                    TryDelete(temp);
+                    removed += File.Exists(temp) ? 0 : 1;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            System.Diagnostics.Debug.WriteLine("Could not look for stale temporary files beside " + path + ": " + e.Message);
+        }
+        return removed;
+    }
+
+    private static bool ProcessRuns(int pid) => Directory.Exists("/proc/" + pid) || !Directory.Exists("/proc/self");
+
     /// <summary>Deletes a temporary file of ours; a failure only leaves a stray file behind.</summary>
     public static void TryDelete(string path)
     {

@@ -49,6 +49,10 @@ public sealed class GenerationalFile
     public byte[]? Load(Func<byte[], StoredFileCheck> check, bool readOnly = false)
     {
         LoadedFrom = "none";
+        if (!readOnly && AtomicFile.RemoveStaleTemps(FilePath) is > 0 and var stale)
+        {
+            _log.Info($"Removed {stale} temporary file(s) of the {_what} left by a write that was cut off.");
+        }
         if (Directory.Exists(FilePath))
         {
             // A folder has taken the file's name: nothing of ours is in it, so it is moved aside whole.

@@ -126,6 +126,24 @@ public sealed class StorageFaultTests
     }
 
     [Fact]
+    public void Temporary_files_of_a_write_cut_off_by_a_kill_are_removed_and_a_live_writers_are_kept()
+    {
+        var dir = TestHosts.NewDataDir();
+        var path = Path.Combine(dir, PreferenceStore.FileName);
+        // No process has the largest id; this process is alive.
+        var dead = path + "." + int.MaxValue + "-3.tmp";
+        var live = path + "." + Environment.ProcessId + "-99.tmp";
+        File.WriteAllText(dead, "half a write");
+        File.WriteAllText(live, "being written");
+
+        var host = TestHosts.New(dir);
+
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(live));
+        Assert.True(host.Log.Contains("Removed 1 temporary file(s) of the preference"));
+    }
+
+    [Fact]
     public void Temporary_files_of_two_writers_never_share_a_name()
     {
         var names = Enumerable.Range(0, 100).AsParallel().Select(_ => AtomicFile.TempPathFor("/data/prefs.json")).ToHashSet();
