@@ -8,6 +8,7 @@ using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Physics;
 using SmileClinic.Gameplay;
+using SmileClinic.Scenes.InGame;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Tests.Gameplay;
@@ -60,6 +61,9 @@ public sealed class TreatmentScene
     public WinConditions Tracker { get; private set; } = null!;
 
     public IngameTarget Panel { get; private set; } = null!;
+
+    /// <summary>The scene's own detail box: the held tool's description picture.</summary>
+    public DetailBox Detail { get; private set; } = null!;
 
     public TeethController Teeth { get; private set; } = null!;
 
@@ -178,6 +182,7 @@ public sealed class TreatmentScene
         var panelGo = targets.AddChild("Panel");
         Panel = panelGo.AddComponent<IngameTarget>();
         BuildTileTemplates(panelGo);
+        Detail = InGameGoalPanel.BuildDetailBox(canvas.transform);
 
         CompletePage = canvas.AddChild("LevelComplete");
         Summary = new[] { 0, 1, 2 }.Select(i => CompletePage.AddChild("Summary" + i).AddComponent<Text>()).ToArray();
@@ -237,11 +242,7 @@ public sealed class TreatmentScene
         tile1.SetActive(false);
         Panel.myTile = tile;
         Panel.myTile1 = tile1;
-        for (var s = 0; s < DeseaseType.GoalSlotCount; s++)
-        {
-            Panel.imgs[s] = new Sprite(Texture2D.FromPixels("goal" + s, 1, 1, new byte[4]));
-            Panel.fillImgs[s] = new Sprite(Texture2D.FromPixels("icon" + s, 1, 1, new byte[4]));
-        }
+        InGameGoalPanel.AssignGoalPictures(Panel);
     }
 
     private static RPlayer BuildPlayer(EngineHost h)
@@ -256,10 +257,9 @@ public sealed class TreatmentScene
         player.SOURCE5 = Source("Channel5");
         player.SOURCE6 = Source("Clicks");
         player.bg_music_clip = Clip("music", 2f);
-        player.soundclips = Enumerable.Range(0, 12).Select(i => (AudioClip?)Clip("effect" + i, 0.5f)).ToArray();
-        player.source3clips = Enumerable.Range(0, 5).Select(i => (AudioClip?)Clip("voice" + i, 0.5f)).ToArray();
+        // The scene's own clip lists, each clip a silent stand-in under its real name.
+        InGameSoundPlayer.AssignClips(player, name => Clip(name, 0.5f));
         player.source4clips = Enumerable.Range(0, 2).Select(i => (AudioClip?)Clip("four" + i, 0.5f)).ToArray();
-        player.source6clips = new AudioClip?[] { Clip("click", 0.1f) };
         return player;
     }
 

@@ -63,6 +63,46 @@ public sealed class InGameSceneTests : IDisposable
         Assert.DoesNotContain(host.Log.Lines, line => line.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData(Microscope)]
+    [InlineData(82)]
+    [InlineData(91)]
+    public void Every_tool_on_the_tray_shows_its_own_picture_and_highlights_its_own_goal_while_held(int level)
+    {
+        // The three levels bring every tool the level table can name.
+        var host = Open(level);
+        if (LevelsManager.Instance!.targetPop!.activeSelf)
+        {
+            host.TapInterface(host.Get("Play"));
+        }
+        var panel = IngameTarget.instance!;
+        var detail = DetailBox.instace!;
+        var slots = LevelGenerator.instance!.CreateLevel(level);
+
+        foreach (var slot in slots)
+        {
+            var record = ToolCatalogue.At(slot);
+            var tool = ToolsManager.instance!.ShownTool(slot)!;
+            host.PressAtWorld(tool.transform.Position);
+            Assert.True(tool.GetComponent<DragObjectBase>()!.hits, $"tool {slot} should be picked up");
+
+            var shown = Enumerable.Range(0, panel.myTiles1.Count).Where(i => panel.myTiles1[i].activeSelf).ToList();
+            if (record.GoalSlot >= 0)
+            {
+                Assert.Equal(record.GoalSlot, panel.targIndexes[Assert.Single(shown)]);
+                Assert.Equal(record.GoalArt, IngameTarget.IconOf(panel.myTiles1[shown[0]])!.sprite!.name);
+            }
+            else
+            {
+                Assert.Empty(shown);
+            }
+            Assert.Equal(record.DetailArt, detail.img!.sprite!.name);
+            host.Release();
+            host.RunSeconds(1.5f);
+        }
+        Assert.True(slots.Distinct().Count(s => ToolCatalogue.At(s).GoalSlot >= 0) > 1, "the level should bring tools of more than one goal");
+    }
+
     [Fact]
     public void The_story_play_button_closes_the_pop_up_and_opens_the_goals_with_a_click()
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
+using SmileClinic.Content.Sound;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Drawing;
-using SmileClinic.Engine.Interface;
 using SmileClinic.Gameplay;
 using SmileClinic.Tools;
 
@@ -142,49 +141,55 @@ public sealed class DragBaseTests : IDisposable
         Near(releasedAt + new Vector3(slide, 0f, 0f), copy.transform.Position, 0.05f);
         bench.Host.RunSeconds(0.06f);
         Assert.True(copy.IsDestroyed);
-        Assert.Equal(movable ? "effect" + InGameSounds.napkin : "effect" + InGameSounds.toolSelect, bench.Scene.Player.SOUNDSOURCE!.clip!.name);
+        Assert.Equal(movable ? ToolCatalogue.At(ToolSlots.Tissues).Sound : SoundNames.ToolSelect, bench.Scene.Player.SOUNDSOURCE!.clip!.name);
         Assert.Empty(Copies(bench));
         Near(Rest, box.transform.Position);
     }
 
-    [Fact]
-    public void Holding_a_tool_highlights_its_goal_shows_its_picture_and_tells_the_patient_until_it_is_let_go()
+    public static TheoryData<int> Slots => new(Enumerable.Range(0, ToolSlots.Count));
+
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void Holding_a_tool_highlights_its_own_goal_shows_its_own_picture_and_tells_the_patient_until_it_is_let_go(int slot)
     {
         var bench = ToolBench.Open();
         var host = bench.Host;
-        var panel = bench.Scene.Panel;
-        var tiles = Enumerable.Range(0, 3).Select(i => new GameObject(host, "Highlight" + i)).ToList();
-        panel.myTiles1.AddRange(tiles);
-        panel.targIndexes.AddRange(new[] { 0, 5, 6 });
-        var detail = host.Build(() =>
-        {
-            var go = new GameObject(host, "Detail", host.Get("Canvas").transform, isInterface: true);
-            var box = go.AddComponent<DetailBox>();
-            box.img = go.AddChild("Picture").AddComponent<Image>();
-            box.textures = Enumerable.Range(0, 15).Select(i => (Sprite?)new Sprite(Texture2D.FromPixels("detail" + i, 1, 1, new byte[4]))).ToArray();
-            return box;
-        });
-        var drill = bench.Tool(ToolSlots.Drill, Rest);
+        var scene = bench.Scene;
+        var record = ToolCatalogue.At(slot);
+        // Every goal is on the panel, so each highlight card stands for the goal slot of its index.
+        scene.Manager.Play();
+        Array.Fill(scene.Tracker.targetData, 1);
+        scene.Panel.CreateGivenTargets();
+        var tool = bench.Tool(slot, Rest);
         var holds = 0;
         var releases = 0;
         DragObjectBase.toolHoldEvent += () => holds++;
         DragObjectBase.toolReleaseEvent += () => releases++;
-        bench.Scene.Manager.bubbles!.SetActive(true);
+        scene.Manager.bubbles!.SetActive(true);
         host.RunFrame();
 
-        bench.Press(drill);
+        bench.Press(tool);
 
-        Assert.Equal(new[] { false, true, false }, tiles.Select(t => t.activeSelf));
-        Assert.True(detail.img!.gameObject.activeSelf);
-        Assert.Equal("detail" + ToolSlots.Drill, detail.img.sprite!.name);
+        var shown = scene.Panel.myTiles1.FindAll(t => t.activeSelf);
+        if (record.GoalSlot >= 0)
+        {
+            Assert.Same(scene.Panel.myTiles1[record.GoalSlot], Assert.Single(shown));
+            Assert.Equal(record.GoalArt, IngameTarget.IconOf(shown[0])!.sprite!.name);
+        }
+        else
+        {
+            Assert.Empty(shown);
+        }
+        Assert.True(scene.Detail.img!.gameObject.activeSelf);
+        Assert.Equal(record.DetailArt, scene.Detail.img.sprite!.name);
         Assert.Equal((1, 0), (holds, releases));
-        Assert.Equal("effect" + InGameSounds.toolSelect, bench.Scene.Player.SOUNDSOURCE!.clip!.name);
+        Assert.Equal(SoundNames.ToolSelect, scene.Player.SOUNDSOURCE!.clip!.name);
 
         bench.DragTo(new Vector3(-6f, 4f, 0f), 5);
         host.Release();
 
-        Assert.False(detail.img.gameObject.activeSelf);
-        Assert.False(bench.Scene.Manager.bubbles.activeSelf);
+        Assert.False(scene.Detail.img.gameObject.activeSelf);
+        Assert.False(scene.Manager.bubbles.activeSelf);
         Assert.Equal((1, 1), (holds, releases));
     }
 

@@ -4,6 +4,7 @@ using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Physics;
 using SmileClinic.Gameplay;
+using SmileClinic.Scenes.InGame;
 using SmileClinic.Tools;
 using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
 
@@ -28,15 +29,16 @@ public sealed class RepairToolTests : IDisposable
         var bench = ToolBench.Open();
         var pliers = bench.Tool<Remover>(ToolSlots.Remover, Rest);
         bench.Host.RunFrame();
-        Assert.Equal(new[] { ToolKit.JawRest, 360f - ToolKit.JawRest }, pliers.objRotatins.Select(a => MathF.Round(a, 3)));
-        var bit = bench.Ailment(Kind.removable, ToolBench.TipOf(Rest), strength: 5, name: "fishbone");
+        Assert.Equal(new[] { InGameToolParts.JawRest, 360f - InGameToolParts.JawRest }, pliers.objRotatins.Select(a => MathF.Round(a, 3)));
+        var tip = ToolBench.TipOf(pliers);
+        var bit = bench.Ailment(Kind.removable, tip, strength: 5, name: "fishbone");
 
         bench.Host.RunFrames(6);
         Assert.Equal(0, bit.myStrength);
         Assert.Same(pliers.transform, bit.transform.Parent);
         Assert.Equal(pliers.transform.Parent!.Position, bit.transform.Position);
         Assert.True(pliers.IsHolding);
-        var other = bench.Ailment(Kind.removable, ToolBench.TipOf(Rest), strength: 5, name: "other");
+        var other = bench.Ailment(Kind.removable, tip, strength: 5, name: "other");
         bench.Host.RunSeconds(0.6f);
         Assert.Equal(5, other.myStrength);
         Assert.All(pliers.hands, j => Assert.InRange(MathF.Abs(Z(j) > 180f ? Z(j) - 360f : Z(j)), 0f, 0.1f));
@@ -50,9 +52,9 @@ public sealed class RepairToolTests : IDisposable
         bench.Host.RunSeconds(0.06f);
         Assert.True(bit.IsDestroyed);
         bench.Host.RunSeconds(1f);
-        Assert.Equal(ToolKit.JawRest, Z(pliers.hands[0]), 2);
-        Assert.Equal(360f - ToolKit.JawRest, Z(pliers.hands[1]), 2);
-        other.transform.Position = ToolBench.TipOf(Rest);
+        Assert.Equal(InGameToolParts.JawRest, Z(pliers.hands[0]), 2);
+        Assert.Equal(360f - InGameToolParts.JawRest, Z(pliers.hands[1]), 2);
+        other.transform.Position = tip;
         bench.Host.RunFrames(3);
         Assert.True(other.myStrength < 5, "free pliers take the next bit");
     }
@@ -67,14 +69,14 @@ public sealed class RepairToolTests : IDisposable
         bench.Host.RunFrame();
         var healthy = bench.Scene.Teeth.allTeeth[4].gameObject;
         Assert.False(healthy.activeSelf);
-        var tip = ToolBench.TipOf(Rest);
+        var tip = ToolBench.TipOf(pliers);
 
         var tooth = bench.Ailment(Kind.brokenTooth, tip, name: "4");
         bench.Host.RunFrame();
         Assert.Same(tooth, pliers.targetType);
         Assert.Same(pliers.transform, tooth.transform.Parent);
         Assert.True(healthy.activeSelf);
-        Assert.Equal("effect" + InGameSounds.toothRemove, bench.Scene.Player.SOUNDSOURCE!.clip!.name);
+        Assert.Equal(ToolCatalogue.At(ToolSlots.ToothRemover).Sound, bench.Scene.Player.SOUNDSOURCE!.clip!.name);
         var second = bench.Ailment(Kind.brokenTooth, tip, name: "9");
         bench.Host.RunSeconds(0.6f);
         Assert.Null(second.transform.Parent);
@@ -106,7 +108,7 @@ public sealed class RepairToolTests : IDisposable
         var pliers = bench.Tool<ToothRemover>(ToolSlots.ToothRemover, Rest);
         bench.Host.RunFrame();
 
-        var tooth = bench.Ailment(Kind.brokenTooth, ToolBench.TipOf(Rest), name: "molar");
+        var tooth = bench.Ailment(Kind.brokenTooth, ToolBench.TipOf(pliers), name: "molar");
         bench.Host.RunFrames(3);
 
         Assert.Null(pliers.targetType);
@@ -136,7 +138,7 @@ public sealed class RepairToolTests : IDisposable
         var bubble = bench.Ailment(Kind.infectionBubble, new Vector3(-2f, 1f, 0f), strength: 20);
 
         bench.Press(tool);
-        bench.DragTo(new Vector3(-2f, 1f - ToolKit.TipOffset.Y - DragObjectBase.HoldLift, 0f), 10);
+        bench.DragTo(ToolBench.FingerFor(tool, new Vector3(-2f, 1f, 0f)), 10);
         host.RunFrames(30);
         Assert.Same(bubble, syringe.targetType);
         Assert.False(drag.ShouldReset);
@@ -176,11 +178,11 @@ public sealed class RepairToolTests : IDisposable
         var drill = bench.Tool<Drill>(ToolSlots.Drill, Rest);
         var head = drill.objToVibrate!;
         bench.Host.RunFrame();
-        var hole = bench.Ailment(Kind.toothHoles, ToolBench.TipOf(Rest));
+        var hole = bench.Ailment(Kind.toothHoles, ToolBench.TipOf(drill));
 
         bench.Host.RunFrames(3);
         Assert.True(drill.IsVibrating);
-        Assert.Equal("effect" + InGameSounds.drill, bench.Scene.Player.SOUNDSOURCE!.clip!.name);
+        Assert.Equal(ToolCatalogue.At(ToolSlots.Drill).Sound, bench.Scene.Player.SOUNDSOURCE!.clip!.name);
         var widths = new HashSet<float>();
         for (var i = 0; i < 10; i++)
         {
@@ -203,7 +205,7 @@ public sealed class RepairToolTests : IDisposable
         Assert.False(drill.IsVibrating);
         Assert.Equal(drill.orgPos, head.transform.LocalPosition);
 
-        var last = bench.Ailment(Kind.toothHoles, ToolBench.TipOf(Rest), strength: 13);
+        var last = bench.Ailment(Kind.toothHoles, ToolBench.TipOf(drill), strength: 13);
         bench.Host.RunFrames(3);
         Assert.True(drill.IsVibrating);
         bench.Host.RunFrames(3);
@@ -221,9 +223,9 @@ public sealed class RepairToolTests : IDisposable
         var burr = bench.Tool<BlackRemover>(ToolSlots.BlackRemover, Rest);
         var brush = burr.ChildObject!;
         bench.Host.RunFrame();
-        var spot = bench.Ailment(Kind.blackInfection, ToolBench.TipOf(Rest));
+        var spot = bench.Ailment(Kind.blackInfection, ToolBench.TipOf(burr));
         bench.Host.RunUntil(() => burr.canRotate, 10);
-        Assert.Equal("effect" + InGameSounds.blackRemove, bench.Scene.Player.SOUNDSOURCE!.clip!.name);
+        Assert.Equal(ToolCatalogue.At(ToolSlots.BlackRemover).Sound, bench.Scene.Player.SOUNDSOURCE!.clip!.name);
 
         var before = Z(brush);
         bench.Host.RunFrames(3);
@@ -244,11 +246,11 @@ public sealed class RepairToolTests : IDisposable
     public void The_laser_blasts_once_per_new_contact_and_zaps_every_step()
     {
         var bench = ToolBench.Open();
-        bench.Tool(ToolSlots.Laser, Rest);
+        var laser = bench.Tool(ToolSlots.Laser, Rest);
         var blast = bench.Scene.Manager.microObjBlast!;
         bench.Host.RunFrame();
         blast.SetActive(false);
-        var germ = bench.Ailment(Kind.microObjects, ToolBench.TipOf(Rest));
+        var germ = bench.Ailment(Kind.microObjects, ToolBench.TipOf(laser));
 
         bench.Host.RunFrame();
         Assert.True(blast.activeSelf);
@@ -260,7 +262,7 @@ public sealed class RepairToolTests : IDisposable
 
         germ.transform.Position = Nowhere;
         bench.Host.RunFrame();
-        germ.transform.Position = ToolBench.TipOf(Rest);
+        germ.transform.Position = ToolBench.TipOf(laser);
         bench.Host.RunFrame();
         Assert.True(blast.activeSelf);
     }

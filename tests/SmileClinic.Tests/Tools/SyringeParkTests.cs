@@ -26,7 +26,7 @@ public sealed class SyringeParkTests : IDisposable
         var neighbour = bench.Ailment(Kind.blackInfection, new Vector3(-2.1f, 1f, 0f), strength: 5);
 
         bench.Press(tool);
-        bench.DragTo(new Vector3(-2f, 1f - ToolKit.TipOffset.Y - DragObjectBase.HoldLift, 0f), 10);
+        bench.DragTo(ToolBench.FingerFor(tool, new Vector3(-2f, 1f, 0f)), 10);
         host.RunFrames(30);
         host.Release();
         host.RunFrames(5);

@@ -2,6 +2,7 @@ using System.Numerics;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Gameplay;
+using SmileClinic.Scenes.InGame;
 using SmileClinic.Tests.Gameplay;
 using SmileClinic.Tools;
 
@@ -39,11 +40,25 @@ public sealed class ToolBench
     public T Tool<T>(int slot, Vector3 at) where T : class =>
         Tool(slot, at).GetComponentInChildren<T>() ?? throw new InvalidOperationException($"Tool {slot} has no {typeof(T).Name}.");
 
-    /// <summary>Where a tool resting at <paramref name="at"/> has its tip.</summary>
-    public static Vector3 TipOf(Vector3 at) => new(at.X + ToolKit.TipOffset.X, at.Y + ToolKit.TipOffset.Y, 0f);
+    /// <summary>Where a tool's tip touches the patient (z 0) while the tool rests.</summary>
+    public static Vector3 TipOf(GameObject tool) => ToolKit.TipOf(tool);
+
+    /// <summary>Where the tip of the tool carrying <paramref name="part"/> touches the patient.</summary>
+    public static Vector3 TipOf(Component part) => ToolKit.TipOf(part.GetComponentInParent<DragObjectBase>()!.gameObject);
 
     public DeseaseType Ailment(DeseaseType.ThisType kind, Vector3 at, int strength = 150, string? name = null) =>
         Host.Build(() => ToolKit.Ailment(Host, kind, at, strength, name));
+
+    /// <summary>
+    /// The finger's world point that brings the tip of a resting tool, picked up at its centre, onto
+    /// <paramref name="aim"/> once it hangs above the finger at its held size.
+    /// </summary>
+    public static Vector3 FingerFor(GameObject tool, Vector3 aim)
+    {
+        var growth = tool.GetComponent<HeldToolLook>()?.heldGrowth ?? 1f;
+        var tip = TipOf(tool) - (tool.transform.Position with { Z = 0f });
+        return aim - (tip * growth) - new Vector3(0f, DragObjectBase.HoldLift, 0f);
+    }
 
     /// <summary>Presses a tool's picking box at its centre (the tip is elsewhere).</summary>
     public void Press(GameObject tool) => Host.PressAtWorld(tool.transform.Position);

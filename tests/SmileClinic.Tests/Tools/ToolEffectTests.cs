@@ -15,9 +15,8 @@ public sealed class ToolEffectTests : IDisposable
 
     public void Dispose() => ToolStatics.Reset();
 
-    /// <summary>Where the tool's working part touches: its tip, or the whole face for tissues and ice.</summary>
-    private static Vector3 Spot(int slot) =>
-        slot is ToolSlots.Tissues or ToolSlots.IceCube ? Rest with { Z = 0f } : ToolBench.TipOf(Rest);
+    /// <summary>Where the tool's working part touches where it is now: its tip, or the whole face for tissues and ice.</summary>
+    private static Vector3 Spot(GameObject tool) => ToolBench.TipOf(tool);
 
     /// <summary>Tissues and ice work only once they have been let go of.</summary>
     private static void ArmIfNeeded(ToolBench bench, int slot, GameObject tool)
@@ -50,8 +49,8 @@ public sealed class ToolEffectTests : IDisposable
         var tool = bench.Tool(slot, Rest, tissueBox: false);
         bench.Host.RunFrame();
         ArmIfNeeded(bench, slot, tool);
-        var ailment = bench.Ailment(kind, Spot(slot), strength);
-        var ignored = bench.Ailment(other, Spot(slot), strength);
+        var ailment = bench.Ailment(kind, Spot(tool), strength);
+        var ignored = bench.Ailment(other, Spot(tool), strength);
 
         // The first step of a contact is its start; every step after it is one treatment step.
         bench.Host.RunFrame();
@@ -66,6 +65,30 @@ public sealed class ToolEffectTests : IDisposable
         Assert.Equal(strength, ignored.myStrength);
     }
 
+    // Every tool that works the moment its tip touches (the tissues and the ice wait for a release).
+    public static TheoryData<int> TouchTools => new(ToolCatalogue.All.Where(r => r.Use is not (ToolUse.Dispense or ToolUse.ArmThenRub)).Select(r => r.Slot));
+
+    [Theory]
+    [MemberData(nameof(TouchTools))]
+    public void A_tool_at_work_plays_the_clip_its_record_names_or_stays_quiet(int slot)
+    {
+        var bench = ToolBench.Open();
+        var tool = bench.Tool(slot, Rest);
+        bench.Host.RunFrame();
+        var record = ToolCatalogue.At(slot);
+        var effects = bench.Scene.Player.SOUNDSOURCE!;
+
+        // Tooth pliers take a broken tooth by the number of the healthy one it stands for.
+        bench.Ailment(record.Treats, Spot(tool), strength: 50, name: record.Treats == Kind.brokenTooth ? "4" : null);
+        var sounded = bench.Host.RunUntil(() => effects.isPlaying, maxFrames: 10);
+
+        Assert.Equal(record.Sound is not null, sounded);
+        if (record.Sound is not null)
+        {
+            Assert.Equal(record.Sound, effects.clip!.name);
+        }
+    }
+
     [Fact]
     public void The_brush_bursts_bubbles_on_touching_then_foams_and_sounds_every_step_and_stops_both_on_leaving()
     {
@@ -75,7 +98,7 @@ public sealed class ToolEffectTests : IDisposable
         var bubbles = bench.Scene.Manager.bubbles!;
         bubbles.SetActive(false);
         bench.Host.RunFrame();
-        var at = ToolBench.TipOf(Rest) + new Vector3(0.1f, 0.1f, 0f);
+        var at = ToolBench.TipOf(brush) + new Vector3(0.1f, 0.1f, 0f);
 
         var fungus = bench.Ailment(Kind.fungus1, at);
         bench.Host.RunFrame();
@@ -88,7 +111,7 @@ public sealed class ToolEffectTests : IDisposable
         Assert.Equal(at, brush.bubEffect.transform.Position);
         var sound = bench.Scene.Player.SOUNDSOURCE!;
         Assert.True(sound.isPlaying);
-        Assert.Equal("effect" + InGameSounds.brush, sound.clip!.name);
+        Assert.Equal(ToolCatalogue.At(ToolSlots.Brush).Sound, sound.clip!.name);
 
         foam.Play();
         fungus.transform.Position += new Vector3(5f, 0f, 0f);
@@ -102,9 +125,9 @@ public sealed class ToolEffectTests : IDisposable
     public void A_brush_rubs_a_fungus_away_in_140_steps_and_the_ailment_is_gone_that_frame()
     {
         var bench = ToolBench.Open();
-        bench.Tool(ToolSlots.Brush, Rest);
+        var brush = bench.Tool(ToolSlots.Brush, Rest);
         bench.Host.RunFrame();
-        var fungus = bench.Ailment(Kind.fungus1, ToolBench.TipOf(Rest));
+        var fungus = bench.Ailment(Kind.fungus1, ToolBench.TipOf(brush));
 
         bench.Host.RunFrames(140);
         Assert.False(fungus.IsDestroyed);
@@ -118,7 +141,7 @@ public sealed class ToolEffectTests : IDisposable
         var bench = ToolBench.Open();
         var tube = bench.Tool<PasteTube>(ToolSlots.PasteTube, Rest);
         bench.Host.RunFrame();
-        var at = ToolBench.TipOf(Rest);
+        var at = ToolBench.TipOf(tube);
         var bubbles = bench.Scene.Manager.bubbles!;
         bubbles.SetActive(false);
         var stain = bench.Ailment(Kind.fungus1, at, name: "stain");
@@ -159,9 +182,9 @@ public sealed class ToolEffectTests : IDisposable
     public void The_water_tools_stop_at_a_full_or_empty_mouth_and_draw_the_level(int slot, int start, int end)
     {
         var bench = ToolBench.Open();
-        bench.Tool(slot, Rest);
+        var tool = bench.Tool(slot, Rest);
         bench.Host.RunFrame();
-        var water = bench.Ailment(Kind.waterInside, ToolBench.TipOf(Rest), start);
+        var water = bench.Ailment(Kind.waterInside, ToolBench.TipOf(tool), start);
 
         bench.Host.RunFrames(3);
         Assert.Equal(end, water.myStrength);
@@ -178,12 +201,12 @@ public sealed class ToolEffectTests : IDisposable
         var bench = ToolBench.Open();
         var filler = bench.Tool<WaterFiller>(ToolSlots.WaterFiller, Rest);
         bench.Host.RunFrame();
-        var water = bench.Ailment(Kind.waterInside, ToolBench.TipOf(Rest), 10);
+        var water = bench.Ailment(Kind.waterInside, ToolBench.TipOf(filler), 10);
 
         bench.Host.RunFrames(4);
         Assert.Equal(6, filler.particleSys!.particleCount);
         Assert.True(bench.Scene.Player.SOUNDSOURCE!.isPlaying);
-        Assert.Equal("effect" + InGameSounds.water, bench.Scene.Player.SOUNDSOURCE.clip!.name);
+        Assert.Equal(ToolCatalogue.At(ToolSlots.WaterFiller).Sound, bench.Scene.Player.SOUNDSOURCE.clip!.name);
 
         filler.particleSys.Play();
         water.transform.Position += new Vector3(4f, 0f, 0f);
@@ -208,7 +231,7 @@ public sealed class ToolEffectTests : IDisposable
         ailment.transform.Position = new Vector3(6f, 4f, 0f);
         bench.Host.Release();
         bench.Host.RunFrames(60);
-        ailment.transform.Position = Spot(slot);
+        ailment.transform.Position = Spot(tool);
         bench.Host.RunFrames(11);
 
         Assert.Equal(140, ailment.myStrength);

@@ -3,25 +3,21 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Gameplay;
+using SmileClinic.Scenes.InGame;
 using SmileClinic.Tests.Gameplay;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>
-/// A small treatment level with the real tray: all fifteen tools (hidden until laid out), the slot
+/// A small treatment level with the scene's own tray: all fifteen tools (hidden until laid out), the slot
 /// marks, the mouth's water for the water tools, and on a microscope level the microscope with its
 /// hidden inner view. The level's tools are given here instead of by the level table.
 /// </summary>
 public sealed class ToolLevel
 {
-    /// <summary>World x of the first slot mark and the distance between marks.</summary>
-    public const float FirstSlotX = -7.7f;
-    public const float SlotSpacing = 1.1f;
-
-    /// <summary>Where tools rest on the tray (local to the tray, which sits at the origin).</summary>
-    public const float TrayY = -4f;
-    public const float TrayZ = -5f;
+    /// <summary>Depth of the tools on the tray (and of the microscope).</summary>
+    public const float TrayZ = InGameToolTray.ToolZ;
 
     private ToolLevel(HeadlessHost host, TreatmentScene scene, ToolsManager tray)
     {
@@ -75,23 +71,11 @@ public sealed class ToolLevel
         return level;
     }
 
+    // The scene's own tray: its slot marks, the fifteen tools and the manager.
     private static ToolsManager BuildTray(HeadlessHost host, int[] slots)
     {
         var root = new GameObject(host, "Tray");
-        var tray = root.AddComponent<ToolsManager>();
-        var marks = root.AddChild("Slots");
-        for (var i = 0; i < ToolSlots.Count; i++)
-        {
-            marks.AddChild("Slot" + i).transform.LocalPosition = new Vector3(FirstSlotX + (SlotSpacing * i), TrayY, 0f);
-        }
-        tray.RefPositions = marks.transform;
-        tray.allTools = new GameObject?[ToolSlots.Count];
-        for (var slot = 0; slot < ToolSlots.Count; slot++)
-        {
-            var tool = ToolKit.Tool(host, slot, root.transform, new Vector3(0f, TrayY, TrayZ));
-            tool.SetActive(false);
-            tray.allTools[slot] = tool;
-        }
+        var tray = InGameToolTray.BuildTools(host, root.transform, slots.Length);
         // Without a level table the tray lays out its own list.
         tray.itemsRequired = slots;
         return tray;

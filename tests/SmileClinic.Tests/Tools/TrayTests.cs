@@ -5,6 +5,7 @@ using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Gameplay;
 using SmileClinic.Localisation;
+using SmileClinic.Scenes.InGame;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Tests.Tools;
@@ -20,22 +21,25 @@ public sealed class TrayTests : IDisposable
     [Fact]
     public void A_level_shows_exactly_its_tools_left_to_right_at_the_slot_marks_keeping_their_own_height_and_depth()
     {
-        var level = ToolLevel.Load(new[] { ToolSlots.Brush, ToolSlots.PasteTube, ToolSlots.Tissues });
+        var slots = new[] { ToolSlots.Brush, ToolSlots.PasteTube, ToolSlots.Tissues };
+        var level = ToolLevel.Load(slots);
         level.Host.RunFrame();
 
         for (var slot = 0; slot < ToolSlots.Count; slot++)
         {
-            Assert.Equal(slot is ToolSlots.Brush or ToolSlots.PasteTube or ToolSlots.Tissues, level.Tool(slot).activeSelf);
+            Assert.Equal(slots.Contains(slot), level.Tool(slot).activeSelf);
         }
-        Assert.Equal(new[] { level.Tool(ToolSlots.Brush), level.Tool(ToolSlots.PasteTube), level.Tool(ToolSlots.Tissues) }, level.Tray.toShow);
-        for (var i = 0; i < 3; i++)
+        Assert.Equal(slots.Select(level.Tool), level.Tray.toShow);
+        var marks = InGameToolTray.MarksFor(slots.Length);
+        for (var i = 0; i < slots.Length; i++)
         {
-            var x = ToolLevel.FirstSlotX + (ToolLevel.SlotSpacing * i);
-            var expected = new Vector3(x, ToolLevel.TrayY, ToolLevel.TrayZ);
-            Assert.True(Vector3.Distance(expected, level.Tray.toShow[i]!.transform.LocalPosition) < 1e-4f);
-            Assert.True(Vector3.Distance(expected, level.Tray.toShow[i]!.GetComponent<DragObjectBase>()!.orgPos) < 1e-4f, "a tool rests at its slot");
+            var tool = level.Tray.toShow[i]!;
+            var height = InGameToolParts.ArtSize(slots[i]).Y * tool.transform.LocalScale.Y;
+            var expected = InGameLayout.World(marks[i], InGameToolTray.FeetY - (height / 2f), InGameToolTray.ToolZ);
+            Assert.True(Vector3.Distance(expected, tool.transform.LocalPosition) < 1e-4f);
+            Assert.True(Vector3.Distance(expected, tool.GetComponent<DragObjectBase>()!.orgPos) < 1e-4f, "a tool rests at its slot");
         }
-        Assert.Equal(new[] { ToolSlots.Brush, ToolSlots.PasteTube, ToolSlots.Tissues }, LevelsManager.CurrentLevelData!.tools);
+        Assert.Equal(slots, LevelsManager.CurrentLevelData!.tools);
         Assert.Equal(9, level.Scene.Tracker.targetData.Sum());
     }
 

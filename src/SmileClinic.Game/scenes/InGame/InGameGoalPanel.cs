@@ -55,13 +55,20 @@ public static class InGameGoalPanel
         // The lowest tile is the template; the panel stacks the others above it.
         panel.myTile = GoalTile(column.transform, TileY(count - 1));
         panel.myTile1 = HighlightCard(column.transform);
+        AssignGoalPictures(panel);
+        BuildDetailBox(root.transform);
+        return panel;
+    }
+
+    /// <summary>Gives the panel each goal slot's picture, for its tile and its highlight icon.</summary>
+    public static void AssignGoalPictures(IngameTarget panel)
+    {
+        var host = panel.Host;
         for (var s = 0; s < DeseaseType.GoalSlotCount; s++)
         {
             panel.imgs[s] = host.Art.Sprite(GoalArt[s]);
             panel.fillImgs[s] = host.Art.Sprite(GoalArt[s]);
         }
-        BuildDetailBox(root.transform);
-        return panel;
     }
 
     // Tile k counted from the top of the column.
@@ -123,8 +130,8 @@ public static class InGameGoalPanel
         return card.gameObject;
     }
 
-    // The held tool's picture, leaning over the card's upper left corner.
-    private static void BuildDetailBox(Transform root)
+    /// <summary>The held tool's description picture, leaning over the card's upper left corner.</summary>
+    public static DetailBox BuildDetailBox(Transform root)
     {
         var host = root.gameObject.Host;
         var holder = UiBuilder.Element(root, "Detail Box", UiBuilder.Centre, CardCentre + new Vector2(-74, 78), new Vector2(90, 120));
@@ -138,5 +145,6 @@ public static class InGameGoalPanel
             pictures[i] = host.Art.Sprite(ToolArt[i]);
         }
         box.textures = pictures;
+        return box;
     }
 }

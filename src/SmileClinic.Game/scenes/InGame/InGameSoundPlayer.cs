@@ -34,9 +34,7 @@ public static class InGameSoundPlayer
         player.SOURCE4 = Source(go, "Channel 4", 0.8f);
         player.SOURCE5 = Source(go, "Channel 5", 0.8f);
         player.SOURCE6 = Source(go, "Clicks", 0.8f);
-        player.soundclips = Clips(game, EffectClips);
-        player.source3clips = Clips(game, VoiceClips);
-        player.source6clips = Clips(game, [SoundNames.Click]);
+        AssignClips(player, game.Sounds.Get);
         // The music is long to make: it starts when ready rather than at the player's creation.
         player.PlayMusicDefault = false;
         var music = go.AddComponent<MusicWhenReady>();
@@ -45,21 +43,19 @@ public static class InGameSoundPlayer
         return player;
     }
 
+    /// <summary>Gives the player its clip lists by number, each clip made from its name by <paramref name="clip"/>.</summary>
+    public static void AssignClips(RPlayer player, Func<string, AudioClip?> clip)
+    {
+        player.soundclips = EffectClips.Select(clip).ToArray();
+        player.source3clips = VoiceClips.Select(clip).ToArray();
+        player.source6clips = [clip(SoundNames.Click)];
+    }
+
     private static AudioSource Source(GameObject player, string name, float volume, bool loop = false)
     {
         var source = player.AddChild(name).AddComponent<AudioSource>();
         source.volume = volume;
         source.loop = loop;
         return source;
-    }
-
-    private static AudioClip?[] Clips(GameContext game, IReadOnlyList<string> names)
-    {
-        var clips = new AudioClip?[names.Count];
-        for (var i = 0; i < clips.Length; i++)
-        {
-            clips[i] = game.Sounds.Get(names[i]);
-        }
-        return clips;
     }
 }

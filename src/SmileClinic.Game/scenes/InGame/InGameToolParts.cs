@@ -37,9 +37,9 @@ public static class InGameToolParts
 
     /// <summary>
     /// Builds the tool of a slot under the tray, hidden until the tray lays it out; <paramref name="scale"/>
-    /// is its size on the shelf.
+    /// is its size on the shelf. This is the one wiring of a tool: the tray and the tests both use it.
     /// </summary>
-    public static GameObject Build(EngineHost host, int slot, Transform tray, Vector3 position, float scale)
+    public static GameObject Build(EngineHost host, int slot, Transform? tray, Vector3 position, float scale)
     {
         var record = ToolCatalogue.At(slot);
         var (art, w, h, tipX, tipY) = (record.BodyArt, record.Size.X, record.Size.Y, record.Tip.X, record.Tip.Y);
@@ -227,8 +227,8 @@ public static class InGameToolParts
         box.isTrigger = true;
     }
 
-    // A handed-out tissue: it wipes with its whole face while it slides away, then goes.
-    private static GameObject TissueTemplate(EngineHost host)
+    /// <summary>A handed-out tissue (hidden, the box's template): it wipes with its whole face while it slides away, then goes.</summary>
+    public static GameObject TissueTemplate(EngineHost host)
     {
         var go = new GameObject(host, "Tissue");
         var sr = go.AddComponent<SpriteRenderer>();

@@ -40,8 +40,19 @@ public static class InGameToolTray
         InGameLayout.Sprite(host, "Shelf", "room/tray-shelf", InGameLayout.World(640, 635, -1.5f), InGameLayout.TrayOrder, tray.transform);
 
         var levelSlots = InGameLevelKinds.SlotsOf(host, InGameLevelKinds.LevelToPlay(host));
-        var toolCount = levelSlots.Length;
-        var slots = new GameObject(host, "Slots", tray.transform);
+        BuildTools(host, tray.transform, levelSlots.Length);
+        BuildMicroscope(host, tray.transform, InGameLevelKinds.IsMicroscope(levelSlots));
+        TeethForThePliers(host);
+        return tray;
+    }
+
+    /// <summary>
+    /// The slot marks for a level of <paramref name="toolCount"/> tools, all fifteen tools (hidden)
+    /// and the manager that lays the level's own out, under <paramref name="tray"/>.
+    /// </summary>
+    public static ToolsManager BuildTools(EngineHost host, Transform tray, int toolCount)
+    {
+        var slots = new GameObject(host, "Slots", tray);
         var marks = MarksFor(toolCount);
         for (var i = 0; i < marks.Count; i++)
         {
@@ -56,20 +67,17 @@ public static class InGameToolTray
         {
             var scale = ShelfScale(InGameToolParts.ArtSize(slot)) * MathF.Max(crowding, 0.75f);
             var height = InGameToolParts.ArtSize(slot).Y * scale;
-            tools[slot] = InGameToolParts.Build(host, slot, tray.transform, InGameLayout.World(SlotX[3], FeetY - (height / 2f), ToolZ), scale);
+            tools[slot] = InGameToolParts.Build(host, slot, tray, InGameLayout.World(SlotX[3], FeetY - (height / 2f), ToolZ), scale);
         }
 
         // The manager wakes after its tools exist, so its lock state reaches them before they wake.
-        var managerObject = new GameObject(host, "Tools", tray.transform);
+        var managerObject = new GameObject(host, "Tools", tray);
         managerObject.SetActive(false);
         var manager = managerObject.AddComponent<ToolsManager>();
         manager.allTools = tools;
         manager.RefPositions = slots.transform;
         managerObject.SetActive(true);
-
-        BuildMicroscope(host, tray.transform, InGameLevelKinds.IsMicroscope(levelSlots));
-        TeethForThePliers(host);
-        return tray;
+        return manager;
     }
 
     /// <summary>The mark positions (reference x) for a level with this many tools: the seven shelf slots, or an even spread.</summary>
