@@ -9,14 +9,12 @@ namespace SmileClinic.Tools;
 /// The rotary brush of the black-spot tool: grinds black infection away while its round brush
 /// (child 0) spins, 20 degrees a frame, with its sound.
 /// </summary>
-public sealed class BlackRemover : Component
+public sealed class BlackRemover : TreatingTip
 {
     /// <summary>Degrees the brush turns each frame while grinding.</summary>
     public const float SpinPerFrame = 20f;
 
     public Vector3 orgPos;
-
-    public DeseaseType? targetType;
 
     public GameObject? effect;
 
@@ -28,38 +26,24 @@ public sealed class BlackRemover : Component
 
     public GameObject? ChildObject;
 
+    protected override DeseaseType.ThisType TreatedKind => DeseaseType.ThisType.blackInfection;
+
+    protected override bool RemembersAnyTouch => false;
+
     protected override void Awake()
     {
-        if (transform.ChildCount == 0)
+        ChildObject = MovingPart($"Black-spot tool {name} has no round brush (child 0); it grinds without spinning.");
+        if (ChildObject != null)
         {
-            Debug.Error($"Black-spot tool {name} has no round brush (child 0); it grinds without spinning.");
-            return;
-        }
-        ChildObject = transform.GetChild(0).gameObject;
-        orgPos = ChildObject.transform.LocalPosition;
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var ailment = ToolContact.AilmentOf(other);
-        if (ToolContact.Is(ailment, DeseaseType.ThisType.blackInfection))
-        {
-            ToolContact.BubbleBurst(ailment!.transform.Position);
+            orgPos = ChildObject.transform.LocalPosition;
         }
     }
 
-    protected override void OnTriggerStay(Collider other)
+    protected override void Treated(DeseaseType ailment)
     {
-        var ailment = ToolContact.AilmentOf(other);
-        if (!ToolContact.Is(ailment, DeseaseType.ThisType.blackInfection))
-        {
-            return;
-        }
-        targetType = ailment;
-        targetType!.MyFun();
         canRotate = true;
         InGameSounds.PlaySound(InGameSounds.blackRemove, 0f);
-        if (targetType.myStrength <= 1)
+        if (ailment.myStrength <= 1)
         {
             canRotate = false;
             InGameSounds.StopSound();

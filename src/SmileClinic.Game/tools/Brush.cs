@@ -7,31 +7,14 @@ using SmileClinic.Gameplay;
 namespace SmileClinic.Tools;
 
 /// <summary>The toothbrush's bristles: scrubs the first kind of fungus, with foam and its sound.</summary>
-public sealed class Brush : Component
+public sealed class Brush : TreatingTip
 {
-    public DeseaseType? targetType;
-
     /// <summary>The brush's own foam emitter (may be empty).</summary>
     public GameObject? bubEffect;
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        targetType = ToolContact.AilmentOf(other);
-        if (ToolContact.Is(targetType, DeseaseType.ThisType.fungus1))
-        {
-            ToolContact.BubbleBurst(targetType!.transform.Position);
-        }
-    }
+    protected override DeseaseType.ThisType TreatedKind => DeseaseType.ThisType.fungus1;
 
-    protected override void OnTriggerStay(Collider other)
-    {
-        targetType = ToolContact.AilmentOf(other);
-        if (ToolContact.Is(targetType, DeseaseType.ThisType.fungus1))
-        {
-            targetType!.MyFun();
-            ShowEffect(targetType.transform.Position);
-        }
-    }
+    protected override void Treated(DeseaseType ailment) => ShowEffect(ailment.transform.Position);
 
     protected override void OnTriggerExit(Collider other) => HideEffect();
 

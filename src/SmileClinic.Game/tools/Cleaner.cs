@@ -1,20 +1,11 @@
-using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Physics;
 using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tools;
 
 /// <summary>The plaque scraper's edge: wears the second kind of fungus down until it drops off.</summary>
-public sealed class Cleaner : Component
+public sealed class Cleaner : TreatingTip
 {
-    public DeseaseType? targetType;
+    protected override DeseaseType.ThisType TreatedKind => DeseaseType.ThisType.fungus2;
 
-    protected override void OnTriggerStay(Collider other)
-    {
-        targetType = ToolContact.AilmentOf(other);
-        if (ToolContact.Is(targetType, DeseaseType.ThisType.fungus2))
-        {
-            targetType!.MyFun();
-        }
-    }
+    protected override string? TouchEffect => null;
 }

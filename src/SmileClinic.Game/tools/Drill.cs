@@ -11,11 +11,9 @@ namespace SmileClinic.Tools;
 /// 0 of this trigger part) shakes sideways and the drill sounds; lifting the finger, leaving the
 /// hole or finishing it stops both.
 /// </summary>
-public sealed class Drill : Component
+public sealed class Drill : TreatingTip
 {
     public Vector3 orgPos;
-
-    public DeseaseType? targetType;
 
     public float val;
 
@@ -27,35 +25,20 @@ public sealed class Drill : Component
     private readonly TweenArgs _shake = TweenArgs.Of(
         "x", 0.1f, "time", 0.2f, "easeType", "linear", "loopType", "loop");
 
+    protected override DeseaseType.ThisType TreatedKind => DeseaseType.ThisType.toothHoles;
+
     protected override void Awake()
     {
-        if (transform.ChildCount == 0)
+        objToVibrate = MovingPart($"Drill {name} has no drill head (child 0); it drills without shaking.");
+        if (objToVibrate != null)
         {
-            Debug.Error($"Drill {name} has no drill head (child 0); it drills without shaking.");
-            return;
-        }
-        objToVibrate = transform.GetChild(0).gameObject;
-        orgPos = objToVibrate.transform.LocalPosition;
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        targetType = ToolContact.AilmentOf(other);
-        if (ToolContact.Is(targetType, DeseaseType.ThisType.toothHoles))
-        {
-            ToolContact.BubbleBurst(targetType!.transform.Position);
+            orgPos = objToVibrate.transform.LocalPosition;
         }
     }
 
-    protected override void OnTriggerStay(Collider other)
+    protected override void Treated(DeseaseType ailment)
     {
-        targetType = ToolContact.AilmentOf(other);
-        if (!ToolContact.Is(targetType, DeseaseType.ThisType.toothHoles))
-        {
-            return;
-        }
-        targetType!.MyFun();
-        if (targetType.myStrength <= 0)
+        if (ailment.myStrength <= 0)
         {
             StopVibrating();
         }
