@@ -20,7 +20,7 @@ public sealed class LevelSelection : Component
 
     public static LevelSelection? Instance;
 
-    public static int totalLevels = 100;
+    public static int totalLevels = LevelGenerator.LevelCount;
 
     /// <summary>The level shown (from 0); kept until the program ends.</summary>
     public static int SelectedLevel;

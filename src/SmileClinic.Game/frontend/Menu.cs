@@ -24,7 +24,7 @@ public sealed class Menu : Component
     public static int[] unlockLvlStatus = Array.Empty<int>();
 
     /// <summary>Number of entries of the unlock record.</summary>
-    public static int totalLevels = 100;
+    public static int totalLevels = LevelGenerator.LevelCount;
 
     /// <summary>The furthest unlocked level: the level <see cref="Play"/> starts.</summary>
     public static int SelectedLevel;

@@ -13,6 +13,9 @@ public sealed class LevelGenerator : Component
     /// <summary>Rows read from the resource (row 0 is never played; level n uses row n + 1).</summary>
     public const int RowCount = 141;
 
+    /// <summary>The levels the game plays (0 to 99): the menu, level selection and the treatment scene count these.</summary>
+    public const int LevelCount = 100;
+
     public static LevelGenerator? instance;
 
     public List<GeneratedLevel> generatedLevel = new();

@@ -21,7 +21,7 @@ public static class MenuSceneHost
         SettingsPage.obj = null;
         LevelSelection.Instance = null;
         LevelSelection.SelectedLevel = 0;
-        LevelSelection.totalLevels = 100;
+        LevelSelection.totalLevels = LevelGenerator.LevelCount;
         SmileClinic.Services.LoginHandler.Instance = null;
     }
 
@@ -43,8 +43,8 @@ public static class MenuSceneHost
         return host;
     }
 
-    /// <summary>A record of 100 levels with the first <paramref name="count"/> open.</summary>
-    public static int[] Unlocked(int count) => Enumerable.Range(0, 100).Select(i => i < count ? 1 : 0).ToArray();
+    /// <summary>A record of every level with the first <paramref name="count"/> open.</summary>
+    public static int[] Unlocked(int count) => Enumerable.Range(0, LevelGenerator.LevelCount).Select(i => i < count ? 1 : 0).ToArray();
 
     /// <summary>Presses a world button at its centre and lets go, as a finger would.</summary>
     public static void TapWorld(HeadlessHost host, string name)

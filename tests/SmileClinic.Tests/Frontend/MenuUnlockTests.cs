@@ -13,7 +13,7 @@ public sealed class MenuUnlockTests
 
     private static int[] Stored(SmileClinic.Engine.EngineHost host) => PrefsArray.GetIntArray(host.Prefs, Menu.LevelStatsKey);
 
-    private static int[] Unlocked(int count) => Enumerable.Range(0, 100).Select(i => i < count ? 1 : 0).ToArray();
+    private static int[] Unlocked(int count) => Enumerable.Range(0, LevelGenerator.LevelCount).Select(i => i < count ? 1 : 0).ToArray();
 
     [Fact]
     public void The_first_start_stores_a_hundred_entries_with_only_level_0_open()

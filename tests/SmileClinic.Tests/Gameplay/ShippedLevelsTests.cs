@@ -8,7 +8,7 @@ namespace SmileClinic.Tests.Gameplay;
 [Collection(GameCollection.Name)]
 public sealed class ShippedLevelsTests
 {
-    private const int Levels = 100;
+    private const int Levels = LevelGenerator.LevelCount;
     private const int Laser = 13;
     private static readonly int[] _water = { 7, 9 };
 
@@ -28,6 +28,8 @@ public sealed class ShippedLevelsTests
     public void It_has_141_rows_of_table_numbers_without_repeats()
     {
         Assert.Equal(LevelGenerator.RowCount, _generator.generatedLevel.Count);
+        // Level n plays row n + 1, so every level the game counts has its row.
+        Assert.True(LevelGenerator.RowCount > LevelGenerator.LevelCount);
         for (var r = 0; r < LevelGenerator.RowCount; r++)
         {
             Assert.NotEmpty(Row(r));

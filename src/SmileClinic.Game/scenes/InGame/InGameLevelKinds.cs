@@ -12,7 +12,7 @@ namespace SmileClinic.Scenes.InGame;
 /// </summary>
 public static class InGameLevelKinds
 {
-    public const int LevelCount = 100;
+    public const int LevelCount = LevelGenerator.LevelCount;
 
     /// <summary>The first lamp level (counted from 0) and the step to the next.</summary>
     public const int FirstLampLevel = 9;
