@@ -15,7 +15,7 @@ namespace SmileClinic.Frontend;
 public sealed class Menu : Component
 {
     /// <summary>The preference key of the unlock record (an integer array, 1 = unlocked).</summary>
-    public const string LevelStatsKey = "LevelStats";
+    public static string LevelStatsKey => PrefKeys.LevelStats.Name;
 
     /// <summary>How far left of its marker the closed settings strip sits.</summary>
     public const float SettingsClosedOffset = 370f;

@@ -58,7 +58,7 @@ public sealed class CertificateStatus : Component
         {
             return;
         }
-        var c = Host.Prefs.GetInt(Certificates.IndexKey, 0);
+        var c = PrefKeys.CertificateIndex.GetInt(Host.Prefs);
         if (ObjToInstantiate == null || contentParent == null)
         {
             Debug.Error("The certificate gallery has no card template or no row to put the cards in.");

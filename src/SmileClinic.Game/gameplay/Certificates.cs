@@ -12,10 +12,10 @@ namespace SmileClinic.Gameplay;
 public sealed class Certificates : Component
 {
     /// <summary>Completed levels counted for certificates.</summary>
-    public const string NumberKey = "CertificateNumber";
+    public static string NumberKey => PrefKeys.CertificateNumber.Name;
 
     /// <summary>Certificates awarded so far, which is the position of the next title.</summary>
-    public const string IndexKey = "CertificateIndex";
+    public static string IndexKey => PrefKeys.CertificateIndex.Name;
 
     /// <summary>The pop-up (scene data).</summary>
     public GameObject? CertificateObj;
@@ -34,8 +34,8 @@ public sealed class Certificates : Component
     public void CheckCertificate()
     {
         var prefs = Host.Prefs;
-        var n = prefs.GetInt(NumberKey, 0);
-        prefs.SetInt(NumberKey, n + 1);
+        var n = PrefKeys.CertificateNumber.GetInt(prefs);
+        PrefKeys.CertificateNumber.SetInt(prefs, n + 1);
         if (n == 2 || n == 4 || (n + 1) % 10 == 0)
         {
             LevelsManager.IscertificateAvailable = true;
@@ -54,12 +54,12 @@ public sealed class Certificates : Component
             Debug.Warning("A certificate is due but there is no certificate pop-up to show it on.");
         }
         var prefs = Host.Prefs;
-        var i = prefs.GetInt(IndexKey, 0);
+        var i = PrefKeys.CertificateIndex.GetInt(prefs);
         if (certText != null)
         {
             certText.text = TitleOf(NamesOrFallback(), i).ToUpperInvariant();
         }
-        prefs.SetInt(IndexKey, i + 1);
+        PrefKeys.CertificateIndex.SetInt(prefs, i + 1);
     }
 
     /// <summary>The pop-up's button: closes it and lets the level controller show what is due next.</summary>

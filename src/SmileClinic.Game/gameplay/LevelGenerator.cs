@@ -135,25 +135,9 @@ public sealed class LevelGenerator : Component
 
     private void SeedProgress()
     {
-        var prefs = Host.Prefs;
-        SeedInt("CertificateNumber", 0);
-        SeedInt("CertificateIndex", 0);
-        SeedInt("RewarNumber", 0);
-        SeedInt("RewarIndex", 0);
-        if (!prefs.HasKey("ToolStatus"))
+        foreach (var key in PrefKeys.Progress)
         {
-            prefs.SetString("ToolStatus", new string('9', 15));
-        }
-        SeedInt("ShowTexture", 4);
-        SeedInt("MinProgress", 0);
-        SeedInt("MaxProgress", 2);
-
-        void SeedInt(string key, int value)
-        {
-            if (!prefs.HasKey(key))
-            {
-                prefs.SetInt(key, value);
-            }
+            key.SeedIfMissing(Host.Prefs);
         }
     }
 }

@@ -252,14 +252,14 @@ public sealed class LevelsManager : Component
         {
             c.gameObject.SetActive(false);
         }
-        var i = Host.Prefs.GetInt("CharIndex", 0) + 1;
+        var i = PrefKeys.CharIndex.GetInt(Host.Prefs) + 1;
         if (i >= allChars.Length || i < 0)
         {
             i = 0;
         }
         CharIndex = i;
         allChars[i].gameObject.SetActive(true);
-        Host.Prefs.SetInt("CharIndex", i);
+        PrefKeys.CharIndex.SetInt(Host.Prefs, i);
     }
 
     /// <summary>Restarts a shared effect ("bubbles" or "microObjBlast") at a new place.</summary>
@@ -297,9 +297,9 @@ public sealed class LevelsManager : Component
             return;
         }
         GreetingTExt.gameObject.SetActive(true);
-        var a = Host.Prefs.GetInt("greetings", 0);
+        var a = PrefKeys.Greetings.GetInt(Host.Prefs);
         GreetingTExt.text = Greetings[Math.Clamp(a, 0, Greetings.Length - 1)];
-        Host.Prefs.SetInt("greetings", a + 1 >= Greetings.Length ? 0 : a + 1);
+        PrefKeys.Greetings.SetInt(Host.Prefs, a + 1 >= Greetings.Length ? 0 : a + 1);
         Destroy(GreetingTExt.gameObject, 2f);
     }
 

@@ -67,7 +67,7 @@ public sealed class MyLevel : Component
 
     public void UnlockLight()
     {
-        Host.Prefs.SetInt("lightLock", 1);
+        PrefKeys.LightLock.SetInt(Host.Prefs, 1);
         if (LevelsManager.Instance != null)
         {
             LevelsManager.Instance.checkLightLock();

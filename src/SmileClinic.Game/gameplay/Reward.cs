@@ -15,12 +15,12 @@ namespace SmileClinic.Gameplay;
 /// </summary>
 public sealed class Reward : Component
 {
-    public const string NumberKey = "RewarNumber";
-    public const string IndexKey = "RewarIndex";
-    public const string MinProgressKey = "MinProgress";
-    public const string MaxProgressKey = "MaxProgress";
-    public const string ShowTextureKey = "ShowTexture";
-    public const string ToolStatusKey = "ToolStatus";
+    public static string NumberKey => PrefKeys.RewarNumber.Name;
+    public static string IndexKey => PrefKeys.RewarIndex.Name;
+    public static string MinProgressKey => PrefKeys.MinProgress.Name;
+    public static string MaxProgressKey => PrefKeys.MaxProgress.Name;
+    public static string ShowTextureKey => PrefKeys.ShowTexture.Name;
+    public static string ToolStatusKey => PrefKeys.ToolStatus.Name;
 
     /// <summary>The toast shown when a watched video has paid out the new tool look.</summary>
     public const string RewardedToast = "Tool Rewarded Successfully";
@@ -63,26 +63,26 @@ public sealed class Reward : Component
     public void CheckReward()
     {
         var prefs = Host.Prefs;
-        rewardNum = prefs.GetInt(NumberKey, 0) + 1;
-        rewardIndex = prefs.GetInt(IndexKey, 0);
+        rewardNum = PrefKeys.RewarNumber.GetInt(prefs) + 1;
+        rewardIndex = PrefKeys.RewarIndex.GetInt(prefs);
         Invoke(nameof(FillAfterDelay), 1f);
         if (rewardIndex >= 0 && rewardIndex < unlockIndex.Length && rewardNum == unlockIndex[rewardIndex])
         {
             LevelsManager.IsRewardAvailable = true;
-            prefs.SetInt(ShowTextureKey, rewardNum + 2);
+            PrefKeys.ShowTexture.SetInt(prefs, rewardNum + 2);
             ReachPage("Tool" + (rewardIndex + 1).ToString(CultureInfo.InvariantCulture));
         }
         // After the threshold check, so the offer never falls on the completion that reached it.
         CheckTexture();
-        prefs.SetInt(NumberKey, rewardNum);
+        PrefKeys.RewarNumber.SetInt(prefs, rewardNum);
     }
 
     /// <summary>Fills the bar by one step toward the next threshold and shows the percentage.</summary>
     public void FillAfterDelay()
     {
         var prefs = Host.Prefs;
-        var a = prefs.GetInt(MinProgressKey, 0);
-        var b = prefs.GetInt(MaxProgressKey, 2);
+        var a = PrefKeys.MinProgress.GetInt(prefs);
+        var b = PrefKeys.MaxProgress.GetInt(prefs);
         if (b <= 0)
         {
             Debug.Error($"{MaxProgressKey} is {b}; the reward bar counts a span of 1 instead.");
@@ -94,7 +94,7 @@ public sealed class Reward : Component
         {
             PercentageText.text = PercentText(x);
         }
-        prefs.SetInt(MinProgressKey, a + 1);
+        PrefKeys.MinProgress.SetInt(prefs, a + 1);
     }
 
     /// <summary>A fraction as a whole percentage with at least two digits ("05%", "50%", "100%").</summary>
@@ -127,18 +127,18 @@ public sealed class Reward : Component
         if (rewardIndex >= unlockIndex.Length - 1)
         {
             rewardIndex = 0;
-            prefs.SetInt(MaxProgressKey, unlockIndex[0]);
-            prefs.SetInt(MinProgressKey, 0);
-            prefs.SetInt(NumberKey, 0);
+            PrefKeys.MaxProgress.SetInt(prefs, unlockIndex[0]);
+            PrefKeys.MinProgress.SetInt(prefs, 0);
+            PrefKeys.RewarNumber.SetInt(prefs, 0);
         }
         else
         {
             var at = Math.Max(0, rewardIndex);
-            prefs.SetInt(MaxProgressKey, unlockIndex[at + 1] - unlockIndex[at]);
+            PrefKeys.MaxProgress.SetInt(prefs, unlockIndex[at + 1] - unlockIndex[at]);
             rewardIndex = at + 1;
-            prefs.SetInt(MinProgressKey, 0);
+            PrefKeys.MinProgress.SetInt(prefs, 0);
         }
-        prefs.SetInt(IndexKey, rewardIndex);
+        PrefKeys.RewarIndex.SetInt(prefs, rewardIndex);
     }
 
     /// <summary>Offers a new look for the tool of the last reward, two completions after it.</summary>
@@ -175,7 +175,7 @@ public sealed class Reward : Component
     {
         var prefs = Host.Prefs;
         var slot = ToolSlotOf(rewardIndex);
-        var status = prefs.GetString(ToolStatusKey, "");
+        var status = PrefKeys.ToolStatus.GetString(prefs);
         if (status.Length < ToolSlots.Count)
         {
             status = status.PadRight(ToolSlots.Count, '9');
@@ -184,7 +184,7 @@ public sealed class Reward : Component
         {
             var chars = status.ToCharArray();
             chars[slot] = '0';
-            prefs.SetString(ToolStatusKey, new string(chars));
+            PrefKeys.ToolStatus.SetString(prefs, new string(chars));
         }
         Close();
         ToastPopupScript.Show(Host, RewardedToast);
@@ -192,7 +192,7 @@ public sealed class Reward : Component
 
     public void CheckTexture()
     {
-        if (Host.Prefs.GetInt(ShowTextureKey, 4) == rewardNum)
+        if (PrefKeys.ShowTexture.GetInt(Host.Prefs) == rewardNum)
         {
             LevelsManager.IsTextureAvailable = true;
         }

@@ -5,9 +5,9 @@ namespace SmileClinic.Gameplay;
 /// <summary>The music and sound-effect switches, kept in the preference store (1 = on; absent = on).</summary>
 public static class SETTINGUTILS
 {
-    public const string musicKEY = "mkey";
+    public static string musicKEY => PrefKeys.Music.Name;
 
-    public const string soundKEY = "skey";
+    public static string soundKEY => PrefKeys.Sound.Name;
 
     public static bool music;
 
@@ -17,7 +17,7 @@ public static class SETTINGUTILS
     {
         if (!prefs.HasKey(musicKEY))
         {
-            music = true;
+            music = PrefKeys.Music.IntDefault == 1;
             saveMusicKey(prefs);
             return;
         }
@@ -28,7 +28,7 @@ public static class SETTINGUTILS
     {
         if (!prefs.HasKey(soundKEY))
         {
-            sound = true;
+            sound = PrefKeys.Sound.IntDefault == 1;
             saveSoundKey(prefs);
             return;
         }

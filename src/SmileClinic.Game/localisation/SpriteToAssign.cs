@@ -1,5 +1,6 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
+using SmileClinic.Gameplay;
 
 namespace SmileClinic.Localisation;
 
@@ -11,7 +12,7 @@ namespace SmileClinic.Localisation;
 public sealed class SpriteToAssign : Component
 {
     /// <summary>Preference key of the tool appearance string.</summary>
-    public const string AppearanceKey = "ToolStatus";
+    public static string AppearanceKey => PrefKeys.ToolStatus.Name;
 
     /// <summary>The highest alternative look a digit can choose.</summary>
     public const int LastVariant = 5;
@@ -33,6 +34,7 @@ public sealed class SpriteToAssign : Component
 
     protected override void OnEnable()
     {
+        // An absent string is told apart from the standard looks, so it can be reported.
         var looks = Host.Prefs.GetString(AppearanceKey, "");
         if (id < 0 || id >= looks.Length || looks[id] < '0' || looks[id] > '9')
         {

@@ -5,6 +5,7 @@ using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
+using SmileClinic.Gameplay;
 
 namespace SmileClinic.Scenes;
 
@@ -19,7 +20,7 @@ public static class ShowcaseScene
     public const string Name = "showcase";
 
     /// <summary>Where the music switch is remembered between runs.</summary>
-    public const string MusicPreference = "showcase.music";
+    public static string MusicPreference => PrefKeys.ShowcaseMusic.Name;
 
     public static void Build(EngineHost host, GameContext game)
     {
@@ -31,7 +32,7 @@ public static class ShowcaseScene
         var click = sounds.Get(SoundNames.Click);
         var pop = sounds.Get(SoundNames.Pop);
         var sparkle = sounds.Get(SoundNames.Sparkle);
-        var musicOn = host.Prefs.GetInt(MusicPreference, 1) != 0;
+        var musicOn = PrefKeys.ShowcaseMusic.GetInt(host.Prefs) != 0;
         var music = WorldBuilder.Audio(host, "Music", loop: true, volume: 0.45f);
         music.mute = !musicOn;
         // The music is long to make: it starts a moment after the first frame.
@@ -104,7 +105,7 @@ public static class ShowcaseScene
         toggle.onValueChanged.AddListener(on =>
         {
             music.mute = !on;
-            host.Prefs.SetInt(MusicPreference, on ? 1 : 0);
+            PrefKeys.ShowcaseMusic.SetInt(host.Prefs, on ? 1 : 0);
         });
 
         if (game.Options.Level is { } level)

@@ -13,7 +13,7 @@ namespace SmileClinic.Tools;
 public sealed class ToolsManager : Component
 {
     /// <summary>Preference key of the tool lock array (1 = available, 0 = locked), one entry per slot.</summary>
-    public const string LockKey = "ToolsStatus";
+    public static string LockKey => PrefKeys.ToolsStatus.Name;
 
     public GameObject?[] allTools = Array.Empty<GameObject?>();
 
@@ -29,7 +29,7 @@ public sealed class ToolsManager : Component
 
     public int[] unlockToolStatus = Array.Empty<int>();
 
-    public int[] initialToolStatus = { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 };
+    public int[] initialToolStatus = PrefKeys.ToolsStatus.IntArrayDefault;
 
     protected override void Awake()
     {

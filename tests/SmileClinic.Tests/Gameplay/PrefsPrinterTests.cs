@@ -11,11 +11,11 @@ public sealed class PrefsPrinterTests
     public void Every_preference_is_printed_as_one_json_object_with_numbers_and_strings()
     {
         var host = TestHosts.New();
-        host.Prefs.SetInt("CharIndex", 3);
+        PrefKeys.CharIndex.SetInt(host.Prefs, 3);
         host.Prefs.SetFloat("volume", 0.25f);
         host.Prefs.SetFloat("broken", float.NaN);
         host.Prefs.SetString("player_name", "Zoë \"Z\"");
-        PrefsArray.SetIntArray(host.Prefs, "LevelStats", new[] { 1, 0, 1 });
+        PrefsArray.SetIntArray(host.Prefs, PrefKeys.LevelStats.Name, new[] { 1, 0, 1 });
         var output = new StringWriter();
 
         PrefsPrinter.Print(host.Prefs, output);

@@ -1,0 +1,74 @@
+namespace SmileClinic.Gameplay;
+
+/// <summary>
+/// Every preference the game stores, with what it holds and what a new player starts with. The key
+/// strings are in players' files (misspellings included) and must never change.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>The level-unlock record: entry i is 1 when level i is open; a new player has the first.</summary>
+    public static PrefKey LevelStats { get; } = new("LevelStats", PrefKind.IntArray, FirstLevelOpen());
+
+    /// <summary>The tool locks, one entry per tray slot (1 = available).</summary>
+    public static PrefKey ToolsStatus { get; } = new("ToolsStatus", PrefKind.IntArray, Enumerable.Repeat(1, ToolSlots.Count).ToArray());
+
+    /// <summary>The earned tool looks, one digit per tray slot (9 = the standard look, 0 to 5 = an alternative).</summary>
+    public static PrefKey ToolStatus { get; } = new("ToolStatus", PrefKind.String, new string('9', ToolSlots.Count));
+
+    /// <summary>Completed levels counted for certificates.</summary>
+    public static PrefKey CertificateNumber { get; } = new("CertificateNumber", PrefKind.Int, 0);
+
+    /// <summary>Certificates awarded so far, which is the position of the next title.</summary>
+    public static PrefKey CertificateIndex { get; } = new("CertificateIndex", PrefKind.Int, 0);
+
+    /// <summary>Completions counted toward the next tool reward.</summary>
+    public static PrefKey RewarNumber { get; } = new("RewarNumber", PrefKind.Int, 0);
+
+    /// <summary>The tool reward the cycle is working toward.</summary>
+    public static PrefKey RewarIndex { get; } = new("RewarIndex", PrefKind.Int, 0);
+
+    /// <summary>The reward count at which the new look is offered.</summary>
+    public static PrefKey ShowTexture { get; } = new("ShowTexture", PrefKind.Int, 4);
+
+    /// <summary>The reward bar: how far it is filled, and its length.</summary>
+    public static PrefKey MinProgress { get; } = new("MinProgress", PrefKind.Int, 0);
+
+    public static PrefKey MaxProgress { get; } = new("MaxProgress", PrefKind.Int, 2);
+
+    /// <summary>The patient in the chair last time; the next level brings the next one.</summary>
+    public static PrefKey CharIndex { get; } = new("CharIndex", PrefKind.Int, 0);
+
+    /// <summary>The praise word shown next.</summary>
+    public static PrefKey Greetings { get; } = new("greetings", PrefKind.Int, 0);
+
+    /// <summary>1 once the lamp has been switched on.</summary>
+    public static PrefKey LightLock { get; } = new("lightLock", PrefKind.Int, 0);
+
+    /// <summary>The music and sound-effect switches (1 = on).</summary>
+    public static PrefKey Music { get; } = new("mkey", PrefKind.Int, 1);
+
+    public static PrefKey Sound { get; } = new("skey", PrefKind.Int, 1);
+
+    /// <summary>The engine showcase's own music switch (1 = on).</summary>
+    public static PrefKey ShowcaseMusic { get; } = new("showcase.music", PrefKind.Int, 1);
+
+    /// <summary>The progress counters the level table seeds for a new player, in the order it seeds them.</summary>
+    public static IReadOnlyList<PrefKey> Progress { get; } =
+        [CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ToolStatus, ShowTexture, MinProgress, MaxProgress];
+
+    public static IReadOnlyList<PrefKey> All { get; } =
+    [
+        LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
+        MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, ShowcaseMusic,
+    ];
+
+    /// <summary>The catalogued key of this name, or null for a key the game does not store.</summary>
+    public static PrefKey? Find(string name) => All.FirstOrDefault(k => k.Name == name);
+
+    private static int[] FirstLevelOpen()
+    {
+        var record = new int[LevelGenerator.LevelCount];
+        record[0] = 1;
+        return record;
+    }
+}
