@@ -13,29 +13,22 @@ public static class SETTINGUTILS
 
     public static bool sound;
 
-    public static void GetSaved_MusicStatus(PreferenceStore prefs)
-    {
-        if (!prefs.HasKey(musicKEY))
-        {
-            music = PrefKeys.Music.IntDefault == 1;
-            saveMusicKey(prefs);
-            return;
-        }
-        music = prefs.GetInt(musicKEY) == 1;
-    }
+    public static void GetSaved_MusicStatus(PreferenceStore prefs) => music = ReadSwitch(prefs, PrefKeys.Music);
 
-    public static void GetSaved_SoundStatus(PreferenceStore prefs)
-    {
-        if (!prefs.HasKey(soundKEY))
-        {
-            sound = PrefKeys.Sound.IntDefault == 1;
-            saveSoundKey(prefs);
-            return;
-        }
-        sound = prefs.GetInt(soundKEY) == 1;
-    }
+    public static void GetSaved_SoundStatus(PreferenceStore prefs) => sound = ReadSwitch(prefs, PrefKeys.Sound);
 
     public static void saveMusicKey(PreferenceStore prefs) => prefs.SetInt(musicKEY, music ? 1 : 0);
 
     public static void saveSoundKey(PreferenceStore prefs) => prefs.SetInt(soundKEY, sound ? 1 : 0);
+
+    // An absent switch takes its default and is stored; a stored one is on only at 1.
+    private static bool ReadSwitch(PreferenceStore prefs, PrefKey key)
+    {
+        if (!key.IsIn(prefs))
+        {
+            key.SetInt(prefs, key.IntDefault);
+            return key.IntDefault == 1;
+        }
+        return prefs.GetInt(key.Name) == 1;
+    }
 }

@@ -253,31 +253,25 @@ public static class InGameToolParts
     }
 
     // The brush's own foam, moved to where it scrubs.
-    private static GameObject Foam(EngineHost host, Transform root)
-    {
-        var foam = WorldBuilder.Emitter(host, "Foam", "fx/bubble", root.Position, InGameLayout.EffectOrder);
-        foam.sprite = host.Art.Sprite("fx/bubble", InGameLayout.PixelsPerUnit);
-        foam.transform.SetParent(root, worldPositionStays: true);
-        foam.maxParticles = 40;
-        foam.startSpeed = 0.9f;
-        foam.startSize = 0.3f;
-        foam.startLifetime = 0.9f;
-        foam.gravity = -0.6f;
-        return foam.gameObject;
-    }
+    private static GameObject Foam(EngineHost host, Transform root) =>
+        Emitter(host, "Foam", "fx/bubble", root, maxParticles: 40, speed: 0.9f, size: 0.3f, lifetime: 0.9f, gravity: -0.6f);
 
     // The water filler's jet: droplets thrown up from the spout while it fills.
-    private static GameObject Jet(EngineHost host, Transform tip)
+    private static GameObject Jet(EngineHost host, Transform tip) =>
+        Emitter(host, "Jet", "fx/droplet", tip, maxParticles: 60, speed: 2.2f, size: 0.22f, lifetime: 0.5f, gravity: 3f);
+
+    private static GameObject Emitter(EngineHost host, string name, string art, Transform parent, int maxParticles, float speed, float size,
+        float lifetime, float gravity)
     {
-        var jet = WorldBuilder.Emitter(host, "Jet", "fx/droplet", tip.Position, InGameLayout.EffectOrder);
-        jet.sprite = host.Art.Sprite("fx/droplet", InGameLayout.PixelsPerUnit);
-        jet.transform.SetParent(tip, worldPositionStays: true);
-        jet.maxParticles = 60;
-        jet.startSpeed = 2.2f;
-        jet.startSize = 0.22f;
-        jet.startLifetime = 0.5f;
-        jet.gravity = 3f;
-        return jet.gameObject;
+        var emitter = WorldBuilder.Emitter(host, name, art, parent.Position, InGameLayout.EffectOrder);
+        emitter.sprite = host.Art.Sprite(art, InGameLayout.PixelsPerUnit);
+        emitter.transform.SetParent(parent, worldPositionStays: true);
+        emitter.maxParticles = maxParticles;
+        emitter.startSpeed = speed;
+        emitter.startSize = size;
+        emitter.startLifetime = lifetime;
+        emitter.gravity = gravity;
+        return emitter.gameObject;
     }
 
     private static string ShortName(string art) => art[(art.IndexOf('/') + 1)..];
