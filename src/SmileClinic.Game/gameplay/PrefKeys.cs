@@ -49,6 +49,9 @@ public static class PrefKeys
 
     public static PrefKey Sound { get; } = new("skey", PrefKind.Int, 1);
 
+    /// <summary>The chosen language, by its place in the language table.</summary>
+    public static PrefKey LanguageIndex { get; } = new("LanguageIndex", PrefKind.Int, 0);
+
     /// <summary>The engine showcase's own music switch (1 = on).</summary>
     public static PrefKey ShowcaseMusic { get; } = new("showcase.music", PrefKind.Int, 1);
 
@@ -59,7 +62,7 @@ public static class PrefKeys
     public static IReadOnlyList<PrefKey> All { get; } =
     [
         LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
-        MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, ShowcaseMusic,
+        MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, LanguageIndex, ShowcaseMusic,
     ];
 
     /// <summary>The catalogued key of this name, or null for a key the game does not store.</summary>

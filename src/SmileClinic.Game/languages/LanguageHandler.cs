@@ -1,5 +1,6 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Storage;
+using SmileClinic.Gameplay;
 
 namespace SmileClinic.Localization;
 
@@ -10,7 +11,7 @@ namespace SmileClinic.Localization;
 /// </summary>
 public sealed class LanguageHandler : Component
 {
-    public const string IndexKey = "LanguageIndex";
+    public static string IndexKey => PrefKeys.LanguageIndex.Name;
 
     /// <summary>The enabled localised views, in the order they were enabled.</summary>
     public static List<Observer> observers = new();

@@ -25,6 +25,7 @@ public sealed class PrefKeysTests
         { "lightLock", PrefKind.Int, "0" },
         { "mkey", PrefKind.Int, "1" },
         { "skey", PrefKind.Int, "1" },
+        { "LanguageIndex", PrefKind.Int, "0" },
         { "showcase.music", PrefKind.Int, "1" },
     };
 

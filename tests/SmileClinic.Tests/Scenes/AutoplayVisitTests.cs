@@ -1,5 +1,6 @@
 using SmileClinic.Engine.Storage;
 using SmileClinic.Frontend;
+using SmileClinic.Gameplay;
 using SmileClinic.Tests.Gameplay;
 
 namespace SmileClinic.Tests.Scenes;
@@ -46,5 +47,7 @@ public sealed class AutoplayVisitTests : IDisposable
         Assert.Equal(new string('9', 15), prefs.GetString("ToolStatus"));
         var unlocked = PrefsArray.GetIntArray(prefs, Menu.LevelStatsKey, Menu.totalLevels, 0);
         Assert.Equal(new[] { 1, 1, 1, 1, 0 }, unlocked.Take(5));
+        // Whatever the visits stored is a catalogued preference, kept as the kind the catalogue says.
+        Assert.All(prefs.Keys, key => Assert.Equal(PrefKeys.Find(key)?.StoredKind, prefs.KindOf(key)));
     }
 }

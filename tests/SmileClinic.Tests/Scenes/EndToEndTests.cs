@@ -64,6 +64,8 @@ public sealed class EndToEndTests : IDisposable
         host.RunFrame();
         AssertShowsOpen(host, 4);
         Assert.False(Menu.IsUnlocked(5));
+        // Whatever the visit stored is a catalogued preference, kept as the kind the catalogue says.
+        Assert.All(host.Prefs.Keys, key => Assert.Equal(PrefKeys.Find(key)?.StoredKind, host.Prefs.KindOf(key)));
 
         // A second run of the program on the same folder: only the data folder carries over.
         ResetClassWide();
