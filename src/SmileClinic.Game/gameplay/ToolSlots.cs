@@ -36,7 +36,7 @@ public static class ToolSlots
     public static IReadOnlyList<DeseaseType.ThisType> GroupKinds { get; } = ToolCatalogue.All.Select(r => r.Treats).ToArray();
 
     /// <summary>True for the slots whose tools create no goal (the water tools).</summary>
-    public static bool IsWaterTool(int slot) => slot is WaterCollector or WaterFiller;
+    public static bool IsWaterTool(int slot) => slot >= 0 && slot < Count && ToolCatalogue.At(slot).GoalSlot < 0;
 
     /// <summary>A level whose tools include the laser is played under the microscope.</summary>
     public static bool NeedsMicroscope(IReadOnlyList<int> slots) => slots.Contains(Laser);

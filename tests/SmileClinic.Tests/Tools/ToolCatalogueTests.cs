@@ -29,7 +29,7 @@ public sealed class ToolCatalogueTests
         Assert.Equal(Enumerable.Range(0, DeseaseType.GoalSlotCount), goals.Select(g => g.Key).Order());
         Assert.All(goals, g => Assert.Single(g.Select(r => (r.GoalName, r.GoalArt)).Distinct()));
         Assert.All(ToolCatalogue.All, r => Assert.Equal(r.GoalSlot >= 0, r.GoalName is not null && r.GoalArt is not null));
-        Assert.Equal(ToolCatalogue.All.Where(r => r.GoalSlot < 0).Select(r => r.Slot), new[] { ToolSlots.WaterCollector, ToolSlots.WaterFiller });
+        Assert.Equal(new[] { ToolSlots.WaterCollector, ToolSlots.WaterFiller }, Enumerable.Range(-1, ToolSlots.Count + 2).Where(ToolSlots.IsWaterTool));
     }
 
     [Theory]
