@@ -38,6 +38,9 @@ public sealed record GameOptions
     /// <summary>Print every stored preference as one JSON object and exit (support questions, scripts).</summary>
     public bool PrintPrefs { get; init; }
 
+    /// <summary>Start in this language (its name in the language table, e.g. "German"); null keeps the stored choice.</summary>
+    public string? Language { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

@@ -35,6 +35,7 @@ public static class GameSetup
         host.MaterialEffects.Register(WaterFillEffect.Effect);
         LoadingOverlay.RegisterIfMissing(host);
         SaveProblemNoticePiece.Build(host);
+        LanguagePieces.Build(host, context);
         // The level asked for on the command line is played as if it had been chosen in level
         // selection: the menu's furthest level still comes from the stored record, so a win opens the
         // level after the furthest one, as it does in play, and the record is not touched before that.

@@ -209,6 +209,13 @@ public sealed class CanvasRenderer
             return;
         }
         var layout = _layouts.GetValue(text, static _ => new TextLayout());
+        var spacing = text.lineSpacing > 0f ? text.lineSpacing : 1f;
+        if (layout.Spacing != spacing)
+        {
+            // A new spacing changes the fit: lay the text out afresh.
+            layout.Spacing = spacing;
+            layout.Invalidate();
+        }
         if (text.resizeTextForBestFit)
         {
             var min = Math.Min(text.resizeTextMinSize, text.fontSize) * _scale * zoom;

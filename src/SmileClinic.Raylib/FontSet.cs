@@ -50,6 +50,11 @@ public sealed unsafe class FontSet : IDisposable
         {
             list.Add(c);
         }
+        // Cyrillic (Russian and its neighbours), after Latin-1 and Latin Extended-A (Turkish among them).
+        for (var c = 0x400; c <= 0x45F; c++)
+        {
+            list.Add(c);
+        }
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC });
         return list.ToArray();
     }

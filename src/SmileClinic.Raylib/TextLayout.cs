@@ -31,7 +31,10 @@ public sealed class TextLayout
     /// <summary>The pixel size the text is drawn at (smaller than asked when it was shrunk to fit).</summary>
     public float Size { get; private set; }
 
-    public float LineHeight => Size * LineHeightFactor;
+    public float LineHeight => Size * LineHeightFactor * Spacing;
+
+    /// <summary>The text's own line spacing (1 = the font's usual), honoured by the height, the fit and the drawing.</summary>
+    public float Spacing { get; set; } = 1f;
 
     public float Height => _lines.Count * LineHeight;
 
@@ -43,6 +46,9 @@ public sealed class TextLayout
     /// and a height, shrinks it until it fits both. The advance gives a letter's width at <paramref name="atlasSize"/>.
     /// Returns true when the layout changed.
     /// </summary>
+    /// <summary>Forgets the last layout, so the next <see cref="Update"/> lays the text out again.</summary>
+    public void Invalidate() => _size = float.NaN;
+
     public bool Update(string text, float size, float maxWidth, Func<int, float> advance, float atlasSize, int minSize = 0, float maxHeight = float.PositiveInfinity)
     {
         if (ReferenceEquals(text, _text) && size == _size && maxWidth == _maxWidth && minSize == _minSize && maxHeight == _maxHeight)

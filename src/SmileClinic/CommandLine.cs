@@ -19,6 +19,8 @@ public static class CommandLine
             (o, v) => string.IsNullOrWhiteSpace(v) ? (o, "The option --scene needs a scene name.") : (o with { Scene = v }, null)),
         new("--level", "N", "open treatment level N, counted from 0 (the caption shows N + 1); with --scene LevelSelection, the carousel opens there",
             (o, v) => Number("--level", v, 0) is (int n, null) ? (o with { Level = n }, null) : (o, Number("--level", v, 0).Error)),
+        new("--language", "NAME", "start in this language (English, French, German, Spanish, Portuguese, Italian, Turkish, Russian) and keep it",
+            (o, v) => string.IsNullOrWhiteSpace(v) ? (o, "The option --language needs a language name.") : (o with { Language = v }, null)),
         new("--data-dir", "DIR", "keep settings, saves, logs and the art cache in DIR",
             (o, v) => (o with { DataDirectory = v }, null)),
         new("--window-size", "WxH", "window size in pixels (default 1280x720)",

@@ -138,7 +138,7 @@ public sealed class LevelSelection : Component
         LevelsManager.currentLevel = SelectedLevel;
         if (levelName != null)
         {
-            levelName.text = "Level " + (SelectedLevel + 1).ToString(CultureInfo.InvariantCulture);
+            levelName.text = Caption();
         }
     }
 
@@ -181,4 +181,7 @@ public sealed class LevelSelection : Component
         button.transform.LocalScale = Vector3.Zero;
         Tween.ScaleTo(button, TweenArgs.Of("scale", rest, "time", 0.5f, "delay", delay));
     }
+
+    /// <summary>"Level " and the shown level's number, the word in the chosen language.</summary>
+    public static string Caption() => Localization.Localized.Text("Level") + " " + (SelectedLevel + 1).ToString(CultureInfo.InvariantCulture);
 }

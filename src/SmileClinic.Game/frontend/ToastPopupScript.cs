@@ -80,7 +80,7 @@ public sealed class ToastPopupScript : Component
         var text = root.GetComponentInChildren<Text>(includeInactive: true);
         if (text != null)
         {
-            text.text = message;
+            text.text = Localization.Localized.Text(message);
         }
         toast.ShowToast();
         return true;

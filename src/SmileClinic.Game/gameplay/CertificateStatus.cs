@@ -77,7 +77,7 @@ public sealed class CertificateStatus : Component
                 var label = card.transform.GetChild(0).gameObject;
                 if (label.GetComponent<Text>() is { } text)
                 {
-                    text.text = Certificates.TitleOf(CertificateNames, k).ToUpperInvariant();
+                    text.text = Certificates.TitleOf(Certificates.Localized(CertificateNames), k).ToUpperInvariant();
                 }
                 label.SetActive(true);
             }

@@ -57,7 +57,7 @@ public sealed class Certificates : Component
         var i = PrefKeys.CertificateIndex.GetInt(prefs);
         if (certText != null)
         {
-            certText.text = TitleOf(NamesOrFallback(), i).ToUpperInvariant();
+            certText.text = TitleOf(Localized(NamesOrFallback()), i).ToUpperInvariant();
         }
         PrefKeys.CertificateIndex.SetInt(prefs, i + 1);
     }
@@ -81,6 +81,17 @@ public sealed class Certificates : Component
     /// title; every certificate after that keeps that title with a rank numeral, as medals are
     /// counted ("Angelic Doctor II", "Angelic Doctor III", ...), so each one still reads as new.
     /// </summary>
+    /// <summary>The titles in the chosen language (a title the language table lacks stays as it is).</summary>
+    public static string[] Localized(IReadOnlyList<string> names)
+    {
+        var shown = new string[names.Count];
+        for (var i = 0; i < shown.Length; i++)
+        {
+            shown[i] = Localization.Localized.Text(names[i]);
+        }
+        return shown;
+    }
+
     public static string TitleOf(IReadOnlyList<string> names, int index)
     {
         if (names.Count == 0)

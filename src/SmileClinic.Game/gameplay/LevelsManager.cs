@@ -134,7 +134,11 @@ public sealed class LevelsManager : Component
     }
 
     /// <summary>The story shown for a patient: start, name and end joined.</summary>
-    public string StoryOf(int charIndex) => targTxtStart[charIndex] + Names[charIndex] + targTxtEnd[charIndex];
+    public string StoryOf(int charIndex) =>
+        Localization.Localized.Text(targTxtStart[charIndex]) + Names[charIndex] + Localization.Localized.Text(targTxtEnd[charIndex]);
+
+    /// <summary>"Level " and the played level's number, the word in the chosen language.</summary>
+    public string LevelCaption() => Localization.Localized.Text("Level") + " " + (refLevelNumber + 1).ToString(CultureInfo.InvariantCulture);
 
     protected override void Awake()
     {
@@ -150,7 +154,7 @@ public sealed class LevelsManager : Component
             targetPageTxt.text = StoryOf(CharIndex);
         }
         SetShown(targetPop, true);
-        var caption = "Level " + (refLevelNumber + 1).ToString(CultureInfo.InvariantCulture);
+        var caption = LevelCaption();
         if (LevelCompleteText != null)
         {
             LevelCompleteText.text = caption;
@@ -298,7 +302,7 @@ public sealed class LevelsManager : Component
         }
         GreetingTExt.gameObject.SetActive(true);
         var a = PrefKeys.Greetings.GetInt(Host.Prefs);
-        GreetingTExt.text = Greetings[Math.Clamp(a, 0, Greetings.Length - 1)];
+        GreetingTExt.text = Localization.Localized.Text(Greetings[Math.Clamp(a, 0, Greetings.Length - 1)]);
         PrefKeys.Greetings.SetInt(Host.Prefs, a + 1 >= Greetings.Length ? 0 : a + 1);
         Destroy(GreetingTExt.gameObject, 2f);
     }

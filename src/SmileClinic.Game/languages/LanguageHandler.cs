@@ -123,9 +123,16 @@ public sealed class LanguageHandler : Component
         UpdateLanguageText();
     }
 
-    /// <summary>Gives every enabled view its text in the chosen language.</summary>
+    /// <summary>True once a table with at least one language has been read.</summary>
+    public static bool HasLanguages => TextReader.Instance is { } reader && reader.allLanguages.Count > 0;
+
+    /// <summary>Gives every enabled view its text in the chosen language (without a table the views keep what the scene gave them).</summary>
     public void UpdateLanguageText()
     {
+        if (!HasLanguages)
+        {
+            return;
+        }
         // A view may switch others on or off as its text changes; the list is walked as it was.
         foreach (var view in observers.ToArray())
         {

@@ -13,7 +13,7 @@ public abstract class Observer : Component
     protected override void OnEnable()
     {
         LanguageHandler.observers.Add(this);
-        if (!LanguageHandler.isSceneLoading)
+        if (!LanguageHandler.isSceneLoading && LanguageHandler.HasLanguages)
         {
             OnLanguageChanged(LanguageHandler.GetCurrentLanguageText(key));
         }

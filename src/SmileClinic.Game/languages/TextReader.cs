@@ -36,7 +36,7 @@ public sealed class TextReader : Component
         multiLanguageTextAsset = Host.Resources.LoadText(resourceFileName);
         if (multiLanguageTextAsset is null)
         {
-            Debug.Error($"The language table '{resourceFileName}' is missing; texts that follow the language stay empty.");
+            Debug.Error($"The language table '{resourceFileName}' is missing; texts stay as the scenes wrote them, in English.");
             numberOfLanguages = 0;
             return;
         }

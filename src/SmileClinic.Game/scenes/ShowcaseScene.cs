@@ -110,7 +110,7 @@ public static class ShowcaseScene
 
         if (game.Options.Level is { } level)
         {
-            UiBuilder.Label(canvas, "Level Caption", "Level " + (level + 1), 44, UiBuilder.Ink, UiBuilder.TopLeft, new Vector2(150, -60), new Vector2(260, 70));
+            UiBuilder.Label(canvas, "Level Caption", "Level " + (level + 1), 44, UiBuilder.Ink, UiBuilder.TopLeft, new Vector2(150, -60), new Vector2(260, 70), localize: false);
         }
     }
 

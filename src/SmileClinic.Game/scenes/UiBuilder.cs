@@ -56,12 +56,21 @@ public static class UiBuilder
         return image;
     }
 
+    /// <summary>
+    /// A text. A fixed text follows the language: it is the key of a view that shows it in the
+    /// chosen language. Texts that code fills in (numbers, names, composed captions) pass
+    /// <paramref name="localize"/> false.
+    /// </summary>
     public static Text Label(Transform parent, string name, string text, int fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 size,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool localize = true)
     {
         var go = Element(parent, name, anchor, position, size);
         var label = go.AddComponent<Text>();
         label.text = text;
+        if (localize && text.Any(char.IsLetter))
+        {
+            go.AddComponent<Localization.UITextObserver>().key = text;
+        }
         label.fontSize = fontSize;
         label.color = color;
         label.alignment = alignment;
@@ -89,14 +98,14 @@ public static class UiBuilder
 
     /// <summary>A wide button with a label (for grown-ups' choices; children get icons).</summary>
     public static Button WideButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
-        AudioSource? audio = null, AudioClip? press = null)
+        AudioSource? audio = null, AudioClip? press = null, bool localize = true)
     {
         var host = parent.gameObject.Host;
         var image = Image(parent, name, "ui/button-wide", anchor, position, size, takesPointer: true);
         image.preserveAspect = false;
         var button = image.gameObject.AddComponent<Button>();
         button.pressedSprite = host.Art.Sprite("ui/button-wide-pressed");
-        var label = Label(image.transform, "Label", caption, (int)(size.Y * 0.38f), Color.white, Centre, new Vector2(0, size.Y * 0.05f), size * new Vector2(0.82f, 0.7f));
+        var label = Label(image.transform, "Label", caption, (int)(size.Y * 0.38f), Color.white, Centre, new Vector2(0, size.Y * 0.05f), size * new Vector2(0.82f, 0.7f), localize: localize);
         label.outline = new Color(0.13f, 0.4f, 0.66f, 1f);
         AddFeedback(image.gameObject, audio, press);
         return button;

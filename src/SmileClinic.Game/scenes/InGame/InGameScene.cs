@@ -57,6 +57,10 @@ public static class InGameScene
             player.SOURCE6, game.Sounds.Get(SoundNames.Click));
         tracker.LevelCompletePage = completion.Page;
         manager.LevelCompleteText = completion.LevelCaption;
+        if (completion.LevelCaption is { } levelCaption)
+        {
+            Localization.ComposedTextObserver.Attach(levelCaption, () => LevelsManager.Instance?.LevelCaption());
+        }
         panel.LcSummaryTexts = completion.SummaryTexts;
         InGameEffects.BuildCelebration(host, manager, CelebrationOrder);
 

@@ -1,13 +1,16 @@
 using System.Numerics;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Interface;
+using SmileClinic.Engine.Maths;
 using SmileClinic.Frontend;
 
 namespace SmileClinic.Scenes.InGame;
 
 /// <summary>
-/// The settings page: music and sound switches whose pictures show on or off, a home button and a
-/// close button. It rises from the bottom of the screen; open it by switching its object on
+/// The settings page: music and sound switches whose pictures show on or off, the language button
+/// (it opens the big language pop-up) and a language list for grown-ups, a home button and a close
+/// button. It rises from the bottom of the screen; open it by switching its object on
 /// (<see cref="SettingsPage.obj"/>), as every screen does.
 /// </summary>
 public static class SettingsPageBuilder
@@ -26,11 +29,13 @@ public static class SettingsPageBuilder
         UiBuilder.Image(root.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -10), new Vector2(720, 504));
         PopupParts.Ribbon(root.transform, "SETTINGS", new Vector2(0, 232), 540f);
 
-        var music = PopupParts.PageButton(root.transform, "Music", "ui/icon-music", new Vector2(-150, 40), 170, audio, click, () => page.OnOffMusic());
-        var sound = PopupParts.PageButton(root.transform, "Sound", "ui/icon-sound", new Vector2(150, 40), 170, audio, click, () => page.OnOffSound());
-        var home = PopupParts.PageButton(root.transform, "Home", "ui/icon-home", new Vector2(0, -150), 150, audio, click, () => page.GoHome());
+        var music = PopupParts.PageButton(root.transform, "Music", "ui/icon-music", new Vector2(-215, 20), 170, audio, click, () => page.OnOffMusic());
+        var language = PopupParts.PageButton(root.transform, "Language", "ui/icon-language", new Vector2(0, 20), 170, audio, click, () => LanguagePieces.OpenPopup(host));
+        var sound = PopupParts.PageButton(root.transform, "Sound", "ui/icon-sound", new Vector2(215, 20), 170, audio, click, () => page.OnOffSound());
+        LanguageList(root.transform, new Vector2(-170, -150));
+        var home = PopupParts.PageButton(root.transform, "Home", "ui/icon-home", new Vector2(190, -150), 150, audio, click, () => page.GoHome());
         var close = PopupParts.PageButton(root.transform, "Close", "ui/icon-close", new Vector2(330, 210), 110, audio, click, () => page.CloseMe());
-        page.btns = new[] { music, sound, home, close };
+        page.btns = new[] { music, language, sound, home, close };
 
         page.musicBtnImage = IconOf(music);
         page.soundBtnImage = IconOf(sound);
@@ -39,6 +44,26 @@ public static class SettingsPageBuilder
         page.onSTexture = host.Art.Sprite("ui/icon-sound");
         page.offSTexture = host.Art.Sprite("rewards/icon-sound-off");
         return page;
+    }
+
+    /// <summary>The table's languages as a drop-down: the quiet way for a grown-up to pick one by its name.</summary>
+    private static void LanguageList(Transform parent, Vector2 position)
+    {
+        var box = UiBuilder.Image(parent, "LanguageList", "ui/button-wide", UiBuilder.Centre, position, new Vector2(300, 96), takesPointer: true);
+        box.preserveAspect = false;
+        var caption = UiBuilder.Label(box.transform, "Caption", "", 34, Color.white, UiBuilder.Centre, new Vector2(0, 4), new Vector2(250, 60), localize: false);
+        caption.outline = new Color(0.13f, 0.4f, 0.66f, 1f);
+        var list = box.gameObject.AddComponent<Dropdown>();
+        list.captionText = caption;
+        list.itemHeight = 54f;
+        foreach (var language in Localization.TextReader.Instance?.allLanguages ?? new List<Localization.Language>())
+        {
+            if (language.name.Length > 0)
+            {
+                list.options.Add(language.name[..1] + language.name[1..].ToLowerInvariant());
+            }
+        }
+        box.gameObject.AddComponent<Localization.SelectLanguageHandler>().dropDownListMultiLanguage = list;
     }
 
     /// <summary>The icon of a page button: the picture the switch changes (the button's own face keeps its pressed look).</summary>

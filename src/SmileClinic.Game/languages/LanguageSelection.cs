@@ -1,0 +1,97 @@
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Drawing;
+using SmileClinic.Engine.Input;
+using SmileClinic.Engine.Interface;
+using SmileClinic.Tools;
+
+namespace SmileClinic.Localization;
+
+/// <summary>
+/// The language pop-up: one big button per language (child i of <see cref="Board"/> is language
+/// i), the chosen one highlighted. Choosing keeps the pop-up open; its close button, or the back
+/// key, closes it. It puts its close action on the back-action stack when a stack exists.
+/// </summary>
+public sealed class LanguageSelection : Component
+{
+    public Transform? Board;
+
+    public Sprite? normaltx;
+
+    public Sprite? hilighttx;
+
+    /// <summary>This pop-up's entry on the back-action stack, made the first time it opens.</summary>
+    public CallMethod? callMethod;
+
+    /// <summary>The back-action stack of the platform layer; null while the game has none.</summary>
+    public StackManager? stack;
+
+    private bool _noStackLogged;
+
+    protected override void OnEnable()
+    {
+        HighLightButton();
+        if (stack == null)
+        {
+            if (!_noStackLogged)
+            {
+                _noStackLogged = true;
+                Debug.Info("The language pop-up has no back-action stack to join; the Escape key closes it directly.");
+            }
+            return;
+        }
+        var pages = stack.pages;
+        if (callMethod is not null && pages.Count > 0 && ReferenceEquals(pages[^1], callMethod))
+        {
+            return;
+        }
+        callMethod = new CallMethod { MethodType = MethodType.NONPARAMETERIZED, fun = OnCloseClick };
+        pages.Add(callMethod);
+    }
+
+    protected override void Update()
+    {
+        // Without a platform layer running the stack, the back key is handled here.
+        if (stack == null && Input.GetKeyDown(Key.Escape))
+        {
+            OnCloseClick();
+        }
+    }
+
+    /// <summary>Shows the chosen language's button highlighted and every other one plain.</summary>
+    public void HighLightButton()
+    {
+        if (Board == null)
+        {
+            return;
+        }
+        var chosen = LanguageHandler.currentLanguageIndex;
+        for (var i = 0; i < Board.ChildCount; i++)
+        {
+            var image = Board.GetChild(i).gameObject.GetComponent<Image>();
+            if (image != null)
+            {
+                image.sprite = i == chosen ? hilighttx : normaltx;
+            }
+        }
+    }
+
+    public void OnLanguageSelect(int indx)
+    {
+        LanguageHandler.Instance?.SetLanguageIndex(indx);
+        HighLightButton();
+    }
+
+    public void OnCloseClick()
+    {
+        // Only this pop-up's own entry leaves the stack, wherever it sits.
+        if (stack != null && callMethod is not null)
+        {
+            var at = stack.pages.LastIndexOf(callMethod);
+            if (at >= 0)
+            {
+                stack.pages.RemoveAt(at);
+            }
+        }
+        gameObject.SetActive(false);
+    }
+}
