@@ -1,6 +1,7 @@
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Diagnostics;
+using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Localization;
@@ -177,5 +178,36 @@ public sealed class LanguageTableTests : IDisposable
 
         Assert.False(host.Prefs.HasKey(LanguageHandler.IndexKey));
         Assert.Equal("Play", view.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void Picture_views_show_the_chosen_languages_picture_and_a_short_array_leaves_the_view_as_it_is()
+    {
+        var host = HostWith(Table, "English");
+        var (_, handler) = Start(host);
+        LanguageHandler.isSceneLoading = false;
+        Sprite Picture(string name) => new(Texture2D.FromPixels(name, 1, 1, new byte[4]), 100f);
+        var pictures = new[] { Picture("en"), Picture("fr"), Picture("de") };
+        var (image, renderer) = host.Build(() =>
+        {
+            var imageView = new GameObject(host, "Sign", isInterface: true).AddComponent<ImageObserver>();
+            imageView.targetImg = imageView.gameObject.AddComponent<Image>();
+            imageView.sourceSprites = pictures;
+            var spriteView = new GameObject(host, "Board").AddComponent<SpriteeObserver>();
+            spriteView.targetImg = spriteView.gameObject.AddComponent<SpriteRenderer>();
+            spriteView.sourceSprites = pictures[..2];
+            return (imageView, spriteView);
+        });
+        Assert.Same(pictures[0], image.targetImg!.sprite);
+
+        handler.SetLanguageIndex(1);
+        Assert.Same(pictures[1], image.targetImg.sprite);
+        Assert.Same(pictures[1], renderer.targetImg!.sprite);
+
+        handler.SetLanguageIndex(2);
+        handler.SetLanguageIndex(2);
+        Assert.Same(pictures[2], image.targetImg.sprite);
+        Assert.Same(pictures[1], renderer.targetImg.sprite);
+        Assert.Single(host.Log.Lines, l => l.Text.Contains("'Board' has no picture for language 2", StringComparison.Ordinal));
     }
 }
