@@ -97,8 +97,9 @@ public static class AtomicFile
         {
             foreach (var temp in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
             {
-                // "name.<pid>-<n>.tmp": the writer's process id comes first.
+                // "name.<pid>-<n>.tmp" (or "name.prev.<pid>-<n>.tmp" for the generation beside it).
                 var middle = Path.GetFileName(temp)[prefix.Length..^4];
+                middle = middle[(middle.LastIndexOf('.') + 1)..];
                 var dash = middle.IndexOf('-', StringComparison.Ordinal);
                 if (dash > 0 && int.TryParse(middle.AsSpan(0, dash), out var pid) && pid != Environment.ProcessId && !ProcessRuns(pid))
                 {

@@ -132,15 +132,18 @@ public sealed class StorageFaultTests
         var path = Path.Combine(dir, PreferenceStore.FileName);
         // No process has the largest id; this process is alive.
         var dead = path + "." + int.MaxValue + "-3.tmp";
+        var deadPrevious = path + GenerationalFile.PreviousSuffix + "." + int.MaxValue + "-4.tmp";
         var live = path + "." + Environment.ProcessId + "-99.tmp";
         File.WriteAllText(dead, "half a write");
+        File.WriteAllText(deadPrevious, "half a write of the generation before");
         File.WriteAllText(live, "being written");
 
         var host = TestHosts.New(dir);
 
         Assert.False(File.Exists(dead));
+        Assert.False(File.Exists(deadPrevious));
         Assert.True(File.Exists(live));
-        Assert.True(host.Log.Contains("Removed 1 temporary file(s) of the preference"));
+        Assert.True(host.Log.Contains("Removed 2 temporary file(s) of the preference"));
     }
 
     [Fact]
