@@ -28,7 +28,7 @@ internal static class BenchPaths
         }
     }
 
-    public static string Content => Path.Combine(RepositoryRoot, "src", "SmileClinic", "content");
+    public static string Content => Path.Combine(RepositoryRoot, "src", "SmileClinic.Game", "content");
 
     public static string NewTempFolder(string what)
     {
