@@ -36,6 +36,34 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_cr_left_at_the_end_of_a_table_cell_is_never_drawn()
+    {
+        var layout = new TextLayout();
+        layout.Update("Hallo\r", 10f, 1000f, Advance, 10f);
+        Assert.Equal(new[] { "Hallo" }, Lines(layout, "Hallo\r"));
+        Assert.Equal(50f, layout.Width);
+    }
+
+    [Fact]
+    public void The_texts_line_spacing_sets_the_height_and_the_fit()
+    {
+        var layout = new TextLayout();
+        layout.Update("one\ntwo", 10f, 1000f, Advance, 10f);
+        var single = layout.Height;
+
+        layout.Spacing = 1.5f;
+        layout.Invalidate();
+        layout.Update("one\ntwo", 10f, 1000f, Advance, 10f);
+        Assert.Equal(single * 1.5f, layout.Height, 3);
+
+        // Wider lines need more room: the fit shrinks further to stay inside the same height.
+        layout.Invalidate();
+        layout.Update("one\ntwo", 40f, 1000f, Advance, 10f, minSize: 4, maxHeight: 60f);
+        Assert.True(layout.Height <= 60f, $"two lines at 1.5 spacing took {layout.Height} px");
+        Assert.True(layout.Size <= 60f / 2 / 1.5f / TextLayout.LineHeightFactor + 0.01f, $"size {layout.Size}");
+    }
+
+    [Fact]
     public void An_unchanged_text_is_not_laid_out_again()
     {
         var layout = new TextLayout();
