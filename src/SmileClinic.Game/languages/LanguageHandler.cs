@@ -80,6 +80,11 @@ public sealed class LanguageHandler : Component
     {
         if (startLanguage is { Length: > 0 } asked)
         {
+            var names = TextReader.Instance?.allLanguages.ConvertAll(l => l.name) ?? new List<string>();
+            if (!names.Contains(asked.ToUpperInvariant()))
+            {
+                Debug.Warning($"There is no language named '{asked}' in the table ({string.Join(", ", names)}); keeping the stored choice.");
+            }
             SetLanguageIndex(asked);
             return;
         }
