@@ -59,6 +59,23 @@ public sealed class LauncherFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_second_copy_of_the_game_on_the_same_data_folder_stops_at_once_and_changes_nothing()
+    {
+        var dir = TestHosts.NewDataDir();
+        var first = new SmileClinic.Engine.Headless.HeadlessHost(new SmileClinic.Engine.HostOptions { DataDirectory = dir, LockDataDirectory = true, LogToConsole = false, LogToFile = false });
+        first.Prefs.SetInt("SeedValue", 3);
+        first.Prefs.Save();
+        var before = File.ReadAllBytes(Path.Combine(dir, PreferenceStore.FileName));
+
+        Assert.Equal(1, Program.Main(["--level", "0", "--headless", "--autoplay", "--exit-when-won", "--data-dir", dir]));
+
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(dir, PreferenceStore.FileName)));
+        Assert.False(File.Exists(dir + GameDataHandler.FileName));
+        first.ReleaseDataFolder();
+        Assert.Equal(0, Program.Main(["--level", "0", "--headless", "--autoplay", "--exit-when-won", "--data-dir", dir]));
+    }
+
+    [Fact]
     public void Printing_the_preferences_creates_nothing()
     {
         var dir = Path.Combine(TestHosts.NewDataDir(), "never-made");
