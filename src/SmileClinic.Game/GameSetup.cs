@@ -36,6 +36,13 @@ public static class GameSetup
         LoadingOverlay.RegisterIfMissing(host);
         SaveProblemNoticePiece.Build(host);
         LanguagePieces.Build(host, context);
+        // The hand-over point of work done on other threads lives for the whole game.
+        if (host.FindIncludingInactive(nameof(Services.MainThread)) is null)
+        {
+            var queue = new Engine.Core.GameObject(host, nameof(Services.MainThread));
+            host.DontDestroyOnLoad(queue);
+            queue.AddComponent<Services.MainThread>();
+        }
         // The level asked for on the command line is played as if it had been chosen in level
         // selection: the menu's furthest level still comes from the stored record, so a win opens the
         // level after the furthest one, as it does in play, and the record is not touched before that.

@@ -1,0 +1,91 @@
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Diagnostics;
+using SmileClinic.Engine.Headless;
+using SmileClinic.Services;
+using SmileClinic.Session;
+
+namespace SmileClinic.Tests.Services;
+
+/// <summary>Work from other threads handed to the main thread in order, pass by pass.</summary>
+[Collection(GameTestCollection.Name)]
+public sealed class MainThreadTests : IDisposable
+{
+    public MainThreadTests() => ClassWideState.Reset();
+
+    public void Dispose() => ClassWideState.Reset();
+
+    private static HeadlessHost Started()
+    {
+        var host = TestHosts.New();
+        new GameObject(host, "MainThread").AddComponent<MainThread>();
+        host.RunFrame();
+        return host;
+    }
+
+    [Fact]
+    public void Calls_from_a_worker_thread_run_on_the_main_thread_in_the_order_they_came()
+    {
+        var host = Started();
+        var ran = new List<(string What, int Thread)>();
+        var worker = new Thread(() =>
+        {
+            foreach (var what in new[] { "A", "B", "C" })
+            {
+                MainThread.Call(() => ran.Add((what, Environment.CurrentManagedThreadId)));
+            }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Empty(ran);
+
+        host.RunFrames(2);
+
+        Assert.Equal(new[] { "A", "B", "C" }, ran.Select(r => r.What));
+        Assert.All(ran, r => Assert.Equal(Environment.CurrentManagedThreadId, r.Thread));
+    }
+
+    [Fact]
+    public void In_one_pass_calls_with_a_parameter_run_first_and_a_call_queued_by_a_call_runs_after_it()
+    {
+        var host = Started();
+        var ran = new List<string>();
+        MainThread.Call(() =>
+        {
+            ran.Add("plain");
+            MainThread.Call(() => ran.Add("queued by plain"));
+        });
+        MainThread.Call(p => ran.Add("with " + p), 7);
+
+        host.RunFrames(2);
+
+        Assert.Equal(new[] { "with 7", "plain", "queued by plain" }, ran);
+    }
+
+    [Fact]
+    public void A_call_that_throws_is_logged_and_removed_and_the_next_still_runs()
+    {
+        var host = Started();
+        var ran = 0;
+        MainThread.Call(() => throw new InvalidOperationException("download gone"));
+        MainThread.Call(() => ran++);
+
+        host.RunFrames(3);
+
+        Assert.Equal(1, ran);
+        Assert.Empty(MainThread.functions);
+        Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("download gone", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_call_queued_before_the_first_frame_never_runs_and_is_said_in_the_log()
+    {
+        var ran = false;
+        MainThread.Call(() => ran = true);
+        var host = Started();
+
+        host.RunFrames(5);
+
+        Assert.False(ran);
+        Assert.Single(host.Log.Lines, l => l.Text.Contains("1 call(s) queued for the main thread before it started were dropped", StringComparison.Ordinal));
+    }
+}
