@@ -1,6 +1,7 @@
 using System.Collections;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
+using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tools.Autoplay;

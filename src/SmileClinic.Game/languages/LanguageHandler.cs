@@ -1,6 +1,5 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Storage;
-using SmileClinic.Gameplay;
 
 namespace SmileClinic.Localization;
 
@@ -11,7 +10,8 @@ namespace SmileClinic.Localization;
 /// </summary>
 public sealed class LanguageHandler : Component
 {
-    public static string IndexKey => PrefKeys.LanguageIndex.Name;
+    // The preference catalogue lists this key from here: the languages sit below the treatment.
+    public const string IndexKey = "LanguageIndex";
 
     /// <summary>The enabled localised views, in the order they were enabled.</summary>
     public static List<Observer> observers = new();

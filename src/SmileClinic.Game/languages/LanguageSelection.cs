@@ -2,7 +2,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Interface;
-using SmileClinic.Tools;
+using SmileClinic.Platform;
 
 namespace SmileClinic.Localization;
 

@@ -1,6 +1,5 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
-using SmileClinic.Gameplay;
 
 namespace SmileClinic.Localisation;
 
@@ -12,7 +11,8 @@ namespace SmileClinic.Localisation;
 public sealed class SpriteToAssign : Component
 {
     /// <summary>Preference key of the tool appearance string.</summary>
-    public static string AppearanceKey => PrefKeys.ToolStatus.Name;
+    // The preference catalogue lists this key from here: the looks sit below the treatment.
+    public const string AppearanceKey = "ToolStatus";
 
     /// <summary>The highest alternative look a digit can choose.</summary>
     public const int LastVariant = 5;

@@ -20,7 +20,7 @@ public sealed class NamespaceLayeringTests
         ["SmileClinic.Gameplay"],
         ["SmileClinic.Localization", "SmileClinic.Localisation"],
         ["SmileClinic.Services", "SmileClinic.Ads"],
-        ["SmileClinic.Session", "SmileClinic.Content.Sound"],
+        ["SmileClinic.Session", "SmileClinic.Content.Sound", "SmileClinic.Platform"],
     ];
 
     // Today's upward uses: the completion page and the reward reach into the front end, the treatment
@@ -28,12 +28,9 @@ public sealed class NamespaceLayeringTests
     // language and look components into the preference catalogue and the back-action stack.
     private static readonly string[] KnownDebt =
     [
-        "LevelComplete->Menu", "LevelComplete->PageAnimationBase", "Reward->ToastPopupScript",
-        "DeseaseType->RPlayer", "InGameSounds->RPlayer", "LevelComplete->RPlayer", "LevelsManager->RPlayer", "WinConditions->RPlayer",
+        "Reward->ToastPopupScript",
+        "DeseaseType->RPlayer", "InGameSounds->RPlayer", "LevelsManager->RPlayer", "WinConditions->RPlayer",
         "InGameChar->DragObjectBase",
-        "ClicksController->LevelSelection", "ClicksController->Menu",
-        "LanguageHandler->PrefKeys", "LanguageHandler->PrefKey", "SpriteToAssign->PrefKeys", "SpriteToAssign->PrefKey",
-        "LanguageSelection->StackManager", "LanguageSelection->CallMethod",
     ];
 
     [Fact]

@@ -6,6 +6,7 @@ using SmileClinic.Frontend;
 using SmileClinic.Localization;
 using SmileClinic.Scenes;
 using SmileClinic.Session;
+using SmileClinic.Platform;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Tests.Languages;

@@ -1,5 +1,6 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
+using SmileClinic.Platform;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Tests.Tools;

@@ -1,3 +1,4 @@
+using SmileClinic.Frontend;
 using System.Numerics;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Audio;

@@ -1,9 +1,10 @@
 using System.Numerics;
-using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Physics;
+using SmileClinic.Engine;
+using SmileClinic.Frontend;
 using SmileClinic.Scenes.Menu;
 using SmileClinic.Tools;
 using Carousel = SmileClinic.Frontend.LevelSelection;

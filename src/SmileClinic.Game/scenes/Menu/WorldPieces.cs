@@ -1,8 +1,9 @@
 using System.Numerics;
-using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Physics;
+using SmileClinic.Engine;
+using SmileClinic.Frontend;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Scenes.Menu;

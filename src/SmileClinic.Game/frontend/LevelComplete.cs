@@ -1,8 +1,8 @@
 using System.Globalization;
-using SmileClinic.Frontend;
+using SmileClinic.Gameplay;
 using SmileClinic.Tools;
 
-namespace SmileClinic.Gameplay;
+namespace SmileClinic.Frontend;
 
 /// <summary>
 /// The completion page of a won level. Showing it counts the completion toward the certificate and

@@ -1,6 +1,6 @@
 using SmileClinic.Engine.Core;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Platform;
 
 /// <summary>
 /// Holds the back-action stack: a pop-up that the back key must close pushes its close action when

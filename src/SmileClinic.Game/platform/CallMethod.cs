@@ -1,6 +1,6 @@
 using SmileClinic.Engine.Core;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Platform;
 
 /// <summary>One back action on the back-action stack: the close action of a pop-up, in one of three shapes.</summary>
 public sealed class CallMethod

@@ -2,10 +2,10 @@ using System.Numerics;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Tweens;
-using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
+using SmileClinic.Tools;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Frontend;
 
 /// <summary>
 /// Press feedback for a button with a collider, relative to its own scale, and the routing of a few

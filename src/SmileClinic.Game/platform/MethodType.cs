@@ -1,4 +1,4 @@
-namespace SmileClinic.Tools;
+namespace SmileClinic.Platform;
 
 /// <summary>Which delegate of a <see cref="CallMethod"/> the back key calls.</summary>
 public enum MethodType
