@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Tweens;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SmileClinic.Audio;
 using SmileClinic.Gameplay;
 using SmileClinic.Tools;
 

@@ -1,3 +1,4 @@
+using SmileClinic.Audio;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Gameplay;

@@ -1,3 +1,4 @@
+using SmileClinic.Audio;
 using SmileClinic.Content.Sound;
 using SmileClinic.Engine.Core;
 using SmileClinic.Tools;

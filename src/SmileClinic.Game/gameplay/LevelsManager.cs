@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SmileClinic.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Services;

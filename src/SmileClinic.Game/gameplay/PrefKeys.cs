@@ -45,9 +45,9 @@ public static class PrefKeys
     public static PrefKey LightLock { get; } = new("lightLock", PrefKind.Int, 0);
 
     /// <summary>The music and sound-effect switches (1 = on).</summary>
-    public static PrefKey Music { get; } = new("mkey", PrefKind.Int, 1);
+    public static PrefKey Music { get; } = new(Audio.SETTINGUTILS.musicKEY, PrefKind.Int, 1);
 
-    public static PrefKey Sound { get; } = new("skey", PrefKind.Int, 1);
+    public static PrefKey Sound { get; } = new(Audio.SETTINGUTILS.soundKEY, PrefKind.Int, 1);
 
     /// <summary>The chosen language, by its place in the language table.</summary>
     public static PrefKey LanguageIndex { get; } = new(Localization.LanguageHandler.IndexKey, PrefKind.Int, 0);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using SmileClinic.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Routines;
 using SmileClinic.Tools;

@@ -1,3 +1,4 @@
+using SmileClinic.Audio;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;

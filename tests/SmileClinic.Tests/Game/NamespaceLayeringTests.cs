@@ -1,5 +1,5 @@
-using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
+using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 
 namespace SmileClinic.Tests.Game;
@@ -20,6 +20,7 @@ public sealed class NamespaceLayeringTests
         ["SmileClinic.Gameplay"],
         ["SmileClinic.Localization", "SmileClinic.Localisation"],
         ["SmileClinic.Services", "SmileClinic.Ads"],
+        ["SmileClinic.Audio"],
         ["SmileClinic.Session", "SmileClinic.Content.Sound", "SmileClinic.Platform"],
     ];
 
@@ -29,7 +30,6 @@ public sealed class NamespaceLayeringTests
     private static readonly string[] KnownDebt =
     [
         "Reward->ToastPopupScript",
-        "DeseaseType->RPlayer", "InGameSounds->RPlayer", "LevelsManager->RPlayer", "WinConditions->RPlayer",
         "InGameChar->DragObjectBase",
     ];
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SmileClinic.Engine;
+using SmileClinic.Audio;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
@@ -7,6 +7,7 @@ using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Physics;
+using SmileClinic.Engine;
 using SmileClinic.Gameplay;
 using SmileClinic.Scenes.InGame;
 using SmileClinic.Tools;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SmileClinic.Audio;
 using SmileClinic.Content.Sound;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Diagnostics;

@@ -1,8 +1,7 @@
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
-using SmileClinic.Gameplay;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Audio;
 
 /// <summary>
 /// The scene's sound player: background music and five effect channels, each with its clip list,
