@@ -4,6 +4,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Tweens;
 using SmileClinic.Frontend;
+using SmileClinic.Notices;
 using SmileClinic.Services;
 
 namespace SmileClinic.Gameplay;

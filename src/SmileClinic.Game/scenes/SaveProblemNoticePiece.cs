@@ -1,8 +1,9 @@
 using System.Numerics;
-using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
+using SmileClinic.Engine;
 using SmileClinic.Gameplay;
+using SmileClinic.Notices;
 
 namespace SmileClinic.Scenes;
 

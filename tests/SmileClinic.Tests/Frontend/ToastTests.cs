@@ -2,6 +2,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Frontend;
+using SmileClinic.Notices;
 using SmileClinic.Scenes.InGame;
 using SmileClinic.Services;
 using SmileClinic.Tests.Gameplay;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
+using SmileClinic.Notices;
 using SmileClinic.Scenes;
 using GameStatics = SmileClinic.Tests.Gameplay.GameStatics;
 

@@ -18,18 +18,16 @@ public sealed class NamespaceLayeringTests
         ["SmileClinic.Frontend"],
         ["SmileClinic.Tools"],
         ["SmileClinic.Gameplay"],
-        ["SmileClinic.Localization", "SmileClinic.Localisation"],
+        ["SmileClinic.Localization", "SmileClinic.Localisation", "SmileClinic.Notices"],
         ["SmileClinic.Services", "SmileClinic.Ads"],
         ["SmileClinic.Audio"],
         ["SmileClinic.Session", "SmileClinic.Content.Sound", "SmileClinic.Platform"],
     ];
 
-    // Today's upward uses: the completion page and the reward reach into the front end, the treatment
-    // into the tools' sound player and hold events, the routed buttons into the menu, and the
-    // language and look components into the preference catalogue and the back-action stack.
+    // Today's upward use: the patient reacts to the tools' hold and release events, which live on
+    // the tools' base class.
     private static readonly string[] KnownDebt =
     [
-        "Reward->ToastPopupScript",
         "InGameChar->DragObjectBase",
     ];
 

@@ -2,6 +2,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Input;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
+using SmileClinic.Notices;
 using SmileClinic.Services;
 
 namespace SmileClinic.Tests.Gameplay;

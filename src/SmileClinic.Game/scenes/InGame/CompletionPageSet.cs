@@ -2,6 +2,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
+using SmileClinic.Notices;
 
 namespace SmileClinic.Scenes.InGame;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using SmileClinic.Engine;
 using SmileClinic.Engine.Interface;
+using SmileClinic.Engine;
 using SmileClinic.Frontend;
+using SmileClinic.Notices;
 
 namespace SmileClinic.Scenes.InGame;
 

@@ -1,10 +1,10 @@
-using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Tweens;
+using SmileClinic.Engine;
 using SmileClinic.Services;
 
-namespace SmileClinic.Frontend;
+namespace SmileClinic.Notices;
 
 /// <summary>
 /// The in-game message strip: it rises into view, stays about a second and slides away. One strip

@@ -1,7 +1,7 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 
-namespace SmileClinic.Gameplay;
+namespace SmileClinic.Notices;
 
 /// <summary>
 /// A small strip for the grown-up at the bottom of every screen while progress cannot be written
