@@ -1,6 +1,5 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
-using SmileClinic.Tools;
 
 namespace SmileClinic.Gameplay;
 
@@ -17,14 +16,14 @@ public sealed class InGameChar : Component
     // Any tool picked up scares the patient; putting it down calms them.
     protected override void OnEnable()
     {
-        DragObjectBase.toolHoldEvent += ScareAnim;
-        DragObjectBase.toolReleaseEvent += NormalAnim;
+        ToolHolding.toolHoldEvent += ScareAnim;
+        ToolHolding.toolReleaseEvent += NormalAnim;
     }
 
     protected override void OnDisable()
     {
-        DragObjectBase.toolHoldEvent -= ScareAnim;
-        DragObjectBase.toolReleaseEvent -= NormalAnim;
+        ToolHolding.toolHoldEvent -= ScareAnim;
+        ToolHolding.toolReleaseEvent -= NormalAnim;
     }
 
     public void ScareAnim()

@@ -14,10 +14,6 @@ namespace SmileClinic.Tools;
 /// </summary>
 public class DragObjectBase : Component
 {
-    public delegate void ToolHolded();
-
-    public delegate void ToolRelease();
-
     /// <summary>Depth of a held tool: between the camera and the patient.</summary>
     public const float HeldDepth = -9.2f;
 
@@ -41,9 +37,19 @@ public class DragObjectBase : Component
 
     public bool hits;
 
-    public static event ToolHolded? toolHoldEvent;
+    /// <summary>Raised when any tool is picked up (the patient worries).</summary>
+    public static event ToolHolded? toolHoldEvent
+    {
+        add => ToolHolding.toolHoldEvent += value;
+        remove => ToolHolding.toolHoldEvent -= value;
+    }
 
-    public static event ToolRelease? toolReleaseEvent;
+    /// <summary>Raised when a held tool is let go.</summary>
+    public static event ToolRelease? toolReleaseEvent
+    {
+        add => ToolHolding.toolReleaseEvent += value;
+        remove => ToolHolding.toolReleaseEvent -= value;
+    }
 
     public bool ImClone;
 
@@ -127,7 +133,7 @@ public class DragObjectBase : Component
         {
             DetailBox.instace.ShowDetilOf(detailIndex);
         }
-        toolHoldEvent?.Invoke();
+        ToolHolding.Held();
     }
 
     public void HideDetails()
@@ -136,7 +142,7 @@ public class DragObjectBase : Component
         {
             DetailBox.instace.HideAll();
         }
-        toolReleaseEvent?.Invoke();
+        ToolHolding.Released();
     }
 
     /// <summary>The drag step; a subclass's frame hook calls it once per frame.</summary>
@@ -184,17 +190,13 @@ public class DragObjectBase : Component
     }
 
     /// <summary>Subscribers of the class-wide hold event (the patient character), for tests and checks.</summary>
-    public static int HoldSubscriberCount => toolHoldEvent?.GetInvocationList().Length ?? 0;
+    public static int HoldSubscriberCount => ToolHolding.HoldSubscriberCount;
 
     /// <summary>Subscribers of the class-wide release event.</summary>
-    public static int ReleaseSubscriberCount => toolReleaseEvent?.GetInvocationList().Length ?? 0;
+    public static int ReleaseSubscriberCount => ToolHolding.ReleaseSubscriberCount;
 
     /// <summary>Drops every subscriber of both class-wide events (a fresh game; tests).</summary>
-    public static void ClearEvents()
-    {
-        toolHoldEvent = null;
-        toolReleaseEvent = null;
-    }
+    public static void ClearEvents() => ToolHolding.Clear();
 
     /// <summary>The pointer's screen point on the world plane, through the main camera.</summary>
     protected bool TryPointerWorld(out Vector3 point)

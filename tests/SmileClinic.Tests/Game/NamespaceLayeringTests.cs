@@ -24,12 +24,8 @@ public sealed class NamespaceLayeringTests
         ["SmileClinic.Session", "SmileClinic.Content.Sound", "SmileClinic.Platform"],
     ];
 
-    // Today's upward use: the patient reacts to the tools' hold and release events, which live on
-    // the tools' base class.
-    private static readonly string[] KnownDebt =
-    [
-        "InGameChar->DragObjectBase",
-    ];
+    // Uses of a folder above that are accepted for now, by type ("From->To"); none today.
+    private static readonly string[] KnownDebt = [];
 
     [Fact]
     public void No_folder_of_the_game_uses_one_above_it_beyond_the_known_debt()
