@@ -3,6 +3,7 @@ using System.Numerics;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Routines;
 using SmileClinic.Engine.Tweens;
+using SmileClinic.Motion;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Frontend;

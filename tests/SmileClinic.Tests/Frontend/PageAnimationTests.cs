@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmileClinic.Engine.Tweens;
 using SmileClinic.Frontend;
+using SmileClinic.Motion;
 using SmileClinic.Tools;
 using static SmileClinic.Frontend.PageAnimationBase;
 

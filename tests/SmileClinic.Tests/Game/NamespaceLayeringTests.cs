@@ -20,7 +20,7 @@ public sealed class NamespaceLayeringTests
         ["SmileClinic.Gameplay"],
         ["SmileClinic.Localization", "SmileClinic.Localisation", "SmileClinic.Notices"],
         ["SmileClinic.Services", "SmileClinic.Ads"],
-        ["SmileClinic.Audio"],
+        ["SmileClinic.Audio", "SmileClinic.Motion"],
         ["SmileClinic.Session", "SmileClinic.Content.Sound", "SmileClinic.Platform"],
     ];
 

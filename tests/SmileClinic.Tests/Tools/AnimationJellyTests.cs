@@ -2,6 +2,7 @@ using System.Numerics;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Tweens;
+using SmileClinic.Motion;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Tests.Tools;

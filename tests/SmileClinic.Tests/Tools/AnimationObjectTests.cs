@@ -3,6 +3,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Maths;
+using SmileClinic.Motion;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Tests.Tools;

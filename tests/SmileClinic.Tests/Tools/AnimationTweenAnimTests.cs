@@ -4,6 +4,7 @@ using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
+using SmileClinic.Motion;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Tests.Tools;

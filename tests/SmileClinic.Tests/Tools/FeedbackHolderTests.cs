@@ -1,5 +1,6 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
+using SmileClinic.Motion;
 using SmileClinic.Platform;
 using SmileClinic.Tools;
 

@@ -9,6 +9,7 @@ using SmileClinic.Engine.Physics;
 using SmileClinic.Engine;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
+using SmileClinic.Motion;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Tests.Tools;

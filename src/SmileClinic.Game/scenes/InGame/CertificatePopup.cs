@@ -3,6 +3,7 @@ using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Gameplay;
+using SmileClinic.Motion;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Scenes.InGame;

@@ -111,7 +111,7 @@ public static class CompletionPages
             var (x, y, size, tilt) = stars[i];
             var star = UiBuilder.Image(group.transform, "Star " + (i + 1), "ui/star", UiBuilder.Centre, new Vector2(x, y), new Vector2(size, size));
             star.transform.LocalEulerAngles = new Vector3(0, 0, tilt);
-            var pop = star.gameObject.AddComponent<Tools.TweenAnim>();
+            var pop = star.gameObject.AddComponent<Motion.TweenAnim>();
             pop.isPopup = true;
             pop.delay = 0.35f + (0.15f * i);
         }

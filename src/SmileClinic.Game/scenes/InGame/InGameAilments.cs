@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Physics;
+using SmileClinic.Engine;
 using SmileClinic.Gameplay;
+using SmileClinic.Motion;
 
 namespace SmileClinic.Scenes.InGame;
 

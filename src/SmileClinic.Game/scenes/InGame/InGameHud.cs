@@ -2,6 +2,7 @@ using System.Numerics;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Gameplay;
+using SmileClinic.Motion;
 
 namespace SmileClinic.Scenes.InGame;
 

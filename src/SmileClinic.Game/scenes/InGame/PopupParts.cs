@@ -4,6 +4,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Frontend;
+using SmileClinic.Motion;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Scenes.InGame;
@@ -92,10 +93,10 @@ public static class PopupParts
     {
         var image = UiBuilder.Image(parent, name, "ui/tick", UiBuilder.Centre, position, new Vector2(diameter, diameter), takesPointer: true);
         var button = image.gameObject.AddComponent<Button>();
-        var feedback = image.gameObject.AddComponent<Scenes.PressFeedback>();
+        var feedback = image.gameObject.AddComponent<Motion.PressFeedback>();
         feedback.audioSource = audio;
         feedback.pressClip = click;
-        image.gameObject.AddComponent<Scenes.Pulsing>();
+        image.gameObject.AddComponent<Motion.Pulsing>();
         button.onClick.AddListener(onClick);
         return button;
     }
@@ -107,7 +108,7 @@ public static class PopupParts
         {
             var p = placesAndSizes[i];
             var twinkle = UiBuilder.Image(parent, "Twinkle " + (i + 1), "fx/sparkle", UiBuilder.Centre, new Vector2(p.X, p.Y), new Vector2(p.Z, p.Z));
-            var breath = twinkle.gameObject.AddComponent<Scenes.Pulsing>();
+            var breath = twinkle.gameObject.AddComponent<Motion.Pulsing>();
             breath.amount = 0.3f;
             breath.period = 1.1f + (0.23f * i);
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Gameplay;
+using SmileClinic.Motion;
 
 namespace SmileClinic.Scenes.InGame;
 

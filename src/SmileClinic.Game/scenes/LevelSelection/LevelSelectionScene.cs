@@ -46,7 +46,7 @@ public static class LevelSelectionScene
         caption.outline = new Color(0.76f, 0.23f, 0.29f, 1f);
 
         var next = RoutedButton(canvas, "next", "ui/icon-next", UiBuilder.Centre, new Vector2(548, -6), 160);
-        next.AddComponent<Scenes.Pulsing>().amount = 0.04f;
+        next.AddComponent<Motion.Pulsing>().amount = 0.04f;
         RoutedButton(canvas, "previous", "ui/icon-previous", UiBuilder.Centre, new Vector2(-548, -6), 160);
 
         var playBtn = UiBuilder.Element(canvas, "PlayBtn", UiBuilder.Centre, new Vector2(0, -262), new Vector2(200, 200));

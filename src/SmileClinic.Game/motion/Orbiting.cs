@@ -1,7 +1,7 @@
 using System.Numerics;
 using SmileClinic.Engine.Core;
 
-namespace SmileClinic.Scenes;
+namespace SmileClinic.Motion;
 
 /// <summary>
 /// Circles round an interface element (as it sits over the world), at a multiple of its size: a

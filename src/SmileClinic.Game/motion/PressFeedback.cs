@@ -3,7 +3,7 @@ using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 
-namespace SmileClinic.Scenes;
+namespace SmileClinic.Motion;
 
 /// <summary>
 /// Answers a press at once, as small hands need: the element squeezes, a sound plays and

@@ -3,7 +3,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Routines;
 using SmileClinic.Engine.Tweens;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Motion;
 
 /// <summary>
 /// A one-off or looping move, rotation, scale or fade set up in the scene data. The tween is built

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SmileClinic.Engine.Core;
 
-namespace SmileClinic.Scenes;
+namespace SmileClinic.Motion;
 
 /// <summary>Floats gently up and down and sways a little, like a balloon on a string.</summary>
 public sealed class Bobbing : Component

@@ -3,7 +3,7 @@ using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Tweens;
 
-namespace SmileClinic.Scenes;
+namespace SmileClinic.Motion;
 
 /// <summary>
 /// Pops into view: a scale tween from nothing to its size with an overshooting ease, after a

@@ -2,7 +2,7 @@ using System.Numerics;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Motion;
 
 /// <summary>Pulls an object towards the finger while the screen is touched, never more than 2 units from its start.</summary>
 public sealed class LimitInCircle : Component

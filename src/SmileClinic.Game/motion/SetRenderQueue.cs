@@ -1,7 +1,7 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Motion;
 
 /// <summary>Fixes the drawing order of the object's materials: a higher queue is drawn later, on top.</summary>
 public sealed class SetRenderQueue : Component

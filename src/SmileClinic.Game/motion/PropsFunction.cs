@@ -1,7 +1,7 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Tweens;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Motion;
 
 /// <summary>A scenery prop that rocks or drifts back and forth for ever, starting a while after it is shown.</summary>
 public sealed class PropsFunction : Component

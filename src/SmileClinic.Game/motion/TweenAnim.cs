@@ -3,7 +3,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Tweens;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Motion;
 
 /// <summary>
 /// A panel that slides in from off-screen whenever it is shown (and out when hidden), a pop-up that

@@ -2,7 +2,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Tweens;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Motion;
 
 /// <summary>Changes the object's colour with an elastic swing when it first appears.</summary>
 public sealed class TestShake : Component

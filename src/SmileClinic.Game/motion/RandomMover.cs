@@ -1,7 +1,7 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Motion;
 
 /// <summary>Drifts an object inside a rectangle, bouncing off its sides; the speeds are world units per frame.</summary>
 public sealed class RandomMover : Component

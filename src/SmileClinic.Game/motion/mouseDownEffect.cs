@@ -4,7 +4,7 @@ using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Tweens;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Motion;
 
 /// <summary>
 /// Press feedback for a button with a collider: it squeezes to 90 % and greys while held, gets a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SmileClinic.Engine.Core;
 
-namespace SmileClinic.Scenes;
+namespace SmileClinic.Motion;
 
 /// <summary>
 /// Breathes in and out a little, so a child sees what wants pressing. On a button with press

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SmileClinic.Engine.Core;
 
-namespace SmileClinic.Scenes;
+namespace SmileClinic.Motion;
 
 /// <summary>Turns steadily about its own z axis (a loading spinner, a wheel).</summary>
 public sealed class Spinning : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Motion;
 
 /// <summary>Pulls an object (a pupil, say) towards the finger inside a box while the screen is touched, and home again after.</summary>
 public sealed class LookAtMouse : Component

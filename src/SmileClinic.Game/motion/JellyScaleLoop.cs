@@ -2,7 +2,7 @@ using System.Numerics;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Tweens;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Motion;
 
 /// <summary>
 /// A looping squash-and-stretch (or punch) on a button. Every enable puts the button back at its

@@ -1,6 +1,6 @@
 using SmileClinic.Engine.Core;
 
-namespace SmileClinic.Tools;
+namespace SmileClinic.Motion;
 
 /// <summary>Rocks an object like a boat on water: a slow bob of the height and a sway of two angles.</summary>
 public sealed class BobbingBoat : Component
