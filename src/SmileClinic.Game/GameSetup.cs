@@ -2,8 +2,8 @@ using SmileClinic.Engine;
 using SmileClinic.Gameplay;
 using SmileClinic.Scenes;
 using SmileClinic.Scenes.InGame;
-using SmileClinic.Scenes.LevelSelection;
-using SmileClinic.Scenes.Menu;
+using SmileClinic.Scenes.LevelCarousel;
+using SmileClinic.Scenes.MainMenu;
 using SmileClinic.Scenes.Sample;
 
 namespace SmileClinic;

@@ -1,7 +1,7 @@
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
-using SmileClinic.Scenes.LevelSelection;
-using SmileClinic.Scenes.Menu;
+using SmileClinic.Scenes.LevelCarousel;
+using SmileClinic.Scenes.MainMenu;
 using static SmileClinic.Tests.Frontend.MenuSceneHost;
 
 namespace SmileClinic.Tests.Frontend;

@@ -1,8 +1,8 @@
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
-using SmileClinic.Scenes.LevelSelection;
-using SmileClinic.Scenes.Menu;
+using SmileClinic.Scenes.LevelCarousel;
+using SmileClinic.Scenes.MainMenu;
 using SmileClinic.Scenes.Sample;
 using static SmileClinic.Tests.Frontend.MenuSceneHost;
 

@@ -1,6 +1,6 @@
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Frontend;
-using SmileClinic.Scenes.Menu;
+using SmileClinic.Scenes.MainMenu;
 
 namespace SmileClinic.Tests.Frontend;
 

@@ -2,7 +2,7 @@ using SmileClinic.Audio;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
-using SmileClinic.Scenes.Menu;
+using SmileClinic.Scenes.MainMenu;
 using SmileClinic.Tools;
 using static SmileClinic.Tests.Frontend.MenuSceneHost;
 

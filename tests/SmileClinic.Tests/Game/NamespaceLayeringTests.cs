@@ -14,7 +14,7 @@ public sealed class NamespaceLayeringTests
 {
     private static readonly string[][] Layers =
     [
-        ["SmileClinic", "SmileClinic.Scenes", "SmileClinic.Scenes.InGame", "SmileClinic.Scenes.LevelSelection", "SmileClinic.Scenes.Menu", "SmileClinic.Scenes.Sample"],
+        ["SmileClinic", "SmileClinic.Scenes", "SmileClinic.Scenes.InGame", "SmileClinic.Scenes.LevelCarousel", "SmileClinic.Scenes.MainMenu", "SmileClinic.Scenes.Sample"],
         ["SmileClinic.Frontend"],
         ["SmileClinic.Tools"],
         ["SmileClinic.Gameplay"],

@@ -3,7 +3,7 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Gameplay;
-using SmileClinic.Scenes.Menu;
+using SmileClinic.Scenes.MainMenu;
 
 namespace SmileClinic.Scenes.InGame;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SmileClinic.Engine.Core;
 
-namespace SmileClinic.Scenes.Menu;
+namespace SmileClinic.Scenes.MainMenu;
 
 /// <summary>Keeps an overlay drawn in the world in front of whichever main camera the scene has.</summary>
 public sealed class FollowCamera : Component

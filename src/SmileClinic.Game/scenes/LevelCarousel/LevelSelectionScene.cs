@@ -5,11 +5,11 @@ using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Physics;
 using SmileClinic.Engine;
 using SmileClinic.Frontend;
-using SmileClinic.Scenes.Menu;
+using SmileClinic.Scenes.MainMenu;
 using SmileClinic.Tools;
 using Carousel = SmileClinic.Frontend.LevelSelection;
 
-namespace SmileClinic.Scenes.LevelSelection;
+namespace SmileClinic.Scenes.LevelCarousel;
 
 /// <summary>
 /// "LevelSelection": the carousel of level slides over a twinkling sky. The level's name sits on a

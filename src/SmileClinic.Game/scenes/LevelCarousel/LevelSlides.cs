@@ -2,9 +2,9 @@ using System.Numerics;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Gameplay;
-using SmileClinic.Scenes.Menu;
+using SmileClinic.Scenes.MainMenu;
 
-namespace SmileClinic.Scenes.LevelSelection;
+namespace SmileClinic.Scenes.LevelCarousel;
 
 /// <summary>
 /// The level slides: little floating islands with houses, trees, the clinic and the tooth

@@ -1,7 +1,7 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Physics;
 
-namespace SmileClinic.Scenes.Menu;
+namespace SmileClinic.Scenes.MainMenu;
 
 /// <summary>
 /// Keeps the settings strip out of the way while it is closed: its pieces are hidden at the closed

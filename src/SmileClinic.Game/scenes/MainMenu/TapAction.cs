@@ -1,7 +1,7 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 
-namespace SmileClinic.Scenes.Menu;
+namespace SmileClinic.Scenes.MainMenu;
 
 /// <summary>Runs its listeners when the press on this object's collider ends over it (a world button's click).</summary>
 public sealed class TapAction : Component

@@ -6,7 +6,7 @@ using SmileClinic.Engine;
 using SmileClinic.Frontend;
 using SmileClinic.Tools;
 
-namespace SmileClinic.Scenes.Menu;
+namespace SmileClinic.Scenes.MainMenu;
 
 /// <summary>
 /// World-side pieces of the front-end screens: art drawn at its design size (72 pixels to a world

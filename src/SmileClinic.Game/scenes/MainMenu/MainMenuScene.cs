@@ -6,7 +6,7 @@ using SmileClinic.Motion;
 using SmileClinic.Scenes;
 using MenuComponent = SmileClinic.Frontend.Menu;
 
-namespace SmileClinic.Scenes.Menu;
+namespace SmileClinic.Scenes.MainMenu;
 
 /// <summary>
 /// The main menu, "menu": a sunny hill with the title plate, the big smiling toothbrush, the tooth

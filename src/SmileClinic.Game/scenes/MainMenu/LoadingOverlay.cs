@@ -7,7 +7,7 @@ using SmileClinic.Engine.Scenes;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 
-namespace SmileClinic.Scenes.Menu;
+namespace SmileClinic.Scenes.MainMenu;
 
 /// <summary>
 /// The loading overlay template ("Canvas_Loading"): a sky cover over the whole view with the tooth

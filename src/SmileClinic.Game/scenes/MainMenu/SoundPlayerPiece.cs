@@ -5,7 +5,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine;
 using SmileClinic.Tools;
 
-namespace SmileClinic.Scenes.Menu;
+namespace SmileClinic.Scenes.MainMenu;
 
 /// <summary>
 /// The front-end screens' sound player: the menu music on the music channel and the button click

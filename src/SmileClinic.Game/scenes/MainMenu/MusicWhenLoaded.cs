@@ -2,7 +2,7 @@ using SmileClinic.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Tools;
 
-namespace SmileClinic.Scenes.Menu;
+namespace SmileClinic.Scenes.MainMenu;
 
 /// <summary>Hands the sound player its music once the clip rendered in the background is ready; the player's switch decides whether it plays.</summary>
 public sealed class MusicWhenLoaded : Component
