@@ -101,6 +101,23 @@ public static class PopupParts
         return button;
     }
 
+    /// <summary>
+    /// The frame of a tool prize (the reward and the new-look offer): a hidden pop-up that grows in
+    /// with its ribbon, slowly turning golden rays and the row of tool pictures on them.
+    /// </summary>
+    public static (GameObject Popup, GameObject Panel, GameObject Pictures) ToolPrize(Transform parent, string name, string caption,
+        Vector2 at, float raysSize, float pictureSize, bool alternative)
+    {
+        var popup = Blocker(parent, name);
+        var panel = PopPanel(popup.transform);
+        UiBuilder.Image(panel.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, 0), new Vector2(800, 560));
+        Ribbon(panel.transform, caption, new Vector2(0, 262), 600f);
+        var rays = UiBuilder.Image(panel.transform, "Rays", "rewards/sunburst", UiBuilder.Centre, at, new Vector2(raysSize, raysSize));
+        rays.gameObject.AddComponent<Motion.Spinning>().degreesPerSecond = 18f;
+        var pictures = ToolPictures.Row(panel.transform, "Tools", at, pictureSize, alternative);
+        return (popup, panel, pictures);
+    }
+
     /// <summary>A few twinkles that breathe around a prize.</summary>
     public static void Twinkles(Transform parent, params Vector3[] placesAndSizes)
     {

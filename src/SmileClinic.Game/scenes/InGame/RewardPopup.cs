@@ -16,14 +16,7 @@ public static class RewardPopup
 
     public static GameObject Build(Transform parent, Reward keeper, AudioSource? audio, AudioClip? click)
     {
-        var popup = PopupParts.Blocker(parent, Name);
-        var panel = PopupParts.PopPanel(popup.transform);
-        UiBuilder.Image(panel.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, 0), new Vector2(800, 560));
-        PopupParts.Ribbon(panel.transform, "NEW TOOL!", new Vector2(0, 262), 600f);
-
-        var rays = UiBuilder.Image(panel.transform, "Rays", "rewards/sunburst", UiBuilder.Centre, new Vector2(0, 10), new Vector2(420, 420));
-        rays.gameObject.AddComponent<Spinning>().degreesPerSecond = 18f;
-        var pictures = ToolPictures.Row(panel.transform, "Tools", new Vector2(0, 10), 300f, alternative: false);
+        var (popup, panel, pictures) = PopupParts.ToolPrize(parent, Name, "NEW TOOL!", new Vector2(0, 10), 420f, 300f, alternative: false);
         PopupParts.Twinkles(panel.transform,
             new Vector3(-250, 150, 60), new Vector3(260, 120, 48), new Vector3(-230, -120, 44), new Vector3(240, -150, 56));
 

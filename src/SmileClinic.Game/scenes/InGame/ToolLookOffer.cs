@@ -16,14 +16,7 @@ public static class ToolLookOffer
 
     public static GameObject Build(Transform parent, Reward keeper, AudioSource? audio, AudioClip? click)
     {
-        var popup = PopupParts.Blocker(parent, Name);
-        var panel = PopupParts.PopPanel(popup.transform);
-        UiBuilder.Image(panel.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, 0), new Vector2(800, 560));
-        PopupParts.Ribbon(panel.transform, "NEW LOOK!", new Vector2(0, 262), 600f);
-
-        var rays = UiBuilder.Image(panel.transform, "Rays", "rewards/sunburst", UiBuilder.Centre, new Vector2(-130, 10), new Vector2(380, 380));
-        rays.gameObject.AddComponent<Spinning>().degreesPerSecond = 18f;
-        var pictures = ToolPictures.Row(panel.transform, "Tools", new Vector2(-130, 10), 280f, alternative: true);
+        var (popup, panel, pictures) = PopupParts.ToolPrize(parent, Name, "NEW LOOK!", new Vector2(-130, 10), 380f, 280f, alternative: true);
         PopupParts.Twinkles(panel.transform, new Vector3(-300, 150, 52), new Vector3(30, 160, 44), new Vector3(-310, -130, 40));
 
         var watch = UiBuilder.RoundButton(panel.transform, "Watch", "ui/icon-video", UiBuilder.Centre, new Vector2(200, 10), 200, audio, click);
