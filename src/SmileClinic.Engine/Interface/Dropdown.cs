@@ -81,7 +81,6 @@ public sealed class Dropdown : Selectable
     public void Show()
     {
         Hide();
-        var rt = gameObject.rectTransform!;
         var list = new GameObject(Host, "Dropdown List", transform, isInterface: true);
         var lrt = list.rectTransform!;
         var height = itemHeight * options.Count;
@@ -117,7 +116,6 @@ public sealed class Dropdown : Selectable
             text.fontSize = (int)(itemHeight * 0.5f);
         }
         _list = list;
-        _ = rt;
     }
 
     public void Hide()
