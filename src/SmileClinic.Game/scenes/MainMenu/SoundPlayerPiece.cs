@@ -28,7 +28,7 @@ public static class SoundPlayerPiece
         player.SOURCE6 = Source("ClickSource", false, 0.8f);
         player.source6clips = new AudioClip?[] { game.Sounds.Get(SoundNames.Click) };
         player.PlayMusicDefault = false;
-        go.AddComponent<MusicWhenLoaded>().load = game.SoundInBackground(SoundNames.MusicMenu);
+        go.AddComponent<MusicWhenReady>().load = game.SoundInBackground(SoundNames.MusicMenu);
         return player;
     }
 }

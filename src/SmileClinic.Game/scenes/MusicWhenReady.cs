@@ -2,11 +2,13 @@ using SmileClinic.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Tools;
 
-namespace SmileClinic.Scenes.InGame;
+namespace SmileClinic.Scenes;
 
 /// <summary>
 /// Hands the background music to the sound player once it has been rendered (it is made on a
 /// worker thread so the first frame does not wait) and starts it; the player's music switch decides.
+/// The player is the one named, else the one on the same object (the menu's and the level's music
+/// take this one road).
 /// </summary>
 public sealed class MusicWhenReady : Component
 {
@@ -21,11 +23,13 @@ public sealed class MusicWhenReady : Component
             return;
         }
         enabled = false;
-        if (player == null)
+        var target = player != null ? player : GetComponent<RPlayer>();
+        if (target == null)
         {
+            Debug.Warning($"'{gameObject.name}' has music ready but no sound player to hand it to.");
             return;
         }
-        player.bg_music_clip = clip;
-        player.PlayBgM(true);
+        target.bg_music_clip = clip;
+        target.PlayBgM(true);
     }
 }
