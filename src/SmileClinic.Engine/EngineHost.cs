@@ -50,7 +50,7 @@ public class EngineHost
         App = new ApplicationInfo(this, Options);
         if (Options.LockDataDirectory && !Options.ReadOnlyData)
         {
-            _dataLock = DataFolderLock.Take(App.PersistentDataPath);
+            _dataLock = DataFolderLock.Take(App.PersistentDataPath, App.ProductName);
         }
         if (Options.LogToFile && !Options.ReadOnlyData)
         {

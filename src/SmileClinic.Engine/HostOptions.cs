@@ -21,10 +21,17 @@ public sealed record HostOptions
     /// <summary>The application's version string (compared with the published version).</summary>
     public string Version { get; init; } = "1.0.0";
 
-    /// <summary>The package identifier the stores and the promotion documents know the game by.</summary>
-    public string PackageIdentifier { get; init; } = "com.smileclinic.dentist";
+    /// <summary>The package identifier the stores and the promotion documents know the application by (the game sets it).</summary>
+    public string PackageIdentifier { get; init; } = "";
 
-    public string ProductName { get; init; } = "Smile Clinic";
+    /// <summary>The application's name: the window title, the user agent (the game sets it).</summary>
+    public string ProductName { get; init; } = "";
+
+    /// <summary>The folder of the application under the user's data folder (XDG); the game sets it.</summary>
+    public string DataFolderName { get; init; } = "App";
+
+    /// <summary>An environment variable that may name the data folder instead; null for none.</summary>
+    public string? DataDirectoryVariable { get; init; }
 
     /// <summary>
     /// Hold the data folder for this host alone (<see cref="Platform.DataFolderLock"/>): the game's

@@ -36,7 +36,7 @@ public static class Program
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        var hostOptions = new HostOptions { DataDirectory = options.DataDirectory, LockDataDirectory = true };
+        var hostOptions = GameIdentity.Of(new HostOptions { DataDirectory = options.DataDirectory, LockDataDirectory = true });
         try
         {
             return options.Headless ? RunHeadless(hostOptions, options) : RunWindowed(hostOptions, options, sinceStart);
@@ -51,7 +51,7 @@ public static class Program
     private static int PrintPrefs(GameOptions options)
     {
         // Reads the store only: no scene is built, no folder is made, nothing is written.
-        var readOnly = new HostOptions { DataDirectory = options.DataDirectory, LogToConsole = false, LogToFile = false, ReadOnlyData = true };
+        var readOnly = GameIdentity.Of(new HostOptions { DataDirectory = options.DataDirectory, LogToConsole = false, LogToFile = false, ReadOnlyData = true });
         try
         {
             var prefsHost = new HeadlessHost(readOnly);

@@ -16,7 +16,7 @@ public static class TestHosts
     }
 
     public static HeadlessHost New(string? dataDir = null, int seed = 1, float frameTime = 1f / 60f) =>
-        new(new HostOptions { DataDirectory = dataDir ?? NewDataDir(), Seed = seed, LogToConsole = false, LogToFile = false }, frameTime);
+        new(GameIdentity.Of(new HostOptions { DataDirectory = dataDir ?? NewDataDir(), Seed = seed, LogToConsole = false, LogToFile = false }), frameTime);
 
     /// <summary>A host with a main camera at the origin (10 units tall, 1280 x 720 pixels).</summary>
     public static HeadlessHost WithCamera(string? dataDir = null)

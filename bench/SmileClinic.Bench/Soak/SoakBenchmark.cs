@@ -55,7 +55,7 @@ public sealed class SoakBenchmark : IBenchmark
         var wall = Stopwatch.StartNew();
         var before = Sample.Take(collect: true);
         // As the game runs headless: the log goes to the data folder, not to the console.
-        var host = new HeadlessHost(new HostOptions { DataDirectory = data, LogToConsole = false }, FrameTime);
+        var host = new HeadlessHost(GameIdentity.Of(new HostOptions { DataDirectory = data, LogToConsole = false }), FrameTime);
         if (!GameSetup.Start(host, new GameOptions { Headless = true, Scene = InGameScene.Name, Level = 0 }, out _))
         {
             Console.Error.WriteLine("The treatment scene did not start for level 1.");

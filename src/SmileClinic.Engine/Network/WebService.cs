@@ -66,7 +66,7 @@ public sealed class WebService
             // Each request sets its own limit; the client itself never gives up.
             Timeout = Timeout.InfiniteTimeSpan,
         };
-        var product = _host.App.ProductName.Replace(" ", "", StringComparison.Ordinal);
+        var product = _host.App.ProductName.Replace(" ", "", StringComparison.Ordinal) is { Length: > 0 } named ? named : "App";
         client.DefaultRequestHeaders.UserAgent.TryParseAdd(product + "/" + _host.App.Version);
         return client;
     }

@@ -26,7 +26,9 @@ public sealed class ApplicationInfo
         var candidates = PlatformPaths.DataDirectoryCandidates(
             options.DataDirectory,
             Environment.GetEnvironmentVariable,
-            PlatformPaths.UserHome(Environment.GetEnvironmentVariable, PlatformPaths.AccountHome));
+            PlatformPaths.UserHome(Environment.GetEnvironmentVariable, PlatformPaths.AccountHome),
+            options.DataFolderName,
+            options.DataDirectoryVariable);
         PersistentDataPath = PlatformPaths.ChooseDataDirectory(candidates, !options.ReadOnlyData, host.Log);
     }
 

@@ -14,7 +14,7 @@ public sealed class DataFolderLock : IDisposable
     private DataFolderLock(FileStream stream) => _stream = stream;
 
     /// <summary>Takes the folder; throws <see cref="DataFolderUnavailableException"/> when another copy holds it.</summary>
-    public static DataFolderLock Take(string folder)
+    public static DataFolderLock Take(string folder, string productName = "")
     {
         var path = Path.Combine(folder, FileName);
         try
@@ -28,7 +28,8 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (File.Exists(path) && !Directory.Exists(path) && IsHeldElsewhere(e))
         {
-            throw new DataFolderUnavailableException($"Smile Clinic is already running with the data folder {folder}; close it first (or give another --data-dir).", inUse: true);
+            var who = productName.Length > 0 ? productName : "The game";
+            throw new DataFolderUnavailableException($"{who} is already running with the data folder {folder}; close it first (or give another --data-dir).", inUse: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -3,27 +3,26 @@ namespace SmileClinic.Engine.Platform;
 /// <summary>Where the game's data and shipped content live on this machine.</summary>
 public static class PlatformPaths
 {
-    public const string DataDirectoryVariable = "SMILECLINIC_DATA_DIR";
-
     /// <summary>
-    /// The persistent data folders to try, in order: the host option (from --data-dir), else
-    /// SMILECLINIC_DATA_DIR followed by the user's own folder, else the user's own folder alone
-    /// ($XDG_DATA_HOME/SmileClinic, else ~/.local/share/SmileClinic). Every path is absolute: with no
+    /// The persistent data folders to try, in order: the host option (from --data-dir), else the
+    /// folder the application's variable names followed by the user's own folder, else the user's own
+    /// folder alone ($XDG_DATA_HOME/NAME, else ~/.local/share/NAME). Every path is absolute: with no
     /// usable home the user's folder is left out rather than made relative to where the game started.
     /// </summary>
-    public static IReadOnlyList<DataFolderCandidate> DataDirectoryCandidates(string? option, Func<string, string?> getVariable, string? home)
+    public static IReadOnlyList<DataFolderCandidate> DataDirectoryCandidates(string? option, Func<string, string?> getVariable, string? home,
+        string folderName, string? variableName)
     {
         if (!string.IsNullOrWhiteSpace(option))
         {
             return [new DataFolderCandidate(Path.GetFullPath(option), DataFolderSource.Option)];
         }
         var list = new List<DataFolderCandidate>(2);
-        var fromVariable = getVariable(DataDirectoryVariable);
+        var fromVariable = variableName is null ? null : getVariable(variableName);
         if (!string.IsNullOrWhiteSpace(fromVariable))
         {
             list.Add(new DataFolderCandidate(Path.GetFullPath(fromVariable), DataFolderSource.Variable));
         }
-        if (UserDataDirectory(getVariable, home) is { } user)
+        if (UserDataDirectory(getVariable, home, folderName) is { } user)
         {
             list.Add(new DataFolderCandidate(user, DataFolderSource.UserData));
         }
@@ -31,19 +30,19 @@ public static class PlatformPaths
     }
 
     /// <summary>The first folder <see cref="DataDirectoryCandidates"/> would try, or null when there is none.</summary>
-    public static string? ResolveDataDirectory(string? option, Func<string, string?> getVariable, string? home) =>
-        DataDirectoryCandidates(option, getVariable, home) is [var first, ..] ? first.Path : null;
+    public static string? ResolveDataDirectory(string? option, Func<string, string?> getVariable, string? home, string folderName, string? variableName) =>
+        DataDirectoryCandidates(option, getVariable, home, folderName, variableName) is [var first, ..] ? first.Path : null;
 
     /// <summary>The XDG data folder of the game, or null when neither XDG_DATA_HOME nor a home folder is usable.</summary>
-    public static string? UserDataDirectory(Func<string, string?> getVariable, string? home)
+    public static string? UserDataDirectory(Func<string, string?> getVariable, string? home, string folderName)
     {
         // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
         var xdg = getVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
         {
-            return Path.Combine(xdg, "SmileClinic");
+            return Path.Combine(xdg, folderName);
         }
-        return string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home) ? null : Path.Combine(home, ".local", "share", "SmileClinic");
+        return string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home) ? null : Path.Combine(home, ".local", "share", folderName);
     }
 
     /// <summary>

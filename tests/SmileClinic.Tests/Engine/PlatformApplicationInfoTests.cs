@@ -63,14 +63,14 @@ public sealed class PlatformApplicationInfoTests
     {
         var env = new Dictionary<string, string?> { ["SMILECLINIC_DATA_DIR"] = variable, ["XDG_DATA_HOME"] = xdg };
 
-        Assert.Equal(expected, PlatformPaths.ResolveDataDirectory(option, n => env.GetValueOrDefault(n), "/home/kid"));
+        Assert.Equal(expected, PlatformPaths.ResolveDataDirectory(option, n => env.GetValueOrDefault(n), "/home/kid", "SmileClinic", "SMILECLINIC_DATA_DIR"));
     }
 
     [Fact]
     public void The_host_reports_its_identity_and_creates_its_data_folder()
     {
         var dir = Path.Combine(TestHosts.NewDataDir(), "not", "yet");
-        var host = new HeadlessHost(new HostOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false, Version = "2.3.4" });
+        var host = new HeadlessHost(new HostOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false, Version = "2.3.4", PackageIdentifier = "com.smileclinic.dentist", ProductName = "Smile Clinic" });
 
         Assert.Equal(dir, host.App.PersistentDataPath);
         Assert.True(Directory.Exists(dir));

@@ -195,7 +195,7 @@ public sealed class StorageFaultTests
 
         Assert.Equal(Real(expected), PlatformPaths.UserHome(n => env.GetValueOrDefault(n), () => Real(account)));
         // Without a home the user's folder is left out, never made relative to the working folder.
-        var candidates = PlatformPaths.DataDirectoryCandidates(null, _ => null, Real(expected));
+        var candidates = PlatformPaths.DataDirectoryCandidates(null, _ => null, Real(expected), "SmileClinic", "SMILECLINIC_DATA_DIR");
         Assert.All(candidates, c => Assert.True(Path.IsPathRooted(c.Path)));
         Assert.Equal(expected is null ? 0 : 1, candidates.Count);
     }
