@@ -1,8 +1,8 @@
 using SmileClinic.Audio;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Engine.Tweens;
-using SmileClinic.Engine;
 using SmileClinic.Gameplay;
 using SmileClinic.Services;
 using SmileClinic.Tools;

@@ -1,7 +1,7 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Tweens;
-using SmileClinic.Engine;
 using SmileClinic.Services;
 
 namespace SmileClinic.Notices;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
-using SmileClinic.Engine;
 using SmileClinic.Gameplay;
 using SmileClinic.Notices;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
-using SmileClinic.Engine;
 using SmileClinic.Motion;
 
 namespace SmileClinic.Scenes;

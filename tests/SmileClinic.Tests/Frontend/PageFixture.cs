@@ -1,8 +1,8 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
-using SmileClinic.Engine;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Motion;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmileClinic.Audio;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
@@ -7,7 +8,6 @@ using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Physics;
-using SmileClinic.Engine;
 using SmileClinic.Gameplay;
 using SmileClinic.Scenes.InGame;
 using SmileClinic.Tools;

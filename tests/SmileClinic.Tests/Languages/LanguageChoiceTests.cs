@@ -4,9 +4,9 @@ using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Frontend;
 using SmileClinic.Localization;
+using SmileClinic.Platform;
 using SmileClinic.Scenes;
 using SmileClinic.Session;
-using SmileClinic.Platform;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Tests.Languages;

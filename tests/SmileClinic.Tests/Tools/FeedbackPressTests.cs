@@ -1,12 +1,12 @@
 using System.Numerics;
 using SmileClinic.Audio;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Physics;
-using SmileClinic.Engine;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Motion;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Physics;
-using SmileClinic.Engine;
 using SmileClinic.Gameplay;
 using SmileClinic.Motion;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Physics;
-using SmileClinic.Engine;
 using SmileClinic.Gameplay;
 using SmileClinic.Motion;
 

@@ -1,8 +1,8 @@
 using SmileClinic.Audio;
 using SmileClinic.Content.Sound;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine;
 using SmileClinic.Gameplay;
 using SmileClinic.Tools;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using SmileClinic.Engine.Interface;
 using SmileClinic.Engine;
+using SmileClinic.Engine.Interface;
 using SmileClinic.Frontend;
 using SmileClinic.Notices;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
-using SmileClinic.Engine;
 using SmileClinic.Motion;
 using SmileClinic.Scenes;
 using MenuComponent = SmileClinic.Frontend.Menu;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Physics;
-using SmileClinic.Engine;
 using SmileClinic.Frontend;
 using SmileClinic.Tools;
 
