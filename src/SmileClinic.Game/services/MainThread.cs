@@ -35,6 +35,9 @@ public sealed class MainThread : Component
     /// <summary>Seconds between two passes over the queues.</summary>
     public const float DrainInterval = 0.01f;
 
+    // One wait serves every pass: the drain runs every frame and must not allocate.
+    private static readonly WaitForSeconds _pause = new(DrainInterval);
+
     /// <summary>Queues a call with a parameter; from any thread.</summary>
     public static void Call(Function func, object? parameter)
     {
@@ -77,15 +80,16 @@ public sealed class MainThread : Component
     {
         while (true)
         {
-            yield return new WaitForSeconds(DrainInterval);
+            yield return _pause;
+            // No lambdas here: a closure over the loop's variable would be made at every pass.
             while (Next(calls, callsLock) is { } call)
             {
-                Run(() => call.Execute());
+                Run(call, null);
                 Remove(calls, callsLock);
             }
             while (Next(functions, functionsLock) is { } function)
             {
-                Run(() => function());
+                Run(null, function);
                 Remove(functions, functionsLock);
             }
         }
@@ -108,11 +112,12 @@ public sealed class MainThread : Component
         }
     }
 
-    private void Run(Action call)
+    private void Run(CallInfo? call, Func? function)
     {
         try
         {
-            call();
+            call?.Execute();
+            function?.Invoke();
         }
         catch (Exception e)
         {

@@ -88,4 +88,22 @@ public sealed class MainThreadTests : IDisposable
         Assert.False(ran);
         Assert.Single(host.Log.Lines, l => l.Text.Contains("1 call(s) queued for the main thread before it started were dropped", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Passes_over_empty_queues_allocate_nothing()
+    {
+        var host = Started();
+        MainThread.Call(() => { });
+        host.RunFrames(60);
+
+        // The quietest of several windows: a late tier-up of the JIT is not the queue's doing.
+        var allocated = Enumerable.Range(0, 5).Min(_ =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(30);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0, allocated);
+    }
 }
