@@ -157,7 +157,8 @@ public sealed class ArtCache
                 // Trimming is housekeeping: it must never take the game down.
                 _log.Error($"The art cache could not be trimmed ({e.GetType().Name}: {e.Message}).");
             }
-        }) { Name = "Art cache trim", IsBackground = true };
+        })
+        { Name = "Art cache trim", IsBackground = true };
         thread.Start();
     }
 

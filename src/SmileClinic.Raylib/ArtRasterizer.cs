@@ -1,6 +1,6 @@
 using SkiaSharp;
-using Svg.Skia;
 using SmileClinic.Engine.Diagnostics;
+using Svg.Skia;
 
 namespace SmileClinic.Raylib;
 

@@ -39,7 +39,8 @@ public static class RaylibBackend
                 {
                     failure = e;
                 }
-            }) { Name = "First scene", IsBackground = true }
+            })
+            { Name = "First scene", IsBackground = true }
             : null;
         fontThread.Start();
         prepareThread?.Start();
