@@ -5,8 +5,9 @@ namespace SmileClinic.Localization;
 /// <summary>The picture views' shared rule: the chosen language's picture, or none (view left as it is) when the array is too short.</summary>
 internal static class LocalizedPicture
 {
-    // Each view says once that it lacks a picture, not at every change of language.
-    private static readonly HashSet<Observer> _reported = new(ReferenceEqualityComparer.Instance);
+    // Each view says once that it lacks a picture, not at every change of language; the note goes
+    // with the view when it is gone.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Observer, object> _reported = new();
 
     public static Sprite? For(Observer view, Sprite?[] pictures)
     {
@@ -15,7 +16,7 @@ internal static class LocalizedPicture
         {
             return picture;
         }
-        if (_reported.Add(view))
+        if (_reported.TryAdd(view, view))
         {
             view.Host.Log.Warning($"'{view.gameObject.name}' has no picture for language {index} ({pictures.Length} given); it is left as it is.");
         }
