@@ -26,23 +26,21 @@ public static class GameSetup
         // A new game starts from the components' first class-wide values, whatever ran before it.
         Session.ClassWideState.PrepareNewGame(host.Log);
         var context = new GameContext(host, options);
-        host.Scenes.Register(MainMenuScene.Name, h => MainMenuScene.Build(h, context));
-        host.Scenes.Register(LevelSelectionScene.Name, h => LevelSelectionScene.Build(h, context));
-        host.Scenes.Register(SampleMenuScene.Name, h => SampleMenuScene.Build(h, context));
-        host.Scenes.Register(SampleGameScene.Name, h => SampleGameScene.Build(h, context));
-        host.Scenes.Register(ShowcaseScene.Name, h => ShowcaseScene.Build(h, context));
-        host.Scenes.Register(InGameScene.Name, h => InGameScene.Build(h, context));
+        // The pieces above every scene (the notice, the languages, the work queue) are built with the
+        // first scene, so in a window they are made on the first scene's thread while it opens.
+        void Scene(string name, Action<EngineHost> build) => host.Scenes.Register(name, h =>
+        {
+            BuildSurvivors(h, context);
+            build(h);
+        });
+        Scene(MainMenuScene.Name, h => MainMenuScene.Build(h, context));
+        Scene(LevelSelectionScene.Name, h => LevelSelectionScene.Build(h, context));
+        Scene(SampleMenuScene.Name, h => SampleMenuScene.Build(h, context));
+        Scene(SampleGameScene.Name, h => SampleGameScene.Build(h, context));
+        Scene(ShowcaseScene.Name, h => ShowcaseScene.Build(h, context));
+        Scene(InGameScene.Name, h => InGameScene.Build(h, context));
         host.MaterialEffects.Register(WaterFillEffect.Effect);
         LoadingOverlay.RegisterIfMissing(host);
-        SaveProblemNoticePiece.Build(host);
-        LanguagePieces.Build(host, context);
-        // The hand-over point of work done on other threads lives for the whole game.
-        if (host.FindIncludingInactive(nameof(Services.MainThread)) is null)
-        {
-            var queue = new Engine.Core.GameObject(host, nameof(Services.MainThread));
-            host.DontDestroyOnLoad(queue);
-            queue.AddComponent<Services.MainThread>();
-        }
         // The level asked for on the command line is played as if it had been chosen in level
         // selection: the menu's furthest level still comes from the stored record, so a win opens the
         // level after the furthest one, as it does in play, and the record is not touched before that.
@@ -75,5 +73,19 @@ public static class GameSetup
         }
         host.Log.Error($"There is no scene named '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.SceneNames)}.");
         return false;
+    }
+
+    /// <summary>The pieces that live above every scene, made once per game (each piece checks that it is not there yet).</summary>
+    private static void BuildSurvivors(EngineHost host, GameContext context)
+    {
+        SaveProblemNoticePiece.Build(host);
+        LanguagePieces.Build(host, context);
+        // The hand-over point of work done on other threads lives for the whole game.
+        if (host.FindIncludingInactive(nameof(Services.MainThread)) is null)
+        {
+            var queue = new Engine.Core.GameObject(host, nameof(Services.MainThread));
+            host.DontDestroyOnLoad(queue);
+            queue.AddComponent<Services.MainThread>();
+        }
     }
 }

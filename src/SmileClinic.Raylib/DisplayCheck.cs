@@ -47,6 +47,12 @@ public static partial class DisplayCheck
         {
             return null;
         }
+        // A local display (":0", "unix:0.0") is asked at its socket: a connection is all it takes to
+        // know it answers, and it costs far less at start-up than loading and opening libX11.
+        if (LocalDisplayNumber(display) is { } number)
+        {
+            return SocketAnswers("/tmp/.X11-unix/X" + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         try
         {
             var connection = XOpenDisplay(display);
@@ -62,6 +68,42 @@ public static partial class DisplayCheck
             // Without libX11 there is no asking; the name in the environment has to do.
             return null;
         }
+    }
+
+    /// <summary>The display number of a local display name (":0", ":1.0", "unix:2"), else null.</summary>
+    internal static int? LocalDisplayNumber(string display)
+    {
+        var rest = display.StartsWith("unix:", StringComparison.Ordinal) ? display[5..] : display.StartsWith(':') ? display[1..] : null;
+        if (rest is null)
+        {
+            return null;
+        }
+        var dot = rest.IndexOf('.', StringComparison.Ordinal);
+        var digits = dot >= 0 ? rest[..dot] : rest;
+        return int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
+    }
+
+    // The X server listens on the socket file and, on Linux, on the same name in the abstract namespace.
+    private static bool SocketAnswers(string path)
+    {
+        foreach (var name in new[] { path, "\0" + path })
+        {
+            if (name == path && !File.Exists(path))
+            {
+                continue;
+            }
+            try
+            {
+                using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(name));
+                return true;
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                // Not listening there; try the other name.
+            }
+        }
+        return false;
     }
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]

@@ -14,9 +14,10 @@ public static class RaylibBackend
 {
     public static int Run(EngineHost host, RunOptions options)
     {
-        if (!DisplayCheck.HasDisplay())
+        // The launcher asked the display itself before; here only the names are checked, so a
+        // caller that forgot cannot crash the process inside raylib without a display named.
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
-            // Raylib would crash the process here rather than report an error.
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }

@@ -29,10 +29,27 @@ public sealed class TextReader : Component
 
     public string resourceFileName = DefaultResource;
 
+    private bool _loaded;
+
     protected override void Awake()
     {
         Instance = this;
         Host.DontDestroyOnLoad(gameObject);
+        Load();
+    }
+
+    /// <summary>
+    /// Reads the table once (the creation hook does it; a builder that needs the languages before the
+    /// hooks run, such as the language pop-up's, calls it first).
+    /// </summary>
+    public void Load()
+    {
+        if (_loaded)
+        {
+            return;
+        }
+        _loaded = true;
+        Instance = this;
         multiLanguageTextAsset = Host.Resources.LoadText(resourceFileName);
         if (multiLanguageTextAsset is null)
         {

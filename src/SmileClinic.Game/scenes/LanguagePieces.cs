@@ -31,7 +31,8 @@ public static class LanguagePieces
         {
             var core = new GameObject(host, CoreName);
             host.DontDestroyOnLoad(core);
-            core.AddComponent<TextReader>();
+            // Read now: the pop-up and the settings page's list are built from the languages before the hooks run.
+            core.AddComponent<TextReader>().Load();
             core.AddComponent<LanguageHandler>().startLanguage = game.Options.Language;
             return core;
         });
