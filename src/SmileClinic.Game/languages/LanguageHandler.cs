@@ -14,15 +14,23 @@ public sealed class LanguageHandler : Component
     public const string IndexKey = "LanguageIndex";
 
     /// <summary>The enabled localised views, in the order they were enabled.</summary>
-    public static List<Observer> observers = new();
+    public static List<Observer> observers => State.Observers;
 
     /// <summary>True from the start and from each scene unload until the next scene is reported loaded.</summary>
-    public static bool isSceneLoading = true;
+    public static bool isSceneLoading
+    {
+        get => State.IsSceneLoading;
+        set => State.IsSceneLoading = value;
+    }
 
-    public static LanguageHandler? _instance;
+    public static LanguageHandler? _instance
+    {
+        get => State.Handler;
+        set => State.Handler = value;
+    }
 
-    // A stored index beyond the table is said once; the look-ups fall back to the first language.
-    private static bool _badIndexLogged;
+    // The class-wide names forward to this game's session.
+    private static LanguageState State => Session.GameSession.Current.Get<LanguageState>();
 
     /// <summary>A language to start in (by its name in the table), from the command line; null to keep the stored choice.</summary>
     public string? startLanguage;
@@ -49,9 +57,10 @@ public sealed class LanguageHandler : Component
         var index = currentLanguageIndex;
         if (index < 0 || index >= reader.allLanguages.Count)
         {
-            if (!_badIndexLogged)
+            // A stored index beyond the table is said once; the look-ups fall back to the first language.
+            if (!State.BadIndexLogged)
             {
-                _badIndexLogged = true;
+                State.BadIndexLogged = true;
                 reader.Host.Log.Warning($"{IndexKey} is {index}, but the table has {reader.allLanguages.Count} languages; showing the first.");
             }
             index = 0;

@@ -14,10 +14,21 @@ public sealed class TextReader : Component
 {
     public const string DefaultResource = "MultiLanguageData";
 
-    public static TextReader? Instance;
+    /// <summary>The live reader of this game (kept in its session).</summary>
+    public static TextReader? Instance
+    {
+        get => State.Reader;
+        set => State.Reader = value;
+    }
 
     /// <summary>How many languages the header names.</summary>
-    public static int numberOfLanguages;
+    public static int numberOfLanguages
+    {
+        get => State.NumberOfLanguages;
+        set => State.NumberOfLanguages = value;
+    }
+
+    private static LanguageState State => Session.GameSession.Current.Get<LanguageState>();
 
     public string? multiLanguageTextAsset;
 

@@ -45,6 +45,7 @@ public static class ClassWideState
     /// </summary>
     public static void PrepareNewGame(SmileClinic.Engine.Diagnostics.Log log)
     {
+        GameSession.Begin();
         if (_captured)
         {
             Reset();
@@ -59,7 +60,7 @@ public static class ClassWideState
     {
         foreach (var type in typeof(ClassWideState).Assembly.GetTypes())
         {
-            if (type == typeof(ClassWideState) || type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.ContainsGenericParameters)
+            if (type == typeof(ClassWideState) || type == typeof(GameSession) || type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.ContainsGenericParameters)
             {
                 continue;
             }
@@ -90,6 +91,7 @@ public static class ClassWideState
         {
             field.SetValue(null, Fresh(start));
         }
+        GameSession.Begin();
     }
 
     // Values are restored as they were; empty collections are made anew, since the old one may

@@ -54,4 +54,22 @@ public sealed class ClassWideStateTests : IDisposable
         Assert.Equal(100, Menu.totalLevels);
         Assert.Null(LevelsManager.Instance);
     }
+
+    [Fact]
+    public void A_new_game_starts_a_new_session_and_the_language_state_of_the_last_one_stays_behind()
+    {
+        var first = TestHosts.New();
+        Assert.True(GameSetup.Start(first, new GameOptions { Headless = true }, out _));
+        first.RunFrames(3);
+        var firstSession = Session.GameSession.Current;
+        Assert.NotNull(Localization.LanguageHandler._instance);
+        Assert.False(Localization.LanguageHandler.isSceneLoading);
+
+        GameSetup.Register(TestHosts.New(), new GameOptions { Headless = true });
+
+        Assert.NotSame(firstSession, Session.GameSession.Current);
+        Assert.Null(Localization.LanguageHandler._instance);
+        Assert.Empty(Localization.LanguageHandler.observers);
+        Assert.True(Localization.LanguageHandler.isSceneLoading);
+    }
 }
