@@ -41,6 +41,9 @@ public sealed record GameOptions
     /// <summary>Start in this language (its name in the language table, e.g. "German"); null keeps the stored choice.</summary>
     public string? Language { get; init; }
 
+    /// <summary>The configuration server's base address (https, or http to this machine); null: the variable or the settings file decides.</summary>
+    public string? Server { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

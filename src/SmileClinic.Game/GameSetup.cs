@@ -5,6 +5,7 @@ using SmileClinic.Scenes.InGame;
 using SmileClinic.Scenes.LevelCarousel;
 using SmileClinic.Scenes.MainMenu;
 using SmileClinic.Scenes.Sample;
+using SmileClinic.Scenes.Startup;
 
 namespace SmileClinic;
 
@@ -14,8 +15,8 @@ namespace SmileClinic;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>The scene the game opens with.</summary>
-    public const string DefaultScene = MainMenuScene.Name;
+    /// <summary>The scene the game opens with: the start-up splash, which goes on to the menu.</summary>
+    public const string DefaultScene = StartupScene.Name;
 
     /// <summary>The treatment scene, which --level opens.</summary>
     public const string LevelScene = InGameScene.Name;
@@ -33,6 +34,9 @@ public static class GameSetup
             BuildSurvivors(h, context);
             build(h);
         });
+        // The start-up scene comes first and "BaseScene" second: the services count scenes by that order.
+        Scene(StartupScene.Name, h => StartupScene.Build(h, context));
+        Scene(BaseScene.Name, h => BaseScene.Build(h, context));
         Scene(MainMenuScene.Name, h => MainMenuScene.Build(h, context));
         Scene(LevelSelectionScene.Name, h => LevelSelectionScene.Build(h, context));
         Scene(SampleMenuScene.Name, h => SampleMenuScene.Build(h, context));
@@ -79,13 +83,9 @@ public static class GameSetup
     private static void BuildSurvivors(EngineHost host, GameContext context)
     {
         SaveProblemNoticePiece.Build(host);
+        // The services (with the saved record and the main-thread queue) and the platform layer live for the whole game.
+        ServicesPiece.Build(host, context);
+        PlatformLayerPiece.Build(host, context);
         LanguagePieces.Build(host, context);
-        // The hand-over point of work done on other threads lives for the whole game.
-        if (host.FindIncludingInactive(nameof(Services.MainThread)) is null)
-        {
-            var queue = new Engine.Core.GameObject(host, nameof(Services.MainThread));
-            host.DontDestroyOnLoad(queue);
-            queue.AddComponent<Services.MainThread>();
-        }
     }
 }

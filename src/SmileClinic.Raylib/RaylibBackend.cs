@@ -66,6 +66,7 @@ public static class RaylibBackend
         }
         var audio = RaylibAudio.TryOpen(host.Log);
         host.Audio.Output = audio;
+        host.App.ClipboardWriter = text => Raylib_cs.Raylib.SetClipboardText(text);
         var input = new RaylibInput { DrivePointer = options.DrivePointer };
         var code = 0;
         try
@@ -75,6 +76,7 @@ public static class RaylibBackend
         finally
         {
             host.Quit();
+            host.App.ClipboardWriter = null;
             host.Audio.Output = null;
             audio?.Dispose();
         }

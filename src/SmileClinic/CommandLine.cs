@@ -15,7 +15,7 @@ public static class CommandLine
 
     public static IReadOnlyList<CommandLineOption> Options { get; } =
     [
-        new("--scene", "NAME", "open this scene first (default: menu; \"showcase\" shows the engine demo)",
+        new("--scene", "NAME", "open this scene first (default: the start-up splash, then the menu; \"showcase\" shows the engine demo)",
             (o, v) => string.IsNullOrWhiteSpace(v) ? (o, "The option --scene needs a scene name.") : (o with { Scene = v }, null)),
         new("--level", "N", "open treatment level N, counted from 0 (the caption shows N + 1); with --scene LevelSelection, the carousel opens there",
             (o, v) => Number("--level", v, 0) is (int n, null) ? (o with { Level = n }, null) : (o, Number("--level", v, 0).Error)),
@@ -23,6 +23,8 @@ public static class CommandLine
             (o, v) => string.IsNullOrWhiteSpace(v) ? (o, "The option --language needs a language name.") : (o with { Language = v }, null)),
         new("--data-dir", "DIR", "keep settings, saves, logs and the art cache in DIR",
             (o, v) => (o with { DataDirectory = v }, null)),
+        new("--server", "URL", "the configuration server (https, or http to this machine), e.g. http://127.0.0.1:8080; without one the game runs offline",
+            (o, v) => string.IsNullOrWhiteSpace(v) ? (o, "The option --server needs an address.") : (o with { Server = v }, null)),
         new("--window-size", "WxH", "window size in pixels (default 1280x720)",
             (o, v) => ParseSize(v) is { } wh
                 ? (o with { WindowWidth = wh.W, WindowHeight = wh.H }, null)

@@ -107,7 +107,12 @@ public sealed class FileDownloader
 
     private async Task<(long Bytes, string? Error)> FetchAsync(Uri uri, string temp, CancellationToken token)
     {
-        using var response = await _web.Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        var (answer, refused) = await _web.SendAsync(_web.Client, uri, token).ConfigureAwait(false);
+        if (answer is null)
+        {
+            return (0, refused);
+        }
+        using var response = answer;
         if (!response.IsSuccessStatusCode)
         {
             return (0, "HTTP " + (int)response.StatusCode + " " + response.ReasonPhrase);

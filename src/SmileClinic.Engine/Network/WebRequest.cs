@@ -36,8 +36,13 @@ public sealed class WebRequest : CustomYield, IDisposable
 
     public string url { get; }
 
-    /// <summary>Seconds before the request gives up with a time-out; 0 waits for ever. Set it before Send().</summary>
+    /// <summary>Seconds before the request gives up with a time-out; 0 takes the web service's default. Set it before Send().</summary>
     public int timeout { get; set; }
+
+    /// <summary>The largest body taken in; 0 takes the web service's limit. Set it before Send().</summary>
+    public long maxBytes { get; set; }
+
+    private long Limit => maxBytes > 0 ? Math.Min(maxBytes, _web.MaxResponseBytes) : _web.MaxResponseBytes;
 
     public bool isDone => _done;
 
@@ -91,6 +96,9 @@ public sealed class WebRequest : CustomYield, IDisposable
             case WebAddressKind.File:
                 ReadFile(address.FilePath!);
                 break;
+            case WebAddressKind.Http when AddressPolicy.Refusal(address.Uri!) is { } refusal:
+                Fail("Address refused: " + refusal);
+                break;
             case WebAddressKind.Http:
                 StartHttp(address.Uri!);
                 break;
@@ -142,9 +150,9 @@ public sealed class WebRequest : CustomYield, IDisposable
                 Fail("Cannot read " + path + ": no such file");
                 return;
             }
-            if (info.Length > _web.MaxResponseBytes)
+            if (info.Length > Limit)
             {
-                Fail("File " + path + " is larger than " + _web.MaxResponseBytes + " bytes", WebRequestResult.DataProcessingError);
+                Fail("File " + path + " is larger than " + Limit + " bytes", WebRequestResult.DataProcessingError);
                 return;
             }
             var bytes = File.ReadAllBytes(path);
@@ -170,9 +178,10 @@ public sealed class WebRequest : CustomYield, IDisposable
             return;
         }
         var cancel = new CancellationTokenSource();
-        if (timeout > 0)
+        var seconds = timeout > 0 ? timeout : _web.DefaultTimeoutSeconds;
+        if (seconds > 0)
         {
-            cancel.CancelAfter(TimeSpan.FromSeconds(timeout));
+            cancel.CancelAfter(TimeSpan.FromSeconds(seconds));
         }
         lock (_gate)
         {
@@ -185,14 +194,19 @@ public sealed class WebRequest : CustomYield, IDisposable
     {
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            var (answer, refused) = await _web.SendAsync(client, uri, cancel.Token).ConfigureAwait(false);
+            if (answer is null)
+            {
+                Fail(refused ?? "No answer");
+                return;
+            }
+            using var response = answer;
             var body = await ReadBodyAsync(response.Content, cancel.Token).ConfigureAwait(false);
             var code = (long)response.StatusCode;
             var charset = response.Content.Headers.ContentType?.CharSet;
             if (body is null)
             {
-                Fail("Response larger than " + _web.MaxResponseBytes + " bytes", WebRequestResult.DataProcessingError, code);
+                Fail("Response larger than " + Limit + " bytes", WebRequestResult.DataProcessingError, code);
             }
             else if (response.IsSuccessStatusCode)
             {
@@ -234,7 +248,7 @@ public sealed class WebRequest : CustomYield, IDisposable
     // Reads the body up to the allowed size; null when it is larger.
     private async Task<byte[]?> ReadBodyAsync(HttpContent content, CancellationToken token)
     {
-        var limit = _web.MaxResponseBytes;
+        var limit = Limit;
         if (content.Headers.ContentLength is long announced && announced > limit)
         {
             return null;

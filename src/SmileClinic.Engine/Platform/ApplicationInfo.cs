@@ -81,6 +81,26 @@ public sealed class ApplicationInfo
 
     public void Quit() => _host.Quit();
 
+    /// <summary>What was last put on the clipboard (also where a host without a desktop keeps it).</summary>
+    public string ClipboardText { get; private set; } = "";
+
+    /// <summary>Writes to the desktop's clipboard; the window's back end sets it.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>Puts a text on the clipboard; faults are logged, never thrown.</summary>
+    public void CopyToClipboard(string text)
+    {
+        ClipboardText = text;
+        try
+        {
+            ClipboardWriter?.Invoke(text);
+        }
+        catch (Exception e)
+        {
+            _host.Log.Warning("Cannot put the text on the clipboard: " + e.Message);
+        }
+    }
+
     private static NetworkReachability Detect()
     {
         try

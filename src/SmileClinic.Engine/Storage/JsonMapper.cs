@@ -30,9 +30,21 @@ public static class JsonMapper
     /// <summary>The record the text describes, or default (null for classes) with an error line.</summary>
     public static T? FromJson<T>(string? json, Log? log = null)
     {
+        var value = FromJson<T>(json, out var error);
+        if (error is not null)
+        {
+            log?.Error("Cannot read " + typeof(T).Name + " from JSON: " + error);
+        }
+        return value;
+    }
+
+    /// <summary>The record the text describes, or default with what did not fit (null when it read).</summary>
+    public static T? FromJson<T>(string? json, out string? error)
+    {
+        error = null;
         if (string.IsNullOrWhiteSpace(json))
         {
-            log?.Error("Cannot read " + typeof(T).Name + " from JSON: the text is empty.");
+            error = "the text is empty.";
             return default;
         }
         try
@@ -41,7 +53,7 @@ public static class JsonMapper
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
-            log?.Error("Cannot read " + typeof(T).Name + " from JSON: " + e.Message);
+            error = e.Message;
             return default;
         }
     }

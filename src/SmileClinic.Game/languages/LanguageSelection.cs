@@ -30,6 +30,7 @@ public sealed class LanguageSelection : Component
     protected override void OnEnable()
     {
         HighLightButton();
+        stack ??= StackManager.Instance;
         if (stack == null)
         {
             if (!_noStackLogged)
@@ -39,13 +40,7 @@ public sealed class LanguageSelection : Component
             }
             return;
         }
-        var pages = stack.pages;
-        if (callMethod is not null && pages.Count > 0 && ReferenceEquals(pages[^1], callMethod))
-        {
-            return;
-        }
-        callMethod = new CallMethod { MethodType = MethodType.NONPARAMETERIZED, fun = OnCloseClick };
-        pages.Add(callMethod);
+        callMethod = stack.Push(callMethod, OnCloseClick);
     }
 
     protected override void Update()
@@ -84,14 +79,7 @@ public sealed class LanguageSelection : Component
     public void OnCloseClick()
     {
         // Only this pop-up's own entry leaves the stack, wherever it sits.
-        if (stack != null && callMethod is not null)
-        {
-            var at = stack.pages.LastIndexOf(callMethod);
-            if (at >= 0)
-            {
-                stack.pages.RemoveAt(at);
-            }
-        }
+        stack?.Pop(callMethod);
         gameObject.SetActive(false);
     }
 }

@@ -12,7 +12,7 @@ namespace SmileClinic.Notices;
 /// gives way to it. The root is shown only while a message is on its way, so between messages the
 /// strip takes no presses and costs nothing to draw.
 /// </summary>
-public sealed class ToastPopupScript : Component
+public sealed class ToastPopupScript : Component, IToastPanel
 {
     /// <summary>Where the strip rests while showing, and where it waits out of view.</summary>
     public const float ShownY = 85f;
@@ -36,6 +36,11 @@ public sealed class ToastPopupScript : Component
             return;
         }
         Instance = this;
+        // The services singleton sends its toasts to this strip from now on.
+        if (PluginManager.Instance is { } services && services.Host == Host)
+        {
+            services.toastPopUp = gameObject;
+        }
         if (root == null)
         {
             Debug.Warning($"Toast strip {name} has no root; the strip itself is kept across scenes.");
@@ -76,13 +81,9 @@ public sealed class ToastPopupScript : Component
             host.Log.Info($"No services singleton to relay the toast \"{message}\"; it is not shown.");
             return false;
         }
-        var root = toast.transform.Parent?.gameObject ?? toast.gameObject;
-        var text = root.GetComponentInChildren<Text>(includeInactive: true);
-        if (text != null)
-        {
-            text.text = Localization.Localized.Text(message);
-        }
-        toast.ShowToast();
+        // A strip made before the services were is still this run's strip.
+        PluginManager.Instance.toastPopUp ??= toast.gameObject;
+        PluginManager.Instance.ShowToast(Localization.Localized.Text(message));
         return true;
     }
 

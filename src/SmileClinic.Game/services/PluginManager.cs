@@ -1,79 +1,569 @@
+using System.Collections;
+using System.Globalization;
 using SmileClinic.Ads;
 using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Platform;
+using SmileClinic.SavedGame;
 
 namespace SmileClinic.Services;
 
 /// <summary>
-/// The services singleton, seen from the treatment level: only the relays the level calls. Nothing
-/// creates it in this build (the game opens at the menu), so <see cref="Instance"/> stays null and
-/// every guarded call is skipped: the game plays fully offline.
+/// The services singleton: it lives from the start-up scene to the end of the run and is the one
+/// door from the game to the outside. At its first frame it probes the network, loads the two
+/// configuration documents (with the server clock alongside), checks the version, prepares the menu
+/// ad and hands over to "BaseScene". Every wait on the way has a limit, so the start-up always
+/// reaches the menu. Toasts, store links, the rate and share prompts and the relays to the ads,
+/// analytics and game services go through here.
 /// </summary>
 public sealed class PluginManager : Component
 {
-    /// <summary>The live singleton, or null while no scene carries the services object.</summary>
+    public const string ObjectName = "PluginManager";
+
+    public const string BaseSceneName = "BaseScene";
+
+    public const string UpdateMessage = "Please Update The Game To Latest Version!!!";
+
+    public const string RateMessage = "Please Rate this game";
+
+    /// <summary>The store's web address for a game's page; store links are opened there (https).</summary>
+    public const string StoreDetailsPage = "https://play.google.com/store/apps/details?id=";
+
+    public const string StoreSearchPage = "https://play.google.com/store/search?q=";
+
+    /// <summary>The live singleton, or null before the start-up scene made it.</summary>
     public static PluginManager? Instance;
 
-    /// <summary>The server clock's reading; the install-tracking service sets it at start-up.</summary>
+    /// <summary>Where the services go this run (nothing configured: offline).</summary>
+    public ServiceSettings Settings = ServiceSettings.Offline;
+
+    public string CommonDataURL = "";
+
+    public string BaseDataURL = "";
+
+    public bool isPotraitGame;
+
+    /// <summary>The menu scene "BaseScene" hands over to.</summary>
+    public string NextScene = "menu";
+
+    /// <summary>The scene the start-up runs in; only from there does the game move on to "BaseScene".</summary>
+    public string StartupScene = "";
+
+    /// <summary>The in-game toast strip, when one exists; otherwise toasts go to the platform layer.</summary>
+    public GameObject? toastPopUp;
+
+    /// <summary>Running ad timer: seeded with the documents' ad-to-ad delay, advanced every frame.</summary>
+    public float lastShown;
+
+    /// <summary>The single probe's answer; never asked again during the run.</summary>
+    public bool isInternetAvailable;
+
+    /// <summary>The server clock's reading at start; the zero date until the clock routine finished.</summary>
     public DateTime currentDateTime;
+
+    /// <summary>The ad slots' load states (nothing loads while no ad network is part of the build).</summary>
+    public ADS LoadedAd = ADS.NONE;
+
+    public ADS LoadedRewardedAd = ADS.NONE;
+
+    public RewardType_Morvane RewardPlacement;
+
+    /// <summary>Looks a text up in the current language; the scene builder sets it (the services sit below the languages).</summary>
+    public Func<string, string> TextOf = key => key;
+
+    /// <summary>Where the start-up is, for the splash and the log.</summary>
+    public StartupStage Stage { get; private set; } = StartupStage.Probing;
+
+    /// <summary>Seconds from the first frame to the hand-over to "BaseScene", or null before it.</summary>
+    public float? StartupSeconds { get; private set; }
+
+    private bool _handedOver;
+    private bool _continued;
+    private float _stageStarted;
+    private float _startedAt;
 
     /// <summary>The server clock advanced by the real time the application has been running.</summary>
     public DateTime CurrentDateTime => currentDateTime.AddSeconds(Host.Time.RealTimeSinceStart);
 
-    // The ad policy of the services layer decides what each of these requests and shows.
-    public void RequestInterstitial()
+    protected override void Awake()
     {
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+        Debug.Info("Services: data folder " + Host.App.PersistentDataPath);
     }
 
-    public void RequestRewardedVideoAd()
+    protected override void OnDestroy()
     {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
     }
 
-    public void ShowInterstialAd()
+    protected override void Start()
     {
+        CommonDataURL = Settings.CommonDataURL;
+        BaseDataURL = Settings.BaseDataURL;
+        _startedAt = (float)Host.Time.RealTimeSinceStart;
+        EnterStage(StartupStage.Probing);
+        if (InternetHandler.Instance is { } probe)
+        {
+            probe.probeUrl = Settings.ProbeUrl;
+            probe.timeOut = Settings.ProbeTimeoutSeconds;
+            StartCoroutine(probe.CheckInternetConnection(OnConnectivityChecked));
+        }
+        else
+        {
+            Debug.Warning("No connectivity probe in the start-up scene; the game runs offline.");
+            OnConnectivityChecked(false);
+        }
     }
 
-    public void ShowLevelCompletedInterstitialAd()
+    protected override void Update()
     {
+        lastShown += Time.DeltaTime;
+        // Waiting for a menu ad (or anything else that should report back) never holds the start-up.
+        var waited = (float)Host.Time.RealTimeSinceStart - _stageStarted;
+        if (Stage is StartupStage.PreparingMenuAd && !_handedOver && waited > Settings.ContinueTimeoutSeconds)
+        {
+            Debug.Warning("The menu ad did not report back within " + Settings.ContinueTimeoutSeconds + " s; the start-up goes on.");
+            LoadNextScene();
+        }
+        // The store page may not bring the game to the back at all on a desktop: the start-up goes on.
+        if (Stage is StartupStage.AwaitingStoreReturn && waited > Settings.ContinueTimeoutSeconds)
+        {
+            Debug.Info("Back from the store page (or it never opened); the start-up goes on.");
+            OnUpdateVersionCancel();
+        }
     }
 
-    public void ShowLevelFailedInterstitialAd()
+    private void OnConnectivityChecked(bool isConnected)
     {
+        isInternetAvailable = isConnected;
+        StartCoroutine(HitServer());
+        if (!isConnected)
+        {
+            GameDataHandler.Instance?.NoInternetLoadGameData();
+        }
+        RequestingServerData();
     }
 
-    public void ShowPauseToHomeInterstitalAd()
+    public void RequestingServerData()
     {
+        EnterStage(StartupStage.LoadingDocuments);
+        if (ServerDataHandler.Instance is { } documents)
+        {
+            StartCoroutine(documents.LoadServerData());
+            return;
+        }
+        Debug.Warning("No configuration handler in the start-up scene; the start-up goes on without documents.");
+        OnServerDataLoaded();
     }
 
-    public void ShowRewardedVideoAd(RewardType_Morvane placement)
+    public void OnServerDataLoaded()
     {
-        _ = placement;
+        if (ServerDataHandler.Instance?.BaseData is { } based)
+        {
+            lastShown = based.AdsDelay.AdToAdDelay;
+        }
+        CheckGameUpdatedVersion();
     }
 
-    // Sharing goes through the native bridge of the services layer.
+    /// <summary>An alternative way into the version check (nothing in the game calls it).</summary>
+    public void StartupInitializeTasks() => CheckGameUpdatedVersion();
+
+    public void CheckGameUpdatedVersion()
+    {
+        EnterStage(StartupStage.CheckingVersion);
+        var published = ServerDataHandler.Instance?.BaseData?.version?.armv7;
+        if (isInternetAvailable && ServerDataHandler.Instance?.BaseData != null && MorvaneLibHandler_Morvane.Instance != null
+            && !string.Equals(published, Host.App.Version, StringComparison.Ordinal))
+        {
+            Debug.Info("Published version '" + published + "' differs from this one (" + Host.App.Version + "); asking to update.");
+            ShowUpdateVersionDailog();
+            return;
+        }
+        ContinueToGame();
+    }
+
+    public void ShowUpdateVersionDailog()
+    {
+        if (MorvaneLibHandler_Morvane.Instance is not { } bridge)
+        {
+            ContinueToGame();
+            return;
+        }
+        EnterStage(StartupStage.UpdateDialog);
+        bridge.ShowAlertDialog(UpdateMessage, "Update", "Cancel", NativeDialogType.UPDATEPOPUP);
+    }
+
+    public void OnUpdateVersionCancel() => ContinueToGame();
+
+    /// <summary>The update dialog's "Update": the store page opens and the start-up waits for the game to come back.</summary>
+    public void OnUpdateChosen()
+    {
+        RateUS();
+        EnterStage(StartupStage.AwaitingStoreReturn);
+    }
+
+    /// <summary>Decides by the first menu-ad entry; a document without one counts as "no menu ad".</summary>
+    public void ContinueToGame()
+    {
+        if (_continued)
+        {
+            return;
+        }
+        _continued = true;
+        var documents = ServerDataHandler.Instance;
+        var configured = isInternetAvailable && documents?.BaseData != null;
+        var first = documents?.BaseData?.MenuAds is { Count: > 0 } menuAds ? menuAds[0] : ADS.NONE;
+        if (configured && first == ADS.MORVANE)
+        {
+            EnterStage(StartupStage.PreparingMenuAd);
+            // The house menu ad is prepared in "BaseScene" by its own handler when the build has one.
+            Debug.Info("The house menu ad is not part of this build; going on.");
+            OnMorvaneAdLoaded();
+            return;
+        }
+        if (configured && first == ADS.ADMOB)
+        {
+            EnterStage(StartupStage.PreparingMenuAd);
+            RequestInterstitial();
+            return;
+        }
+        LoadNextScene();
+    }
+
+    public void OnMorvaneAdLoaded() => LoadNextScene();
+
+    public void OnAdmobInitialized() => LoadNextScene();
+
+    /// <summary>Counts the install when there is a network, and moves on to "BaseScene" (once).</summary>
+    public void LoadNextScene()
+    {
+        if (_handedOver)
+        {
+            return;
+        }
+        _handedOver = true;
+        if (Host.App.InternetReachability != NetworkReachability.NotReachable)
+        {
+            OnDataLoaded();
+        }
+        StartupSeconds = (float)Host.Time.RealTimeSinceStart - _startedAt;
+        EnterStage(StartupStage.Done);
+        if (Host.Scenes.ActiveSceneName != StartupScene || StartupScene.Length == 0)
+        {
+            Debug.Info("Start-up finished in " + StartupSeconds.Value.ToString("0.00", CultureInfo.InvariantCulture) +
+                " s; the game was opened at '" + Host.Scenes.ActiveSceneName + "' and stays there.");
+            return;
+        }
+        Debug.Info("Start-up finished in " + StartupSeconds.Value.ToString("0.00", CultureInfo.InvariantCulture) + " s; opening " + BaseSceneName + ".");
+        Host.Scenes.LoadScene(BaseSceneName);
+    }
+
+    public void OnDataLoaded()
+    {
+        if (TrackInstallsHandler.Instance is { } installs)
+        {
+            installs.TrackServer = Settings.TrackServer;
+            StartCoroutine(installs.Initialize());
+        }
+    }
+
+    public void OnGifAdLoaded() => Debug.Info("The house video ad is not part of this build; nothing to mark.");
+
+    /// <summary>The server clock: read once per run, the device clock when offline or when the answer does not read.</summary>
+    public IEnumerator HitServer()
+    {
+        if (!isInternetAvailable || Settings.TimeUrl.Length == 0)
+        {
+            currentDateTime = DeviceNow();
+            yield break;
+        }
+        var request = Host.Web.Get(Settings.TimeUrl);
+        request.timeout = Settings.RequestTimeoutSeconds;
+        request.maxBytes = 4096;
+        yield return request.Send();
+        if (request.error is not null)
+        {
+            currentDateTime = DeviceNow();
+        }
+        else if (TryStringToDateTime(request.text, out var server))
+        {
+            currentDateTime = server;
+            Debug.Info("Server clock: " + server.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            Debug.Warning("The server clock's answer \"" + Shorten(request.text) + "\" does not read as a date; the device clock is used.");
+            currentDateTime = DeviceNow();
+        }
+        request.Dispose();
+    }
+
+    /// <summary>Reads "d-M-yyyy#H:m:s" (leading zeros allowed, 24-hour clock, no time zone).</summary>
+    public static DateTime StringToDateTime(string dateType) =>
+        TryStringToDateTime(dateType, out var value) ? value : throw new FormatException("Not a server time: " + dateType);
+
+    public static bool TryStringToDateTime(string? text, out DateTime value)
+    {
+        value = default;
+        var parts = (text ?? "").Trim().Split('#');
+        if (parts.Length != 2)
+        {
+            return false;
+        }
+        var date = parts[0].Split('-');
+        var time = parts[1].Split(':');
+        if (date.Length != 3 || time.Length != 3 || !Numbers(date, out var d) || !Numbers(time, out var t))
+        {
+            return false;
+        }
+        try
+        {
+            value = new DateTime(d[2], d[1], d[0], t[0], t[1], t[2], DateTimeKind.Unspecified);
+            return true;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false;
+        }
+    }
+
+    // ----- Toasts and the loading indicator -----
+
+    public void ShowToast(string msg)
+    {
+        if (toastPopUp != null)
+        {
+            var text = toastPopUp.GetComponentInChildren<Engine.Interface.Text>(includeInactive: true);
+            if (text != null)
+            {
+                text.text = msg;
+            }
+            if (toastPopUp.GetComponent<IToastPanel>() is { } panel)
+            {
+                panel.ShowToast();
+                return;
+            }
+            Debug.Warning("The toast strip " + toastPopUp.name + " cannot move; the platform layer shows the toast.");
+        }
+        if (MorvaneLibHandler_Morvane.Instance is { } bridge)
+        {
+            bridge.ShowToast(msg);
+            return;
+        }
+        Debug.Info("No toast strip and no platform layer: \"" + msg + "\" is not shown.");
+    }
+
+    public IEnumerator ShowDelayToast(float Delaytime, string msg)
+    {
+        yield return new Engine.Routines.WaitForSeconds(Delaytime);
+        if (Instance != null)
+        {
+            ShowToast(msg);
+        }
+    }
+
+    public void ShowLoading() => MorvaneLibHandler_Morvane.Instance?.ShowLoading();
+
+    public void DismissLoading() => MorvaneLibHandler_Morvane.Instance?.DismissLoading();
+
+    // ----- Sharing, store links, prompts -----
+
     public void NativeShare(NativeShare nativeShare)
     {
-        _ = nativeShare;
+        if (MorvaneLibHandler_Morvane.Instance is { } bridge)
+        {
+            bridge.NativeSharing(nativeShare);
+            return;
+        }
+        Debug.Info("No platform layer to share through.");
     }
 
-    // The store listing of the configured more-games entry; the services layer knows which one.
     public void MoreGames()
     {
+        var v = ServerDataHandler.Instance?.CommonData?.MoreGames ?? "";
+        OpenLink(v.Contains('.', StringComparison.Ordinal) ? "market://details?id=" + v : "market://search?q=pub:" + v);
     }
 
-    // The share and rate prompts of the engagement layer, counted by the level that asks.
-    public void ShowSharePopUp(int levelNumber)
+    public void RateUS() => OpenLink("market://details?id=" + Host.App.PackageIdentifier);
+
+    public void ShowRatePopUp()
     {
-        _ = levelNumber;
+        if (ServerDataHandler.Instance?.BaseData == null || MorvaneLibHandler_Morvane.Instance is not { } bridge)
+        {
+            return;
+        }
+        bridge.ShowAlertDialog(RateMessage, "Rate US", "Cancel", NativeDialogType.RATEPOPUP);
     }
 
     public void ShowRatePopUp(int levelNumber)
     {
-        _ = levelNumber;
+        var rate = ServerDataHandler.Instance?.BaseData?.RatePopUp;
+        var record = GameDataHandler.Instance?.GameData;
+        if (rate is { isEnabled: true } && rate.levelNumbers?.Contains(levelNumber) == true && record is { isRated: false })
+        {
+            ShowRatePopUp();
+        }
     }
 
-    // Page reaches are forwarded to the analytics hub of the engagement layer.
-    public void SetReachedPage(string page)
+    public void ShowSharePopUp()
     {
-        _ = page;
+        if (ServerDataHandler.Instance?.BaseData is not { } based || MorvaneLibHandler_Morvane.Instance is not { } bridge)
+        {
+            return;
+        }
+        bridge.ShowAlertDialog(based.SharePopUp.message ?? "", "Share", "Cancel", NativeDialogType.SHAREPOPUP);
     }
+
+    public void ShowSharePopUp(int levelNumber)
+    {
+        if (ServerDataHandler.Instance?.BaseData?.SharePopUp?.levelNumbers?.Contains(levelNumber) == true)
+        {
+            ShowSharePopUp();
+        }
+    }
+
+    /// <summary>
+    /// Opens a store link or a web page on the desktop: store links ("market://…") become the store's
+    /// https pages, web pages must be https; anything else is refused with a line in the log.
+    /// </summary>
+    public void OpenLink(string link)
+    {
+        var target = StoreWebAddress(link);
+        if (target is null)
+        {
+            Debug.Warning("Not opening '" + link + "': only store links and https pages are opened.");
+            return;
+        }
+        Host.App.OpenURL(target);
+    }
+
+    /// <summary>The https page a link is opened as, or null when it is not opened at all.</summary>
+    public static string? StoreWebAddress(string link)
+    {
+        const string details = "market://details?id=";
+        const string search = "market://search?q=";
+        if (link.StartsWith(details, StringComparison.Ordinal))
+        {
+            return StoreDetailsPage + Uri.EscapeDataString(link[details.Length..]);
+        }
+        if (link.StartsWith(search, StringComparison.Ordinal))
+        {
+            return StoreSearchPage + Uri.EscapeDataString(link[search.Length..]);
+        }
+        return Uri.TryCreate(link, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0 ? uri.AbsoluteUri : null;
+    }
+
+    // ----- Relays to the ads (the ad policy and its network come with the ads) -----
+
+    public void RequestInterstitial()
+    {
+        if (!isInternetAvailable)
+        {
+            return;
+        }
+        // No ad network is part of this build: the request fails at once, as an unfilled one does.
+        Debug.Info("Interstitial requested; no ad network in this build, so nothing loads.");
+        LoadedAd = ADS.NONE;
+        if (Host.Scenes.ActiveSceneBuildIndex == 0 && Stage == StartupStage.PreparingMenuAd)
+        {
+            OnAdmobInitialized();
+        }
+    }
+
+    public void RequestRewardedVideoAd()
+    {
+        if (!isInternetAvailable)
+        {
+            return;
+        }
+        Debug.Info("Rewarded video requested; no ad network in this build, so nothing loads.");
+        LoadedRewardedAd = ADS.NONE;
+    }
+
+    public void ShowInterstialAd() => InterstitialNotShown("interstitial");
+
+    public void ShowLevelCompletedInterstitialAd() => InterstitialNotShown("level-completed interstitial");
+
+    public void ShowLevelFailedInterstitialAd() => InterstitialNotShown("level-failed interstitial");
+
+    public void ShowPauseToHomeInterstitalAd() => InterstitialNotShown("pause-to-home interstitial");
+
+    /// <summary>A rewarded video: offline or with nothing loaded the child hears so in a toast, and play goes on.</summary>
+    public void ShowRewardedVideoAd(RewardType_Morvane placement)
+    {
+        if (!isInternetAvailable)
+        {
+            ShowToast(TextOf("Network Not Available"));
+            return;
+        }
+        if (LoadedRewardedAd is ADS.NONE or ADS.LOADING or ADS.NEWREQUEST)
+        {
+            ShowToast(TextOf("Please Wait Ad Loading"));
+            return;
+        }
+        RewardPlacement = placement;
+    }
+
+    /// <summary>The exit page of the menu's back key (the exit page itself comes with the ads).</summary>
+    public void ExitPage()
+    {
+        Debug.Info("The exit page is not part of this build; the back key offers to leave instead.");
+        MorvaneLibHandler_Morvane.Instance?.ShowAlertDialog(MorvaneLibHandler_Morvane.ExitMessage, "Yes", "No", NativeDialogType.EXITPAGE);
+    }
+
+    // ----- Relays to analytics and the game services -----
+
+    public void SetReachedPage(string page) => Reached(page, null);
+
+    public void SetReachedPage(string page, int levelNo) => Reached(page, levelNo);
+
+    private void Reached(string page, int? level) =>
+        Debug.Info("Page reached: " + page + (level is { } n ? " (level " + n + ")" : "") + "; no analytics in this build records it.");
+
+    private void InterstitialNotShown(string what)
+    {
+        if (isInternetAvailable)
+        {
+            Debug.Info("No " + what + " to show: no ad network in this build.");
+        }
+    }
+
+    private void EnterStage(StartupStage stage)
+    {
+        Stage = stage;
+        _stageStarted = (float)Host.Time.RealTimeSinceStart;
+    }
+
+    // The device's local clock, as the clock of an offline run.
+    private static DateTime DeviceNow() => DateTime.SpecifyKind(DateTime.UtcNow.ToLocalTime(), DateTimeKind.Unspecified);
+
+    private static bool Numbers(string[] texts, out int[] values)
+    {
+        values = new int[texts.Length];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            if (!int.TryParse(texts[i].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out values[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
+}
+
+/// <summary>The steps of the start-up, in order.</summary>
+public enum StartupStage
+{
+    Probing,
+    LoadingDocuments,
+    CheckingVersion,
+    UpdateDialog,
+    AwaitingStoreReturn,
+    PreparingMenuAd,
+    Done,
 }

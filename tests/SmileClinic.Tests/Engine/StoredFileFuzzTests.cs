@@ -1,3 +1,4 @@
+using SmileClinic.SavedGame;
 using CsCheck;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Gameplay;

@@ -29,12 +29,15 @@ public sealed class MenuSceneTableTests
     }
 
     [Fact]
-    public void The_game_opens_at_the_menu()
+    public void The_game_opens_at_the_start_up_splash_and_goes_on_by_itself_through_BaseScene_to_the_menu()
     {
-        Assert.Equal(MainMenuScene.Name, GameSetup.DefaultScene);
         var host = TestHosts.New();
+        var scenes = new List<string>();
+        host.Scenes.SceneLoaded += scenes.Add;
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true }, out _));
-        Assert.Equal(MainMenuScene.Name, host.Scenes.ActiveSceneName);
+        Assert.Equal("Startup", host.Scenes.ActiveSceneName);
+        host.RunFrames(30);
+        Assert.Equal(["Startup", "BaseScene", MainMenuScene.Name], scenes);
         Assert.True(host.Scenes.Has("showcase"));
     }
 

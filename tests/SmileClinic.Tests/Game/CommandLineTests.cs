@@ -5,12 +5,12 @@ namespace SmileClinic.Tests.Game;
 public class CommandLineTests
 {
     [Fact]
-    public void No_arguments_open_the_main_menu_in_a_1280_by_720_window()
+    public void No_arguments_open_the_start_up_splash_in_a_1280_by_720_window()
     {
         var r = CommandLine.Parse(Array.Empty<string>());
         Assert.Null(r.Error);
         Assert.False(r.ShowHelp);
-        Assert.Equal("menu", r.Options.Scene);
+        Assert.Equal("Startup", r.Options.Scene);
         Assert.Equal((1280, 720), (r.Options.WindowWidth, r.Options.WindowHeight));
         Assert.False(r.Options.Headless);
         Assert.Null(r.Options.Frames);
@@ -51,8 +51,8 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void The_help_names_the_menu_as_the_first_scene() =>
-        Assert.Contains("(default: menu;", CommandLine.Usage, StringComparison.Ordinal);
+    public void The_help_names_the_start_up_splash_as_the_first_scene() =>
+        Assert.Contains("(default: the start-up splash, then the menu;", CommandLine.Usage, StringComparison.Ordinal);
 
     [Fact]
     public void Every_option_of_the_table_is_in_the_help_and_in_the_readme()

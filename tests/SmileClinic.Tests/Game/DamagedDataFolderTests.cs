@@ -1,3 +1,4 @@
+using SmileClinic.SavedGame;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Headless;

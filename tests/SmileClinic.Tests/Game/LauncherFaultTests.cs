@@ -1,3 +1,4 @@
+using SmileClinic.SavedGame;
 using System.Diagnostics;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Frontend;
@@ -117,7 +118,7 @@ public sealed class LauncherFaultTests : IDisposable
         var host = TestHosts.New();
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true }, out _));
 
-        Assert.Single(host.Log.Lines, l => System.Text.RegularExpressions.Regex.IsMatch(l.Text, @"^Scene 'menu' loaded \d+ ms after launch \(built in \d+\.\d ms\)\.$"));
+        Assert.Single(host.Log.Lines, l => System.Text.RegularExpressions.Regex.IsMatch(l.Text, @"^Scene 'Startup' loaded \d+ ms after launch \(built in \d+\.\d ms\)\.$"));
     }
 
     [Theory]

@@ -14,12 +14,12 @@ public sealed class NamespaceLayeringTests
 {
     private static readonly string[][] Layers =
     [
-        ["SmileClinic", "SmileClinic.Scenes", "SmileClinic.Scenes.InGame", "SmileClinic.Scenes.LevelCarousel", "SmileClinic.Scenes.MainMenu", "SmileClinic.Scenes.Sample"],
+        ["SmileClinic", "SmileClinic.Scenes", "SmileClinic.Scenes.InGame", "SmileClinic.Scenes.LevelCarousel", "SmileClinic.Scenes.MainMenu", "SmileClinic.Scenes.Sample", "SmileClinic.Scenes.Startup"],
         ["SmileClinic.Frontend"],
         ["SmileClinic.Tools"],
         ["SmileClinic.Gameplay"],
         ["SmileClinic.Localization", "SmileClinic.Localisation", "SmileClinic.Notices"],
-        ["SmileClinic.Services", "SmileClinic.Ads"],
+        ["SmileClinic.Services", "SmileClinic.Ads", "SmileClinic.SavedGame"],
         ["SmileClinic.Audio", "SmileClinic.Motion"],
         ["SmileClinic.Session", "SmileClinic.Content.Sound", "SmileClinic.Platform"],
     ];

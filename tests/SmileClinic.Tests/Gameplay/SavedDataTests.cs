@@ -1,3 +1,4 @@
+using SmileClinic.SavedGame;
 using System.Text;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Headless;

@@ -32,7 +32,6 @@ public static class InGameScene
         // Further back than usual: the held microscope comes up to z -10.2 and must stay in view.
         WorldBuilder.MainCamera(host, new Color(0.78f, 0.95f, 0.92f, 1f)).transform.Position = new System.Numerics.Vector3(0, 0, -20);
         var player = InGameSoundPlayer.Build(host, game);
-        KeepSavedRecord(host);
 
         var managerObject = new GameObject(host, "LevelsManager");
         var manager = managerObject.AddComponent<LevelsManager>();
@@ -72,15 +71,6 @@ public static class InGameScene
         if (game.Options.SkipIntro)
         {
             managerObject.AddComponent<IntroSkipper>();
-        }
-    }
-
-    // The saved record is owned by one handler; a scene opened first (from the command line) makes it.
-    private static void KeepSavedRecord(EngineHost host)
-    {
-        if (GameDataHandler.Instance == null)
-        {
-            new GameObject(host, "GameDataHandler").AddComponent<GameDataHandler>();
         }
     }
 }

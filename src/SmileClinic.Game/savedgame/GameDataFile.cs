@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using SmileClinic.Engine.Storage;
 
-namespace SmileClinic.Gameplay;
+namespace SmileClinic.SavedGame;
 
 /// <summary>
 /// The on-disk form of the saved record. Layout (little-endian):

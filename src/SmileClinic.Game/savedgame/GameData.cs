@@ -1,4 +1,4 @@
-namespace SmileClinic.Gameplay;
+namespace SmileClinic.SavedGame;
 
 /// <summary>The saved record of flags and lists the services keep between runs.</summary>
 public sealed class GameData

@@ -1,7 +1,7 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Storage;
 
-namespace SmileClinic.Gameplay;
+namespace SmileClinic.SavedGame;
 
 /// <summary>
 /// Owns the saved record: loads it from "/GameData.dat" in the data folder at its first frame

@@ -1,0 +1,293 @@
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Input;
+using SmileClinic.Engine.Interface;
+
+namespace SmileClinic.Platform;
+
+/// <summary>
+/// The platform plug-in of the desktop build, drawn in the window above every scene: toasts, the
+/// loading indicator, two-button dialogs, the share panel, the exit panel and the notification
+/// channel. Its operations keep the names and argument orders the game's bridge calls; its answers
+/// go back by name ("AlertCallback", "WebViewCallback", "OnShareAppNotFound") to the object named at
+/// <see cref="Initilize"/>. Nothing leaves the machine: sharing puts the text on the clipboard.
+/// </summary>
+public sealed class NativeFunctionalities : Component
+{
+    /// <summary>Seconds a toast stays, including its way in and out.</summary>
+    public const float ToastSeconds = 2.5f;
+
+    public const float ToastFadeSeconds = 0.25f;
+
+    public static NativeFunctionalities? Instance;
+
+    // The overlay's parts, made by the scene builder.
+    public GameObject? toastRoot;
+    public Text? toastText;
+    public GameObject? loadingRoot;
+    public Text? loadingText;
+    public Transform? spinner;
+    public GameObject? dialogRoot;
+    public Text? dialogTitle;
+    public Text? dialogMessage;
+    public Text? dialogYes;
+    public Text? dialogNo;
+    public GameObject? sharePanel;
+    public Text? shareText;
+    public GameObject? exitPanel;
+
+    /// <summary>Packages that count as installed on this machine (a local setting).</summary>
+    public List<string> installedApps = new();
+
+    /// <summary>The object callbacks are sent to.</summary>
+    public string callbackObject = "";
+
+    /// <summary>The exit page prepared by showWebView(link, object); the panel offers its actions.</summary>
+    public string webViewLink = "";
+
+    /// <summary>The notification channel, once made.</summary>
+    public string? notificationChannel;
+
+    /// <summary>Notifications handed over and not cancelled (id → due time in Unix milliseconds, message).</summary>
+    public readonly Dictionary<int, (long DueMilliseconds, string Message)> notifications = new();
+
+    /// <summary>What the last share put on the clipboard.</summary>
+    public string lastShared = "";
+
+    private float _toastLeft;
+
+    public bool DialogOpen => dialogRoot != null && dialogRoot.activeSelf;
+
+    public bool ShareOpen => sharePanel != null && sharePanel.activeSelf;
+
+    public bool WebViewOpen => exitPanel != null && exitPanel.activeSelf;
+
+    public bool ToastShowing => _toastLeft > 0f;
+
+    /// <summary>True while a panel of the plug-in owns the back key (it closes that panel instead).</summary>
+    public bool TakesBackKey => DialogOpen || ShareOpen;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance.Host == Host && !ReferenceEquals(Instance, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    public void Initilize(string objectName)
+    {
+        callbackObject = objectName;
+        Debug.Info("Platform layer ready; answers go to '" + objectName + "'.");
+    }
+
+    public void createNotificationChannel(string channelName, string description, string id)
+    {
+        notificationChannel = id;
+        Debug.Info("Notification channel '" + channelName + "' (" + description + ", " + id + ") is ready.");
+    }
+
+    public bool isAppInstalled(string packageName) => installedApps.Contains(packageName);
+
+    public void showMessage(string message)
+    {
+        if (toastRoot == null)
+        {
+            Debug.Info("Toast (no strip to show it): " + message);
+            return;
+        }
+        if (toastText != null)
+        {
+            toastText.text = message;
+        }
+        toastRoot.SetActive(true);
+        _toastLeft = ToastSeconds;
+        SetToastLook(0f);
+        Debug.Info("Toast: " + message);
+    }
+
+    public void showLoading(string title, string message)
+    {
+        if (loadingText != null)
+        {
+            loadingText.text = message.Length > 0 ? title + "…" : title;
+        }
+        loadingRoot?.SetActive(true);
+    }
+
+    public void dismissLoading() => loadingRoot?.SetActive(false);
+
+    public bool LoadingShown => loadingRoot != null && loadingRoot.activeSelf;
+
+    /// <summary>A dialog with a title, a message and two buttons; the answer goes back as "yes" or "no".</summary>
+    public void showAlertDialog(string title, string message, string yes, string no, bool cancelable)
+    {
+        _ = cancelable;
+        if (dialogRoot == null)
+        {
+            Debug.Warning("No dialog layer: \"" + message + "\" is answered \"no\".");
+            Send("AlertCallback", "no");
+            return;
+        }
+        SetText(dialogTitle, title);
+        SetText(dialogMessage, message.Replace("&#10;", "\n", StringComparison.Ordinal));
+        SetText(dialogYes, yes);
+        SetText(dialogNo, no);
+        dialogRoot.SetActive(true);
+        Debug.Info("Dialog: \"" + message + "\" [" + yes + " / " + no + "]");
+    }
+
+    /// <summary>The dialog's answer (its buttons, Enter, Escape): the dialog closes and the answer is sent.</summary>
+    public void AnswerDialog(bool yes)
+    {
+        if (!DialogOpen)
+        {
+            return;
+        }
+        dialogRoot!.SetActive(false);
+        Send("AlertCallback", yes ? "yes" : "no");
+    }
+
+    /// <summary>Sharing to one app: the app must be installed here, else the game hears so.</summary>
+    public void nativeShare(string packageName, string text)
+    {
+        if (!isAppInstalled(packageName))
+        {
+            Send("OnShareAppNotFound", packageName);
+            return;
+        }
+        ShowShare(text);
+    }
+
+    /// <summary>Sharing through any app: the share panel.</summary>
+    public void nativeIntentShare(string text) => ShowShare(text);
+
+    public void CloseShare() => sharePanel?.SetActive(false);
+
+    /// <summary>Prepares the exit page for a link; the panel itself offers the page's actions.</summary>
+    public void showWebView(string link, string objectName)
+    {
+        webViewLink = link;
+        if (objectName.Length > 0)
+        {
+            callbackObject = objectName;
+        }
+        Debug.Info("Exit page prepared" + (link.Length > 0 ? " for " + link : "") + ".");
+    }
+
+    public void showWebView() => exitPanel?.SetActive(true);
+
+    public void hideWebView() => exitPanel?.SetActive(false);
+
+    /// <summary>An action chosen on the exit panel ("close", "no", "rateit" or a package identifier).</summary>
+    public void ChooseWebViewAction(string action) => Send("WebViewCallback", action);
+
+    public void hideIcon(int hideDelay, int unhideDelay) =>
+        Debug.Info("A desktop game has no launcher icon to hide (asked: " + hideDelay + " / " + unhideDelay + ").");
+
+    public void unHideIcon() => Debug.Info("A desktop game has no launcher icon to show again.");
+
+    public void SetNotification(int id, long timeMilliseconds, string title, string message, string largeIcon, string smallIcon, string package, string channel)
+    {
+        _ = (largeIcon, smallIcon, package);
+        notifications[id] = (timeMilliseconds, message);
+        Debug.Info("Notification " + id + " for " + title + " on channel " + channel + " at " +
+            DateTimeOffset.FromUnixTimeMilliseconds(timeMilliseconds).ToString("u") + ": " + message);
+    }
+
+    public void CancelNotification(int id)
+    {
+        if (notifications.Remove(id))
+        {
+            Debug.Info("Notification " + id + " cancelled.");
+        }
+    }
+
+    protected override void Update()
+    {
+        if (DialogOpen)
+        {
+            if (Input.GetKeyDown(Key.Enter))
+            {
+                AnswerDialog(true);
+            }
+            else if (Input.GetKeyDown(Key.Escape))
+            {
+                AnswerDialog(false);
+            }
+        }
+        else if (ShareOpen && (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Enter)))
+        {
+            CloseShare();
+        }
+        if (spinner != null && LoadingShown)
+        {
+            spinner.Rotate(new System.Numerics.Vector3(0, 0, -Time.UnscaledDeltaTime * 240f));
+        }
+        if (_toastLeft > 0f)
+        {
+            _toastLeft -= Time.UnscaledDeltaTime;
+            SetToastLook(ToastSeconds - _toastLeft);
+            if (_toastLeft <= 0f)
+            {
+                toastRoot?.SetActive(false);
+            }
+        }
+    }
+
+    // The strip rises a little and fades in, waits, and fades out as it sinks.
+    private void SetToastLook(float age)
+    {
+        if (toastRoot?.rectTransform is not { } rect)
+        {
+            return;
+        }
+        var inPart = Math.Clamp(age / ToastFadeSeconds, 0f, 1f);
+        var outPart = Math.Clamp((ToastSeconds - age) / ToastFadeSeconds, 0f, 1f);
+        var shown = Math.Min(inPart, outPart);
+        var position = rect.anchoredPosition;
+        rect.anchoredPosition = new System.Numerics.Vector2(position.X, 70f + 30f * shown);
+        foreach (var graphic in toastRoot.GetComponentsInChildren<Graphic>(includeInactive: true))
+        {
+            var c = graphic.color;
+            graphic.color = new Engine.Maths.Color(c.r, c.g, c.b, graphic is Text ? shown : 0.92f * shown);
+        }
+    }
+
+    private void ShowShare(string text)
+    {
+        lastShared = text;
+        Host.App.CopyToClipboard(text);
+        SetText(shareText, text);
+        sharePanel?.SetActive(true);
+        Debug.Info("Share: the text is on the clipboard (" + text.Length + " characters); nothing was sent anywhere.");
+    }
+
+    private static void SetText(Text? view, string text)
+    {
+        if (view != null)
+        {
+            view.text = text;
+        }
+    }
+
+    private void Send(string method, string argument)
+    {
+        var target = callbackObject.Length > 0 ? Host.Find(callbackObject) : null;
+        if (target == null)
+        {
+            Debug.Warning("Platform answer " + method + "(\"" + argument + "\") has nowhere to go.");
+            return;
+        }
+        target.SendMessage(method, argument);
+    }
+}

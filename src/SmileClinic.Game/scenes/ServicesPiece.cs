@@ -1,0 +1,41 @@
+using SmileClinic.Engine;
+using SmileClinic.Engine.Core;
+using SmileClinic.Platform;
+using SmileClinic.SavedGame;
+using SmileClinic.Scenes.MainMenu;
+using SmileClinic.Scenes.Startup;
+using SmileClinic.Services;
+
+namespace SmileClinic.Scenes;
+
+/// <summary>
+/// The long-lived object "PluginManager": the services singleton and everything that serves it (the
+/// probe, the documents, the install counter, the saved record, the back-action stack, the platform
+/// bridge, the main-thread queue). Made with the first scene of a game, whichever it is, and kept
+/// for the whole run; only the start-up scene moves on to "BaseScene" when the start-up is done.
+/// </summary>
+public static class ServicesPiece
+{
+    public static void Build(EngineHost host, GameContext game)
+    {
+        if (host.FindIncludingInactive(PluginManager.ObjectName) is not null)
+        {
+            return;
+        }
+        var services = new GameObject(host, PluginManager.ObjectName);
+        host.DontDestroyOnLoad(services);
+        services.AddComponent<MainThread>();
+        services.AddComponent<GameDataHandler>();
+        services.AddComponent<InternetHandler>();
+        services.AddComponent<ServerDataHandler>();
+        services.AddComponent<TrackInstallsHandler>();
+        services.AddComponent<StackManager>();
+        services.AddComponent<MorvaneLibHandler_Morvane>();
+        services.AddComponent<BridgeManager_Morvane>();
+        var manager = services.AddComponent<PluginManager>();
+        manager.Settings = ServiceSettings.Load(host, game.Options.Server);
+        manager.StartupScene = StartupScene.Name;
+        manager.NextScene = MainMenuScene.Name;
+        manager.TextOf = Localization.Localized.Text;
+    }
+}

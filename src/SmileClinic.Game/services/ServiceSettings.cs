@@ -1,0 +1,181 @@
+using SmileClinic.Engine;
+using SmileClinic.Engine.Network;
+using SmileClinic.Engine.Storage;
+
+namespace SmileClinic.Services;
+
+/// <summary>
+/// Where the services go, and how long they wait. Nothing is configured by default: the game then
+/// starts offline at once on the packaged documents. A server is named by the command line
+/// (--server), else the variable SMILECLINIC_SERVER, else "server" in "services.json" in the data
+/// folder; the file may also name each address on its own. Every address must be https, or plain
+/// http to this machine; one that is not is logged and left out.
+/// </summary>
+public sealed record ServiceSettings
+{
+    public const string FileName = "services.json";
+
+    public const string ServerVariable = "SMILECLINIC_SERVER";
+
+    /// <summary>Nothing configured: offline on the packaged copies.</summary>
+    public static ServiceSettings Offline { get; } = new();
+
+    /// <summary>The base address the other addresses are derived from, or empty.</summary>
+    public string Server { get; init; } = "";
+
+    /// <summary>The connectivity probe; empty means offline without asking anyone.</summary>
+    public string ProbeUrl { get; init; } = "";
+
+    public string CommonDataURL { get; init; } = "";
+
+    public string BaseDataURL { get; init; } = "";
+
+    /// <summary>The server clock ("d-M-yyyy#H:m:s").</summary>
+    public string TimeUrl { get; init; } = "";
+
+    /// <summary>Scheme and host of the install counter, without a trailing "/".</summary>
+    public string TrackServer { get; init; } = "";
+
+    /// <summary>Base address of the pictures and clips of the house ads and the ad network.</summary>
+    public string AdServer { get; init; } = "";
+
+    /// <summary>Package identifiers that count as installed on this machine (the installed-app query).</summary>
+    public IReadOnlyList<string> InstalledApps { get; init; } = [];
+
+    /// <summary>Seconds the probe waits (frame time) before the game runs offline.</summary>
+    public float ProbeTimeoutSeconds { get; init; } = 10f;
+
+    /// <summary>Seconds every other request may take.</summary>
+    public int RequestTimeoutSeconds { get; init; } = 6;
+
+    /// <summary>Seconds the start-up waits for a menu ad (or anything else that must report back) before it moves on.</summary>
+    public float ContinueTimeoutSeconds { get; init; } = 8f;
+
+    /// <summary>The largest configuration document taken in.</summary>
+    public const long MaxDocumentBytes = 256 * 1024;
+
+    public bool IsOffline => ProbeUrl.Length == 0;
+
+    /// <summary>The addresses derived from one server base address.</summary>
+    public static ServiceSettings ForServer(string server)
+    {
+        var root = server.Trim().TrimEnd('/');
+        return new ServiceSettings
+        {
+            Server = root,
+            ProbeUrl = root + "/probe",
+            CommonDataURL = root + "/common.json",
+            BaseDataURL = root + "/base.json",
+            TimeUrl = root + GameConstants_Morvane.DATE_TIME_URL,
+            TrackServer = root,
+            AdServer = root + "/files",
+        };
+    }
+
+    /// <summary>Reads the settings of this run: the command line's server, the variable, the file.</summary>
+    public static ServiceSettings Load(EngineHost host, string? commandLineServer, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var file = ReadFile(host);
+        var server = FirstNonEmpty(commandLineServer, environment(ServerVariable), file?.server);
+        var settings = server is null ? Offline : ForServer(server);
+        if (file is not null)
+        {
+            settings = settings with
+            {
+                ProbeUrl = file.probe ?? settings.ProbeUrl,
+                CommonDataURL = file.commonData ?? settings.CommonDataURL,
+                BaseDataURL = file.baseData ?? settings.BaseDataURL,
+                TimeUrl = file.time ?? settings.TimeUrl,
+                TrackServer = file.trackServer?.TrimEnd('/') ?? settings.TrackServer,
+                AdServer = file.adServer?.TrimEnd('/') ?? settings.AdServer,
+                InstalledApps = file.installedApps?.Where(p => !string.IsNullOrWhiteSpace(p)).ToArray() ?? settings.InstalledApps,
+                ProbeTimeoutSeconds = Bounded(file.probeTimeoutSeconds, settings.ProbeTimeoutSeconds, 0.5f, 60f),
+                RequestTimeoutSeconds = (int)Bounded(file.requestTimeoutSeconds, settings.RequestTimeoutSeconds, 1f, 120f),
+                ContinueTimeoutSeconds = Bounded(file.continueTimeoutSeconds, settings.ContinueTimeoutSeconds, 0.5f, 120f),
+            };
+        }
+        settings = settings.Checked(host);
+        host.Log.Info(settings.IsOffline
+            ? "Services: no server configured; the game runs offline on its packaged documents."
+            : "Services: server " + (settings.Server.Length > 0 ? settings.Server : settings.ProbeUrl) + ".");
+        return settings;
+    }
+
+    // Each address that breaks the policy is dropped with a line saying why.
+    private ServiceSettings Checked(EngineHost host)
+    {
+        string Keep(string name, string address)
+        {
+            if (address.Length == 0)
+            {
+                return "";
+            }
+            if (AddressPolicy.Refusal(address) is { } why)
+            {
+                host.Log.Warning("Services: the " + name + " address '" + address + "' is not used: " + why + ".");
+                return "";
+            }
+            return address.Trim();
+        }
+        return this with
+        {
+            ProbeUrl = Keep("probe", ProbeUrl),
+            CommonDataURL = Keep("common document", CommonDataURL),
+            BaseDataURL = Keep("base document", BaseDataURL),
+            TimeUrl = Keep("server clock", TimeUrl),
+            TrackServer = Keep("install counter", TrackServer),
+            AdServer = Keep("ad server", AdServer),
+        };
+    }
+
+    private static SettingsFile? ReadFile(EngineHost host)
+    {
+        var path = Path.Combine(host.App.PersistentDataPath, FileName);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > 64 * 1024)
+            {
+                host.Log.Warning("Services: " + path + " is larger than 64 KiB; it is not read.");
+                return null;
+            }
+            var file = JsonMapper.FromJson<SettingsFile>(File.ReadAllText(path), out var error);
+            if (file is null)
+            {
+                host.Log.Warning("Services: " + path + " is not a settings object (" + error + "); it is not used.");
+            }
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Warning("Services: " + path + " cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
+    private static string? FirstNonEmpty(params string?[] values) => values.FirstOrDefault(v => !string.IsNullOrWhiteSpace(v))?.Trim();
+
+    private static float Bounded(float? value, float fallback, float min, float max) =>
+        value is float v && float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
+
+    // The file's keys; each one left out keeps the value derived from the server.
+    internal sealed class SettingsFile
+    {
+        public string? server { get; init; }
+        public string? probe { get; init; }
+        public string? commonData { get; init; }
+        public string? baseData { get; init; }
+        public string? time { get; init; }
+        public string? trackServer { get; init; }
+        public string? adServer { get; init; }
+        public List<string>? installedApps { get; init; }
+        public float? probeTimeoutSeconds { get; init; }
+        public float? requestTimeoutSeconds { get; init; }
+        public float? continueTimeoutSeconds { get; init; }
+    }
+}
