@@ -63,8 +63,10 @@ public sealed class NativeFunctionalities : Component
 
     public bool ToastShowing => _toastLeft > 0f;
 
-    /// <summary>True while a panel of the plug-in owns the back key (it closes that panel instead).</summary>
-    public bool TakesBackKey => DialogOpen || ShareOpen;
+    /// <summary>True while a panel of the plug-in owns the back key, or it has just used this frame's press to close one.</summary>
+    public bool TakesBackKey => DialogOpen || ShareOpen || _backKeyFrame == Time.FrameCount;
+
+    private int _backKeyFrame = -1;
 
     protected override void Awake()
     {
@@ -222,11 +224,13 @@ public sealed class NativeFunctionalities : Component
             }
             else if (Input.GetKeyDown(Key.Escape))
             {
+                _backKeyFrame = Time.FrameCount;
                 AnswerDialog(false);
             }
         }
         else if (ShareOpen && (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Enter)))
         {
+            _backKeyFrame = Time.FrameCount;
             CloseShare();
         }
         if (spinner != null && LoadingShown)

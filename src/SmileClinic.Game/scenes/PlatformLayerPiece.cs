@@ -55,10 +55,10 @@ public static class PlatformLayerPiece
         plugin.dialogMessage = UiBuilder.Label(panel.transform, "Message", "", 44, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 40), new Vector2(700, 200), localize: false);
         var yes = UiBuilder.WideButton(panel.transform, "Yes", "", UiBuilder.Centre, new Vector2(-190, -160), new Vector2(330, 120), audio, click, localize: false);
         yes.onClick.AddListener(() => plugin.AnswerDialog(true));
-        plugin.dialogYes = yes.GetComponentInChildren<Text>();
+        plugin.dialogYes = yes.GetComponentInChildren<Text>(includeInactive: true);
         var no = UiBuilder.WideButton(panel.transform, "No", "", UiBuilder.Centre, new Vector2(190, -160), new Vector2(330, 120), audio, click, localize: false);
         no.onClick.AddListener(() => plugin.AnswerDialog(false));
-        plugin.dialogNo = no.GetComponentInChildren<Text>();
+        plugin.dialogNo = no.GetComponentInChildren<Text>(includeInactive: true);
         plugin.dialogRoot = dialog;
 
         // Sharing: nothing is sent; the text waits on the clipboard.

@@ -8,9 +8,9 @@ namespace SmileClinic.Services;
 /// Where work finished on other threads (downloads) is handed to the main thread: any thread
 /// queues a delegate, and a routine on the main thread runs the queued delegates every 0.01 s, in
 /// the order they arrived, the calls with a parameter before the plain ones of the same pass.
-/// One instance must live from the first scene on. What is queued before its first frame is dropped
-/// (it belongs to no scene that still exists), and said in the log. A delegate that throws is
-/// logged and removed; the ones after it still run.
+/// One instance must live from the first scene on. What is queued before its first frame is kept and
+/// runs at the first pass (a download may finish while the first scene is still being built). A
+/// delegate that throws is logged and removed; the ones after it still run.
 /// </summary>
 public sealed class MainThread : Component
 {
@@ -58,20 +58,18 @@ public sealed class MainThread : Component
 
     protected override void Start()
     {
-        int dropped;
+        int waiting;
         lock (callsLock)
         {
-            dropped = calls.Count;
-            calls = new List<CallInfo>();
+            waiting = calls.Count;
         }
         lock (functionsLock)
         {
-            dropped += functions.Count;
-            functions = new List<Func>();
+            waiting += functions.Count;
         }
-        if (dropped > 0)
+        if (waiting > 0)
         {
-            Debug.Warning($"{dropped} call(s) queued for the main thread before it started were dropped.");
+            Debug.Info(waiting + " call(s) queued for the main thread before it started run at the first pass.");
         }
         StartCoroutine(Executer());
     }

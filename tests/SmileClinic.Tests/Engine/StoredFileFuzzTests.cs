@@ -1,7 +1,7 @@
-using SmileClinic.SavedGame;
 using CsCheck;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Gameplay;
+using SmileClinic.SavedGame;
 
 namespace SmileClinic.Tests.Engine;
 

@@ -1,8 +1,8 @@
-using SmileClinic.SavedGame;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Gameplay;
+using SmileClinic.SavedGame;
 using GameStatics = SmileClinic.Tests.Gameplay.GameStatics;
 
 namespace SmileClinic.Tests.Game;

@@ -1,9 +1,9 @@
-using SmileClinic.SavedGame;
 using System.Diagnostics;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Notices;
+using SmileClinic.SavedGame;
 using SmileClinic.Scenes;
 using GameStatics = SmileClinic.Tests.Gameplay.GameStatics;
 

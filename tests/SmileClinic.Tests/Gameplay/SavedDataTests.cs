@@ -1,8 +1,8 @@
-using SmileClinic.SavedGame;
 using System.Text;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Gameplay;
+using SmileClinic.SavedGame;
 
 namespace SmileClinic.Tests.Gameplay;
 

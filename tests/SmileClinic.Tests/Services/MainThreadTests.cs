@@ -77,16 +77,18 @@ public sealed class MainThreadTests : IDisposable
     }
 
     [Fact]
-    public void A_call_queued_before_the_first_frame_never_runs_and_is_said_in_the_log()
+    public void Calls_queued_before_the_first_frame_are_kept_and_run_in_order_at_the_first_pass()
     {
-        var ran = false;
-        MainThread.Call(() => ran = true);
+        var ran = new List<string>();
+        MainThread.Call(() => ran.Add("early"));
+        MainThread.Call(p => ran.Add("early " + p), 1);
         var host = Started();
+        MainThread.Call(() => ran.Add("later"));
 
         host.RunFrames(5);
 
-        Assert.False(ran);
-        Assert.Single(host.Log.Lines, l => l.Text.Contains("1 call(s) queued for the main thread before it started were dropped", StringComparison.Ordinal));
+        Assert.Equal(new[] { "early 1", "early", "later" }, ran);
+        Assert.Single(host.Log.Lines, l => l.Text.Contains("2 call(s) queued for the main thread before it started run at the first pass", StringComparison.Ordinal));
     }
 
     [Fact]
