@@ -88,6 +88,7 @@ public static class RaylibBackend
         // The first frames load art and warm up the JIT; the steady figures start after them.
         const int warmUp = 10;
         var frames = 0;
+        string? shownScene = null;
         var workTotal = 0.0;
         var clock = Stopwatch.StartNew();
         var steadyFrom = 0.0;
@@ -123,6 +124,12 @@ public static class RaylibBackend
                 workTotal += work.Elapsed.TotalMilliseconds;
             }
             options.FrameDone?.Invoke(work.Elapsed.TotalMilliseconds);
+            // The first frame a scene is seen in (the splash's, then the menu's, …), for start-up measurements.
+            if (!ReferenceEquals(shownScene, host.Scenes.ActiveSceneName))
+            {
+                shownScene = host.Scenes.ActiveSceneName;
+                host.Log.Info($"Scene '{shownScene}' first shown {SmileClinic.Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds:0} ms after launch.");
+            }
             if (frames == 1)
             {
                 options.FirstFramePresented?.Invoke();

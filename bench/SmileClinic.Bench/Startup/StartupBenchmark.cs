@@ -73,7 +73,10 @@ public sealed class StartupBenchmark : IBenchmark
     }
 
     /// <summary>Milliseconds from starting the process to its "First frame presented" line.</summary>
-    private static double TimeToFirstFrame(ProcessStartInfo info)
+    private static double TimeToFirstFrame(ProcessStartInfo info) => TimeToLine(info, "First frame presented", stopThere: false);
+
+    /// <summary>Milliseconds from starting the process to the first output line holding <paramref name="marker"/>.</summary>
+    internal static double TimeToLine(ProcessStartInfo info, string marker, bool stopThere)
     {
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(info) ?? throw new InvalidOperationException("Could not start " + info.FileName);
@@ -82,21 +85,26 @@ public sealed class StartupBenchmark : IBenchmark
         var at = double.NaN;
         while (p.StandardOutput.ReadLine() is { } line)
         {
-            if (double.IsNaN(at) && line.Contains("First frame presented", StringComparison.Ordinal))
+            if (double.IsNaN(at) && line.Contains(marker, StringComparison.Ordinal))
             {
                 at = clock.Elapsed.TotalMilliseconds;
+                if (stopThere)
+                {
+                    p.Kill(entireProcessTree: true);
+                    break;
+                }
             }
         }
         p.WaitForExit();
         if (double.IsNaN(at))
         {
-            throw new InvalidOperationException(info.FileName + " never presented a frame.");
+            throw new InvalidOperationException(info.FileName + " never wrote \"" + marker + "\".");
         }
         return at;
     }
 
     /// <summary>Builds the game in Release into a temporary folder and returns its executable.</summary>
-    private static string? BuildGame()
+    internal static string? BuildGame()
     {
         var output = BenchPaths.NewTempFolder("game");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

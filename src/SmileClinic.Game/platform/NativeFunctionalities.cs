@@ -68,6 +68,11 @@ public sealed class NativeFunctionalities : Component
 
     private int _backKeyFrame = -1;
 
+    // A panel opened by this frame's key press does not take that same press as its answer.
+    private int _openedFrame = -1;
+
+    private bool FreshPress(Key key) => Input.GetKeyDown(key) && Time.FrameCount > _openedFrame;
+
     protected override void Awake()
     {
         if (Instance != null && Instance.Host == Host && !ReferenceEquals(Instance, this))
@@ -145,6 +150,7 @@ public sealed class NativeFunctionalities : Component
         SetText(dialogYes, yes);
         SetText(dialogNo, no);
         dialogRoot.SetActive(true);
+        _openedFrame = Time.FrameCount;
         Debug.Info("Dialog: \"" + message + "\" [" + yes + " / " + no + "]");
     }
 
@@ -218,17 +224,17 @@ public sealed class NativeFunctionalities : Component
     {
         if (DialogOpen)
         {
-            if (Input.GetKeyDown(Key.Enter))
+            if (FreshPress(Key.Enter))
             {
                 AnswerDialog(true);
             }
-            else if (Input.GetKeyDown(Key.Escape))
+            else if (FreshPress(Key.Escape))
             {
                 _backKeyFrame = Time.FrameCount;
                 AnswerDialog(false);
             }
         }
-        else if (ShareOpen && (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Enter)))
+        else if (ShareOpen && (FreshPress(Key.Escape) || FreshPress(Key.Enter)))
         {
             _backKeyFrame = Time.FrameCount;
             CloseShare();
@@ -273,6 +279,7 @@ public sealed class NativeFunctionalities : Component
         Host.App.CopyToClipboard(text);
         SetText(shareText, text);
         sharePanel?.SetActive(true);
+        _openedFrame = Time.FrameCount;
         Debug.Info("Share: the text is on the clipboard (" + text.Length + " characters); nothing was sent anywhere.");
     }
 

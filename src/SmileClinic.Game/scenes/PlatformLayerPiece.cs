@@ -52,11 +52,11 @@ public static class PlatformLayerPiece
         var panel = PopupParts.PopPanel(dialog.transform);
         UiBuilder.Image(panel.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -10), new Vector2(860, 520));
         plugin.dialogTitle = PopupParts.Ribbon(panel.transform, "", new Vector2(0, 232), 600f);
-        plugin.dialogMessage = UiBuilder.Label(panel.transform, "Message", "", 44, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 40), new Vector2(700, 200), localize: false);
-        var yes = UiBuilder.WideButton(panel.transform, "Yes", "", UiBuilder.Centre, new Vector2(-190, -160), new Vector2(330, 120), audio, click, localize: false);
+        plugin.dialogMessage = UiBuilder.Label(panel.transform, "Message", "", 44, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 55), new Vector2(680, 190), localize: false);
+        var yes = UiBuilder.WideButton(panel.transform, "Yes", "", UiBuilder.Centre, new Vector2(-180, -125), new Vector2(310, 112), audio, click, localize: false);
         yes.onClick.AddListener(() => plugin.AnswerDialog(true));
         plugin.dialogYes = yes.GetComponentInChildren<Text>(includeInactive: true);
-        var no = UiBuilder.WideButton(panel.transform, "No", "", UiBuilder.Centre, new Vector2(190, -160), new Vector2(330, 120), audio, click, localize: false);
+        var no = UiBuilder.WideButton(panel.transform, "No", "", UiBuilder.Centre, new Vector2(180, -125), new Vector2(310, 112), audio, click, localize: false);
         no.onClick.AddListener(() => plugin.AnswerDialog(false));
         plugin.dialogNo = no.GetComponentInChildren<Text>(includeInactive: true);
         plugin.dialogRoot = dialog;

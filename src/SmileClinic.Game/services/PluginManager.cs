@@ -257,7 +257,8 @@ public sealed class PluginManager : Component
                 " s; the game was opened at '" + Host.Scenes.ActiveSceneName + "' and stays there.");
             return;
         }
-        Debug.Info("Start-up finished in " + StartupSeconds.Value.ToString("0.00", CultureInfo.InvariantCulture) + " s; opening " + BaseSceneName + ".");
+        Debug.Info("Start-up finished in " + StartupSeconds.Value.ToString("0.00", CultureInfo.InvariantCulture) + " s (frame " +
+            Host.Time.FrameCount + "); opening " + BaseSceneName + ".");
         Host.Scenes.LoadScene(BaseSceneName);
     }
 

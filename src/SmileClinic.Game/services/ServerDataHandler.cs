@@ -106,7 +106,10 @@ public sealed class ServerDataHandler : Component
             if (url.Length > 0)
             {
                 var request = Request(owner, url, settings);
-                yield return request;
+                if (!request.isDone)
+                {
+                    yield return request;
+                }
                 // Only a transport failure sends the game to the packaged copy; any answer is read as the document.
                 if (request.result is WebRequestResult.ConnectionError or WebRequestResult.DataProcessingError)
                 {
@@ -125,8 +128,12 @@ public sealed class ServerDataHandler : Component
                 }
                 request.Dispose();
             }
+            // A packaged copy is read at once; only an answer still on its way is waited for.
             var packaged = Request(owner, owner.Host.Resources.PackagedAssetUrl(packagedName + ".txt"), settings);
-            yield return packaged;
+            if (!packaged.isDone)
+            {
+                yield return packaged;
+            }
             if (packaged.error is { } error)
             {
                 log.Error("The packaged " + name + " document cannot be read: " + error + "; the built-in one is used.");
