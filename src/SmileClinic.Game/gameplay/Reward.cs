@@ -58,6 +58,19 @@ public sealed class Reward : Component
         {
             FillImg.fillAmount = 0f;
         }
+        // A rewarded video watched for a tool pays out here, through the bridge's main-thread handler.
+        if (BridgeManager_Morvane.Instance is { } bridge)
+        {
+            bridge.RewardTool = RewardTool;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (BridgeManager_Morvane.Instance is { } bridge && bridge.RewardTool == RewardTool)
+        {
+            bridge.RewardTool = null;
+        }
     }
 
     /// <summary>Counts one completion toward the reward cycle; run once per completion.</summary>

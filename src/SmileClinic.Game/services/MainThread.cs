@@ -35,8 +35,9 @@ public sealed class MainThread : Component
     /// <summary>Seconds between two passes over the queues.</summary>
     public const float DrainInterval = 0.01f;
 
-    // One wait serves every pass: the drain runs every frame and must not allocate.
-    private static readonly WaitForSeconds _pause = new(DrainInterval);
+    // One wait serves every pass: the drain runs every frame and must not allocate. It counts real
+    // time: an ad stops the game's clock, and the call that starts it again comes through here.
+    private static readonly WaitForSecondsRealtime _pause = new(DrainInterval);
 
     /// <summary>Queues a call with a parameter; from any thread.</summary>
     public static void Call(Function func, object? parameter)

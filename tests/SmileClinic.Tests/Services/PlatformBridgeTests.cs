@@ -207,4 +207,24 @@ public sealed class PlatformBridgeTests : IDisposable
         Assert.False(Layer.ToastShowing);
         Assert.False(Layer.toastRoot!.activeSelf);
     }
+
+    [Fact]
+    public void A_finished_rewarded_video_posted_to_the_main_thread_restores_time_and_pays_the_tool_reward_once()
+    {
+        var host = AtMenu(online: true);
+        var bridge = BridgeManager_Morvane.Instance!;
+        var paid = 0;
+        bridge.RewardTool = () => paid++;
+        PluginManager.Instance!.RewardPlacement = SmileClinic.Ads.RewardType_Morvane.Tools;
+        host.Time.TimeScale = 0f;
+
+        var worker = new Thread(() => MainThread.Call(bridge.MainThreadOnRewardedFinished));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(0, paid);
+        host.RunFrames(3);
+
+        Assert.Equal(1, paid);
+        Assert.Equal(1f, host.Time.TimeScale);
+    }
 }
