@@ -86,6 +86,7 @@ public static class GameSetup
         // The services (with the saved record and the main-thread queue) and the platform layer live for the whole game.
         ServicesPiece.Build(host, context);
         PlatformLayerPiece.Build(host, context);
+        AgeGatePieces.Build(host, context);
         LanguagePieces.Build(host, context);
     }
 }

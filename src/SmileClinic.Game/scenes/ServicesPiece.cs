@@ -37,5 +37,7 @@ public static class ServicesPiece
         manager.StartupScene = StartupScene.Name;
         manager.NextScene = MainMenuScene.Name;
         manager.TextOf = Localization.Localized.Text;
+        // Whatever leaves the game waits behind the grown-up gate (built with the other pieces above every scene).
+        manager.AskGrownUp = passed => Frontend.AgeGate.Ask(host, passed);
     }
 }

@@ -67,6 +67,12 @@ public sealed class PluginManager : Component
 
     public RewardType_Morvane RewardPlacement;
 
+    /// <summary>
+    /// Asks the grown-up gate before something leaves the game, and runs the action once it is passed;
+    /// the scene builder sets it. Without a gate, links are opened with a line in the log.
+    /// </summary>
+    public Action<Action>? AskGrownUp;
+
     /// <summary>Looks a text up in the current language; the scene builder sets it (the services sit below the languages).</summary>
     public Func<string, string> TextOf = key => key;
 
@@ -438,7 +444,13 @@ public sealed class PluginManager : Component
             Debug.Warning("Not opening '" + link + "': only store links and https pages are opened.");
             return;
         }
-        Host.App.OpenURL(target);
+        if (AskGrownUp is null)
+        {
+            Debug.Info("No grown-up gate in this run; opening " + target + " directly.");
+            Host.App.OpenURL(target);
+            return;
+        }
+        AskGrownUp(() => Host.App.OpenURL(target));
     }
 
     /// <summary>The https page a link is opened as, or null when it is not opened at all.</summary>

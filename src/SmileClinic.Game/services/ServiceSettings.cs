@@ -39,6 +39,9 @@ public sealed record ServiceSettings
     /// <summary>Base address of the pictures and clips of the house ads and the ad network.</summary>
     public string AdServer { get; init; } = "";
 
+    /// <summary>The privacy policy's web address (https); empty shows the page that ships with the game.</summary>
+    public string PrivacyPolicyUrl { get; init; } = "";
+
     /// <summary>Package identifiers that count as installed on this machine (the installed-app query).</summary>
     public IReadOnlyList<string> InstalledApps { get; init; } = [];
 
@@ -89,6 +92,7 @@ public sealed record ServiceSettings
                 TimeUrl = file.time ?? settings.TimeUrl,
                 TrackServer = file.trackServer?.TrimEnd('/') ?? settings.TrackServer,
                 AdServer = file.adServer?.TrimEnd('/') ?? settings.AdServer,
+                PrivacyPolicyUrl = file.privacyPolicy ?? settings.PrivacyPolicyUrl,
                 InstalledApps = file.installedApps?.Where(p => !string.IsNullOrWhiteSpace(p)).ToArray() ?? settings.InstalledApps,
                 ProbeTimeoutSeconds = Bounded(file.probeTimeoutSeconds, settings.ProbeTimeoutSeconds, 0.5f, 60f),
                 RequestTimeoutSeconds = (int)Bounded(file.requestTimeoutSeconds, settings.RequestTimeoutSeconds, 1f, 120f),
@@ -126,7 +130,14 @@ public sealed record ServiceSettings
             TimeUrl = Keep("server clock", TimeUrl),
             TrackServer = Keep("install counter", TrackServer),
             AdServer = Keep("ad server", AdServer),
+            PrivacyPolicyUrl = PrivacyPolicyUrl.Length == 0 || PluginManager.StoreWebAddress(PrivacyPolicyUrl) is not null ? PrivacyPolicyUrl.Trim() : Refused(host, PrivacyPolicyUrl),
         };
+    }
+
+    private static string Refused(EngineHost host, string address)
+    {
+        host.Log.Warning("Services: the privacy policy address '" + address + "' is not used: only https pages are opened.");
+        return "";
     }
 
     private static SettingsFile? ReadFile(EngineHost host)
@@ -173,6 +184,8 @@ public sealed record ServiceSettings
         public string? time { get; init; }
         public string? trackServer { get; init; }
         public string? adServer { get; init; }
+
+        public string? privacyPolicy { get; init; }
         public List<string>? installedApps { get; init; }
         public float? probeTimeoutSeconds { get; init; }
         public float? requestTimeoutSeconds { get; init; }

@@ -130,6 +130,8 @@ public sealed class PlatformBridgeTests : IDisposable
         PluginManager.Instance.ShowRatePopUp(3);
         Layer.AnswerDialog(yes: true);
         Assert.True(record.isRated);
+        Assert.Empty(host.App.OpenedUris);
+        GrownUpGate.Pass(host);
         Assert.Equal([PluginManager.StoreDetailsPage + GameIdentity.PackageIdentifier], host.App.OpenedUris);
 
         // Once rated, never asked again; a stray answer reaches nothing.

@@ -211,6 +211,8 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.True(await RunUntil(host, () => layer.DialogOpen, 10));
 
         layer.AnswerDialog(yes: true);
+        host.RunFrame();
+        GrownUpGate.Pass(host);
         host.RunFrames(10);
         Assert.Equal("Startup", host.Scenes.ActiveSceneName);
         Assert.Equal([PluginManager.StoreDetailsPage + Package], host.App.OpenedUris);

@@ -59,6 +59,8 @@ public static class MainMenuScene
         menu.animations = new GameObject?[] { gear, strip, marker };
         menu.MusicObj = music;
         menu.SoundObj = sound;
+        // On the first launch a card at the bottom asks the grown-up for their year (never again once answered).
+        AgeGatePieces.BuildCard(host, game);
     }
 
     private static GameObject BuildSettings(EngineHost host, Transform? parent, Action onGear, Action onMusic, Action onSound,

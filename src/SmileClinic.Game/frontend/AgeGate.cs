@@ -1,0 +1,56 @@
+using SmileClinic.Engine;
+using SmileClinic.Services;
+
+namespace SmileClinic.Frontend;
+
+/// <summary>
+/// The grown-up gate and the privacy page, as the rest of the game asks for them: anything that
+/// leaves the game (a store page, a web page) waits behind the year wheel.
+/// </summary>
+public static class AgeGate
+{
+    public const string PopupName = "AgeGate";
+
+    public const string PrivacyName = "PrivacyPage";
+
+    /// <summary>The calendar year of the machine's own clock.</summary>
+    public static int ThisYear() => DateTime.UtcNow.ToLocalTime().Year;
+
+    /// <summary>Opens the gate; <paramref name="onPassed"/> runs once a grown-up's year is chosen. False when there is no gate.</summary>
+    public static bool Ask(EngineHost host, Action onPassed)
+    {
+        var popup = host.FindIncludingInactive(PopupName);
+        var gate = popup?.GetComponent<AgeConfirmationPopUp>();
+        if (popup is null || gate is null)
+        {
+            host.Log.Warning("There is no grown-up gate in this run; nothing that leaves the game is opened.");
+            return false;
+        }
+        // Shown afresh: the wheel starts over every time.
+        popup.SetActive(false);
+        gate.onPassed = onPassed;
+        popup.SetActive(true);
+        return true;
+    }
+
+    /// <summary>
+    /// The privacy policy: a configured https address opens in the browser behind the gate; without
+    /// one, the page that ships with the game is shown in the window.
+    /// </summary>
+    public static void OpenPrivacyPolicy(EngineHost host)
+    {
+        var address = PluginManager.Instance?.Settings.PrivacyPolicyUrl ?? "";
+        if (address.Length > 0)
+        {
+            PluginManager.Instance!.OpenLink(address);
+            return;
+        }
+        var page = host.FindIncludingInactive(PrivacyName);
+        if (page is null)
+        {
+            host.Log.Warning("There is no privacy page in this run.");
+            return;
+        }
+        page.SetActive(true);
+    }
+}

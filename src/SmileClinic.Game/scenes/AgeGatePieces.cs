@@ -1,0 +1,124 @@
+using System.Numerics;
+using SmileClinic.Engine;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Interface;
+using SmileClinic.Engine.Maths;
+using SmileClinic.Frontend;
+using SmileClinic.Scenes.InGame;
+using SmileClinic.Services;
+
+namespace SmileClinic.Scenes;
+
+/// <summary>
+/// The grown-up gate (the year wheel, above every scene) and the privacy page that ships with the
+/// game, both built once per game; and the simple year card the menu shows the grown-up on the
+/// first launch. The card asks without getting in the way: the child can play while it is there.
+/// </summary>
+public static class AgeGatePieces
+{
+    /// <summary>Under the platform layer's dialogs, above every page.</summary>
+    public const int SortingOrder = 32400;
+
+    public const string CardName = "AgeCard";
+
+    public const string PrivacyText =
+        "Smile Clinic keeps everything on this computer: progress, settings and a log, in its own data folder. Nothing is sent anywhere unless a grown-up sets up a server. No names, no accounts, no tracking.";
+
+    private static readonly Color Soft = new(1f, 1f, 1f, 0.4f);
+
+    public static void Build(EngineHost host, GameContext game)
+    {
+        if (host.FindIncludingInactive(AgeGate.PopupName) is not null)
+        {
+            return;
+        }
+        var canvas = UiBuilder.Canvas(host, "GrownUps", SortingOrder);
+        host.DontDestroyOnLoad(canvas.gameObject);
+        var audio = WorldBuilder.Audio(host, "GrownUpClicks");
+        audio.transform.SetParent(canvas.transform, worldPositionStays: false);
+        var click = game.Sounds.Get(Content.Sound.SoundNames.Click);
+        BuildGate(canvas.transform, audio, click);
+        BuildPrivacy(canvas.transform, audio, click);
+    }
+
+    private static void BuildGate(Transform canvas, Engine.Audio.AudioSource audio, Engine.Audio.AudioClip? click)
+    {
+        var popup = PopupParts.Blocker(canvas, AgeGate.PopupName);
+        var panel = PopupParts.PopPanel(popup.transform);
+        UiBuilder.Image(panel.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -10), new Vector2(900, 560));
+        PopupParts.Ribbon(panel.transform, "For grown-ups", new Vector2(0, 252), 560f);
+        UiBuilder.Label(panel.transform, "Ask", "Which year were you born?", 40, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 150), new Vector2(700, 60));
+        var gate = popup.AddComponent<AgeConfirmationPopUp>();
+        var wheel = UiBuilder.Element(panel.transform, "Wheel", UiBuilder.Centre, new Vector2(0, 30), new Vector2(560, 120));
+        Text Year(string name, float x, float scale, bool shown)
+        {
+            var text = UiBuilder.Label(wheel.transform, name, "2000", 40, UiBuilder.Ink, UiBuilder.Centre, new Vector2(x, 0), new Vector2(130, 60), localize: false);
+            text.transform.LocalScale = new Vector3(scale, scale, scale);
+            text.gameObject.SetActive(shown);
+            return text;
+        }
+        gate.mTextYearLeft = Year("Left", -170, 1f, true);
+        gate.mTextYearMain = Year("Main", 0, AgeConfirmationPopUp.CentreScale, true);
+        gate.mTextYearRight = Year("Right", 170, 1f, true);
+        gate.mTextAnimLeftExtra = Year("LeftExtra", -340, 1f, false);
+        gate.mTextAnimLeft = Year("AnimLeft", -170, 1f, false);
+        gate.mTextAnimCenter = Year("AnimCentre", 0, AgeConfirmationPopUp.CentreScale, false);
+        gate.mTextAnimRight = Year("AnimRight", 170, 1f, false);
+        gate.mTextAnimRightExtra = Year("RightExtra", 340, 1f, false);
+        // The right arrow counts up and the left one down, as the wheel's labels turn.
+        var left = UiBuilder.RoundButton(panel.transform, "Left", "ui/icon-previous", UiBuilder.Centre, new Vector2(-350, 30), 110f, audio, click);
+        left.onClick.AddListener(gate.ButtonLeftArrowClick);
+        var right = UiBuilder.RoundButton(panel.transform, "Right", "ui/icon-next", UiBuilder.Centre, new Vector2(350, 30), 110f, audio, click);
+        right.onClick.AddListener(gate.ButtonRightArrowClick);
+        var ok = UiBuilder.WideButton(panel.transform, "OK", "OK", UiBuilder.Centre, new Vector2(110, -150), new Vector2(260, 110), audio, click);
+        ok.onClick.AddListener(gate.ButtonOKClick);
+        gate.mButtonOK = ok;
+        gate.mTextOK = ok.GetComponentInChildren<Text>(includeInactive: true);
+        gate.mColorHighlight = Color.white;
+        gate.mColorDisabled = Soft;
+        var privacy = UiBuilder.WideButton(panel.transform, "Privacy", "Privacy", UiBuilder.Centre, new Vector2(-190, -150), new Vector2(260, 110), audio, click);
+        privacy.onClick.AddListener(gate.ButtonPrivacyPolicyClick);
+        var close = UiBuilder.RoundButton(panel.transform, "Close", "ui/icon-close", UiBuilder.Centre, new Vector2(400, 230), 100f, audio, click);
+        close.onClick.AddListener(gate.ButtonCloseClick);
+        popup.AddComponent<BackKeyCloses>().close = gate.ButtonCloseClick;
+    }
+
+    private static void BuildPrivacy(Transform canvas, Engine.Audio.AudioSource audio, Engine.Audio.AudioClip? click)
+    {
+        var page = PopupParts.Blocker(canvas, AgeGate.PrivacyName);
+        var panel = PopupParts.PopPanel(page.transform);
+        UiBuilder.Image(panel.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -10), new Vector2(900, 560));
+        PopupParts.Ribbon(panel.transform, "Privacy", new Vector2(0, 252), 520f);
+        var text = UiBuilder.Label(panel.transform, "Text", PrivacyText, 34, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 30), new Vector2(700, 300));
+        text.resizeTextMinSize = 20;
+        PopupParts.TickButton(panel.transform, "Done", new Vector2(0, -185), 120f, audio, click, () => page.SetActive(false));
+        page.AddComponent<BackKeyCloses>();
+    }
+
+    /// <summary>The menu's year card for the grown-up, low on the right; it hides itself once answered.</summary>
+    public static void BuildCard(EngineHost host, GameContext game)
+    {
+        var canvas = UiBuilder.Canvas(host, CardName + " Layer", 600).transform;
+        var audio = WorldBuilder.Audio(host, "CardClicks");
+        audio.transform.SetParent(canvas, worldPositionStays: false);
+        var click = game.Sounds.Get(Content.Sound.SoundNames.Click);
+        // Low down, right of the settings strip's way and left of the level button: clear of everything the child uses.
+        var card = UiBuilder.Panel(canvas, CardName, new Color(1f, 0.98f, 0.93f, 0.95f), new Vector2(0.5f, 0f), new Vector2(170, 82), new Vector2(580, 150));
+        card.raycastTarget = true;
+        var picker = card.gameObject.AddComponent<AgeConfirmationNew>();
+        UiBuilder.Label(card.transform, "Hello", "Hello, grown-up! Which year were you born?", 26, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 45), new Vector2(550, 40));
+        Text Year(string name, float x, int size) =>
+            UiBuilder.Label(card.transform, name, "2000", size, UiBuilder.Ink, UiBuilder.Centre, new Vector2(x, -22), new Vector2(80, 48), localize: false);
+        picker.LeftText = Year("Left", -168, 24);
+        picker.MainText = Year("Main", -98, 34);
+        picker.RightText = Year("Right", -28, 24);
+        var left = UiBuilder.RoundButton(card.transform, "Left", "ui/icon-previous", UiBuilder.Centre, new Vector2(-240, -22), 66f, audio, click);
+        left.onClick.AddListener(picker.Left);
+        var right = UiBuilder.RoundButton(card.transform, "Right", "ui/icon-next", UiBuilder.Centre, new Vector2(44, -22), 66f, audio, click);
+        right.onClick.AddListener(picker.Right);
+        var privacy = UiBuilder.WideButton(card.transform, "Privacy", "Privacy", UiBuilder.Centre, new Vector2(138, -22), new Vector2(120, 64), audio, click);
+        privacy.onClick.AddListener(picker.ButtonPrivacyPolicyClick);
+        var done = PopupParts.TickButton(card.transform, "Confirm", new Vector2(245, -22), 72f, audio, click, picker.SetYear);
+        done.GetComponent<Motion.Pulsing>()!.amount = 0.04f;
+    }
+}
