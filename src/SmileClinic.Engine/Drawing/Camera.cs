@@ -6,7 +6,7 @@ namespace SmileClinic.Engine.Drawing;
 /// <summary>
 /// An orthographic camera. The main camera (tag "MainCamera") shows <see cref="orthographicSize"/> × 2
 /// world units of height (10 by default), y up, looking along +z; the width follows the window.
-/// A window narrower than <see cref="NarrowestAspect"/> keeps that shape's width in view and shows
+/// A window narrower than <see cref="minimumAspect"/> keeps that shape's width in view and shows
 /// more above and below instead, so nothing a scene lays out for it leaves the screen.
 /// </summary>
 public sealed class Camera : Component
@@ -15,17 +15,20 @@ public sealed class Camera : Component
 
     public Maths.Color backgroundColor = new(0.53f, 0.81f, 0.92f, 1f);
 
-    /// <summary>The narrowest shape a scene is laid out for (4:3); narrower windows grow the view upwards and downwards.</summary>
+    /// <summary>The narrowest shape the engine lays a scene out for unless the scene says otherwise (4:3).</summary>
     public const float NarrowestAspect = 4f / 3f;
 
-    /// <summary>Height of the view in world units: twice the orthographic size, more on a window narrower than 4:3.</summary>
-    public float ViewHeight => orthographicSize * 2f * MathF.Max(1f, NarrowestAspect / WindowAspect);
+    /// <summary>The narrowest shape this camera's scene is laid out for; narrower windows grow the view upwards and downwards.</summary>
+    public float minimumAspect = NarrowestAspect;
+
+    /// <summary>Height of the view in world units: twice the orthographic size, more on a window narrower than <see cref="minimumAspect"/>.</summary>
+    public float ViewHeight => orthographicSize * 2f * MathF.Max(1f, minimumAspect / WindowAspect);
 
     /// <summary>Width of the view in world units for the host's current screen.</summary>
     public float ViewWidth => ViewHeight * WindowAspect;
 
-    /// <summary>The shape the scene is fitted to: the window's, but never narrower than 4:3.</summary>
-    public float Aspect => MathF.Max(WindowAspect, NarrowestAspect);
+    /// <summary>The shape the scene is fitted to: the window's, but never narrower than <see cref="minimumAspect"/>.</summary>
+    public float Aspect => MathF.Max(WindowAspect, minimumAspect);
 
     /// <summary>The window's own width over height.</summary>
     public float WindowAspect => Host.Screen.Height <= 0 ? 16f / 9f : (float)Host.Screen.Width / Host.Screen.Height;

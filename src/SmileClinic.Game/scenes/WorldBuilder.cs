@@ -17,6 +17,8 @@ public static class WorldBuilder
         go.transform.Position = new Vector3(0, 0, -10);
         var cam = go.AddComponent<Camera>();
         cam.backgroundColor = background;
+        // The scenes are laid out for 16:9: a narrower window shows all of that and more room above and below.
+        cam.minimumAspect = 16f / 9f;
         return cam;
     }
 

@@ -17,9 +17,12 @@ public class DrawingTests
         Assert.Equal(new Vector3(0, 0, 0), cam.ScreenToWorldPoint(new Vector2(640, 360)));
         Assert.Equal(new Vector3(0, 5, 0), cam.ScreenToWorldPoint(new Vector2(640, 720)));
         Assert.Equal(new Vector2(640 + 72, 360 - 144), cam.WorldToScreenPoint(new Vector3(1, -2, 0)));
+        // A square window is narrower than 4:3: the view keeps the 4:3 width and grows upwards and downwards.
         host.Screen.Width = 1000;
         host.Screen.Height = 1000;
-        Assert.Equal(new Vector3(-5, -5, 0), cam.ScreenToWorldPoint(Vector2.Zero));
+        var corner = cam.ScreenToWorldPoint(Vector2.Zero);
+        Assert.Equal(-20f / 3f, corner.X, 3);
+        Assert.Equal(-20f / 3f, corner.Y, 3);
     }
 
     [Fact]

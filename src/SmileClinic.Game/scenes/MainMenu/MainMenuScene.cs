@@ -46,7 +46,7 @@ public static class MainMenuScene
         playHolder.AddComponent<Pulsing>().amount = 0.05f;
         WorldPieces.RoundButton(host, playHolder.transform, "PlayBig", "ui/icon-play", Vector3.Zero, 280f, 40, () => menu?.Play());
         // "play" is routed by its name to level selection.
-        WorldPieces.RoundButton(host, t, "play", "ui/icon-levels", new Vector3(7.55f, -3.85f, 0), 170f, 40);
+        var levels = WorldPieces.RoundButton(host, t, "play", "ui/icon-levels", new Vector3(7.55f, -3.85f, 0), 170f, 40);
 
         var settings = BuildSettings(host, null, () => menu?.OnSettingsClick(), () => menu?.OnOffMusic(), () => menu?.OnOffSound(),
             out var gear, out var strip, out var marker, out var music, out var sound);
@@ -59,6 +59,16 @@ public static class MainMenuScene
         menu.animations = new GameObject?[] { gear, strip, marker };
         menu.MusicObj = music;
         menu.SoundObj = sound;
+        // On a wider window the corner buttons go out to the corners and the friends spread a little.
+        var fitting = new GameObject(host, "Fitting").AddComponent<Frontend.UIResolutionSet>();
+        fitting.UIObjects.AddRange(
+        [
+            new Frontend.ObjectCustom(settings, Frontend.TransformProperty.POSITION, Frontend.Direction.X),
+            new Frontend.ObjectCustom(levels, Frontend.TransformProperty.POSITION, Frontend.Direction.X),
+            new Frontend.ObjectCustom(certificate.gameObject, Frontend.TransformProperty.POSITION, Frontend.Direction.X),
+            new Frontend.ObjectCustom(brush.gameObject, Frontend.TransformProperty.POSITION, Frontend.Direction.X, 0.15f),
+            new Frontend.ObjectCustom(hero.gameObject, Frontend.TransformProperty.POSITION, Frontend.Direction.X, 0.15f),
+        ]);
         // On the first launch a card at the bottom asks the grown-up for their year (never again once answered).
         AgeGatePieces.BuildCard(host, game);
     }
