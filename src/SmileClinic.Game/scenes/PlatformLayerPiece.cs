@@ -68,8 +68,8 @@ public static class PlatformLayerPiece
         PopupParts.Ribbon(sharePanel.transform, "Share", new Vector2(0, 252), 560f);
         UiBuilder.Label(sharePanel.transform, "Said", "The text is on the clipboard: paste it wherever you like.", 34, UiBuilder.Ink,
             UiBuilder.Centre, new Vector2(0, 130), new Vector2(720, 90));
-        var box = UiBuilder.Panel(sharePanel.transform, "Box", new Color(1f, 1f, 1f, 0.8f), UiBuilder.Centre, new Vector2(0, -10), new Vector2(720, 170));
-        plugin.shareText = UiBuilder.Label(box.transform, "Text", "", 28, UiBuilder.Ink, UiBuilder.Centre, Vector2.Zero, new Vector2(690, 150), localize: false);
+        var box = UiBuilder.Panel(sharePanel.transform, "Box", new Color(1f, 1f, 1f, 0.8f), UiBuilder.Centre, new Vector2(0, -10), new Vector2(660, 170));
+        plugin.shareText = UiBuilder.Label(box.transform, "Text", "", 28, UiBuilder.Ink, UiBuilder.Centre, Vector2.Zero, new Vector2(630, 150), localize: false);
         PopupParts.TickButton(sharePanel.transform, "Done", new Vector2(0, -185), 130f, audio, click, plugin.CloseShare);
         plugin.sharePanel = share;
 

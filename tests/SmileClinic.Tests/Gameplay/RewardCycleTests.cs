@@ -118,6 +118,24 @@ public sealed class RewardCycleTests : IDisposable
     }
 
     [Fact]
+    public void Offline_the_watch_button_says_the_network_is_not_there_and_the_completion_page_goes_on()
+    {
+        var scene = AtTheOffer(out var watch);
+        var host = scene.Host;
+        var services = new GameObject(host, "PluginManager").AddComponent<PluginManager>();
+        PluginManager.Instance = services;
+        services.toastPopUp = scene.Set.Toast.gameObject;
+
+        host.TapInterface(watch);
+
+        Assert.False(scene.Set.ToolLookOffer.activeSelf);
+        Assert.True(scene.Set.Toast.transform.Parent!.gameObject.activeSelf);
+        Assert.Equal("Network Not Available", scene.Set.Toast.GetComponentInChildren<SmileClinic.Engine.Interface.Text>()!.text);
+        Assert.Equal(new[] { "offer 5" }, scene.LeaveByHome());
+        Assert.True(scene.LoadingObj.activeSelf);
+    }
+
+    [Fact]
     public void A_watched_video_gives_the_rewarded_tool_its_first_new_look_closes_the_offer_and_shows_the_toast()
     {
         var scene = AtTheOffer(out var watch);
