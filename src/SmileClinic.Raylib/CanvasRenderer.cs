@@ -173,6 +173,11 @@ public sealed class CanvasRenderer
             natural = MathF.Min(frame.Natural.X / design.X, frame.Natural.Y / design.Y);
         }
         var gpu = _textures.Get(texture, shown, natural);
+        if (gpu.Id == 0)
+        {
+            // Still being got ready: drawn from the next frame it is there.
+            return;
+        }
         _elements.Textured(image, gpu, frame, offset, box, ColorConversion.Premultiplied(color));
     }
 

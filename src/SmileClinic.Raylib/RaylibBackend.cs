@@ -45,9 +45,12 @@ public static class RaylibBackend
             : null;
         fontThread.Start();
         prepareThread?.Start();
+        var startup = new StartupTimes { MainAt = options.MainAt };
         using var window = RaylibWindow.Open(options.Width, options.Height, host.Options.ProductName, options.TargetFps);
+        startup.WindowOpenAt = SinceLaunch();
         fontThread.Join();
         prepareThread?.Join();
+        startup.PreparedAt = SinceLaunch();
         if (failure is not null)
         {
             ExceptionDispatchInfo.Throw(failure);
@@ -59,19 +62,20 @@ public static class RaylibBackend
         }
         window.Update(host.Screen);
         using var renderer = new RaylibRenderer(host.Log, Path.Combine(host.App.PersistentDataPath, "art-cache"), font);
-        var icon = host.Art.Exists(options.IconArt) ? renderer.Textures.ArtPng(host.Art.Texture(options.IconArt), 64, 64) : null;
-        if (icon is not null)
-        {
-            RaylibWindow.SetIcon(icon);
-        }
+        // The window never waits for art: it is got ready on workers and drawn once it is there.
+        renderer.Textures.LoadInBackground = options.ArtInBackground;
+        // The icon may have to be rendered from its SVG: that happens on a worker, and the window gets it when it is ready.
+        var icon = host.Art.Exists(options.IconArt) ? IconInBackground(host, renderer, options.IconArt) : null;
+        startup.RendererAt = SinceLaunch();
         var audio = RaylibAudio.TryOpen(host.Log);
+        startup.AudioAt = SinceLaunch();
         host.Audio.Output = audio;
         host.App.ClipboardWriter = text => Raylib_cs.Raylib.SetClipboardText(text);
         var input = new RaylibInput { DrivePointer = options.DrivePointer };
         var code = 0;
         try
         {
-            code = Loop(host, options, window, renderer, input);
+            code = Loop(host, options, window, renderer, input, startup, icon);
         }
         finally
         {
@@ -83,7 +87,42 @@ public static class RaylibBackend
         return code;
     }
 
-    private static int Loop(EngineHost host, RunOptions options, RaylibWindow window, RaylibRenderer renderer, RaylibInput input)
+    private static double SinceLaunch() => SmileClinic.Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds;
+
+    // The window icon's PNG, from the disk cache or rendered on a worker with a rasteriser of its own.
+    private static Task<byte[]?> IconInBackground(EngineHost host, RaylibRenderer renderer, string art)
+    {
+        var path = host.Art.Texture(art).ArtPath!;
+        var disk = renderer.Textures.Disk;
+        return Task.Run(() =>
+        {
+            try
+            {
+                var key = ArtCache.KeyFor(ArtCache.ContentHash(File.ReadAllBytes(path)), 64, 64);
+                if (disk.TryRead(key) is { } cached)
+                {
+                    return cached;
+                }
+                using var rasterizer = new ArtRasterizer(host.Log);
+                using var bitmap = rasterizer.Rasterize(path, 64, 64);
+                if (bitmap is null)
+                {
+                    return null;
+                }
+                var png = ArtRasterizer.EncodePng(bitmap);
+                disk.Store(key, png);
+                return png;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                host.Log.Warning("The window icon could not be made: " + e.Message);
+                return (byte[]?)null;
+            }
+        });
+    }
+
+    private static int Loop(EngineHost host, RunOptions options, RaylibWindow window, RaylibRenderer renderer, RaylibInput input,
+        StartupTimes startup, Task<byte[]?>? icon)
     {
         // The first frames load art and warm up the JIT; the steady figures start after them.
         const int warmUp = 10;
@@ -104,11 +143,27 @@ public static class RaylibBackend
             }
             work.Restart();
             // A long stall (a drag of the window, a breakpoint) must not become one giant step.
+            if (icon is { IsCompleted: true })
+            {
+                // Done already: reading it does not wait.
+                if (icon.GetAwaiter().GetResult() is { } png)
+                {
+                    RaylibWindow.SetIcon(png);
+                }
+                icon = null;
+            }
             host.Frame(Math.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f));
+            if (frames == 0)
+            {
+                startup.LogicAt = SinceLaunch();
+            }
             Raylib_cs.Raylib.BeginDrawing();
             renderer.Draw(host);
             frames++;
-            var shoot = options.ScreenshotPath is not null && frames >= options.ScreenshotAfterFrames;
+            // A screenshot shows the scene whole: it waits (a little) for art still being got ready;
+            // one of the very first frame shows that frame as it was presented.
+            var shoot = options.ScreenshotPath is not null && frames >= options.ScreenshotAfterFrames
+                && (options.ScreenshotAfterFrames <= 1 || !renderer.Textures.Busy || frames >= options.ScreenshotAfterFrames + 600);
             if (shoot)
             {
                 code = Screenshot(host, options.ScreenshotPath!) ? 0 : 1;
@@ -132,6 +187,8 @@ public static class RaylibBackend
             }
             if (frames == 1)
             {
+                startup.PresentedAt = SinceLaunch();
+                host.Log.Info(startup.Describe());
                 options.FirstFramePresented?.Invoke();
                 // Only now, so the first scene's art is marked used and the disk is free for it.
                 renderer.Textures.Disk.TrimInBackground();

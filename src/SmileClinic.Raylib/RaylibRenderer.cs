@@ -27,6 +27,9 @@ public sealed class RaylibRenderer : IDisposable
 
     public TextureCache Textures { get; }
 
+    /// <summary>The time a frame may spend uploading art that got ready in the background.</summary>
+    public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(6);
+
     public FontSet Fonts { get; }
 
     public TextDrawer Text { get; }
@@ -35,6 +38,8 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw(EngineHost host)
     {
         Textures.Frame++;
+        // Art that got ready on the workers goes to the GPU first, a few milliseconds' worth a frame.
+        Textures.UploadReady(UploadBudget);
         var camera = host.MainCamera;
         var background = camera?.backgroundColor ?? new SmileClinic.Engine.Maths.Color(0.53f, 0.81f, 0.92f, 1f);
         Raylib_cs.Raylib.ClearBackground(ColorConversion.Straight(background with { a = 1f }));

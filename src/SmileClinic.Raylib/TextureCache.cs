@@ -20,6 +20,10 @@ public sealed unsafe class TextureCache : IDisposable
     private ArtRasterizer? _rasterizer;
     private GpuTexture _placeholder;
     private GpuTexture _softCircle;
+    private BackgroundArtLoader? _loader;
+
+    /// <summary>Pictures up to this many pixels are read from the disk cache at once; larger ones, and art to render, get ready in the background.</summary>
+    public const int InlinePixels = 160 * 1024;
 
     public TextureCache(Log log, ArtCache disk)
     {
@@ -40,6 +44,15 @@ public sealed unsafe class TextureCache : IDisposable
     public int FromDisk { get; private set; }
 
     public int Rendered { get; private set; }
+
+    /// <summary>
+    /// Gets art ready on worker threads (the window does; tests and tools draw synchronously): until a
+    /// size is ready the nearest other size is drawn, or nothing.
+    /// </summary>
+    public bool LoadInBackground { get; set; }
+
+    /// <summary>True while art asked for is still being got ready.</summary>
+    public bool Busy => _loader is { Pending: > 0 };
 
     /// <summary>Pink checks, drawn for art that could not be read.</summary>
     public GpuTexture Placeholder => _placeholder.Id != 0 ? _placeholder : _placeholder = MakePlaceholder();
@@ -80,14 +93,94 @@ public sealed unsafe class TextureCache : IDisposable
         }
         if (best is null)
         {
-            best = LoadArt(entry, Math.Max(need, Math.Min(natural, need + 12)));
+            var index = Math.Max(need, Math.Min(natural, need + 12));
+            best = LoadInBackground ? LoadSoon(entry, index) : LoadArt(entry, index);
             if (best is null)
             {
-                return Placeholder;
+                return entry.Broken ? Placeholder : default;
             }
         }
         best.LastUsed = Frame;
         return best.Texture;
+    }
+
+    /// <summary>
+    /// Uploads the art that has got ready, oldest first, until the budget is spent (at least one piece
+    /// a frame, so loading always moves on). Call once a frame, before drawing.
+    /// </summary>
+    public void UploadReady(TimeSpan budget)
+    {
+        if (_loader is null)
+        {
+            return;
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (_loader.TryTake(out var done))
+        {
+            var entry = done.Job.Entry;
+            entry.Pending.Remove(done.Job.Index);
+            entry.ContentHash ??= done.ContentHash;
+            if (done.Failed)
+            {
+                entry.Broken = true;
+            }
+            else
+            {
+                var gpu = Raylib_cs.Raylib.LoadTextureFromImage(done.Image);
+                Raylib_cs.Raylib.UnloadImage(done.Image);
+                Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+                Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+                Uploads++;
+                if (done.Rendered)
+                {
+                    Rendered++;
+                }
+                else
+                {
+                    FromDisk++;
+                }
+                Evict(entry);
+                entry.Variants.Add(new TextureEntry.Variant(done.Job.Index, gpu) { LastUsed = Frame });
+            }
+            _loader.Finished();
+            if (clock.Elapsed >= budget)
+            {
+                break;
+            }
+        }
+    }
+
+    // A small picture already on disk is read at once; anything else is got ready in the background and,
+    // meanwhile, the nearest size this art already has is drawn.
+    private TextureEntry.Variant? LoadSoon(TextureEntry entry, int index)
+    {
+        var t = entry.Source;
+        var (w, h) = SizeBucket.PixelSize(t.width, t.height, index);
+        if ((long)w * h <= InlinePixels && (entry.ContentHash ??= HashOf(t.ArtPath!)) is { } hash)
+        {
+            var gpu = LoadCached(ArtCache.KeyFor(hash, w, h), w, h);
+            if (gpu.Id != 0)
+            {
+                Evict(entry);
+                var variant = new TextureEntry.Variant(index, gpu) { LastUsed = Frame };
+                entry.Variants.Add(variant);
+                return variant;
+            }
+        }
+        if (entry.Pending.Add(index))
+        {
+            _loader ??= new BackgroundArtLoader(_log, _disk, Math.Clamp(Environment.ProcessorCount - 1, 1, 3));
+            _loader.Enqueue(new BackgroundArtLoader.Job(entry, index, t.ArtPath!, entry.ContentHash, w, h));
+        }
+        TextureEntry.Variant? nearest = null;
+        foreach (var v in entry.Variants)
+        {
+            if (nearest is null || Math.Abs(v.Index - index) < Math.Abs(nearest.Index - index))
+            {
+                nearest = v;
+            }
+        }
+        return nearest;
     }
 
     /// <summary>An art piece as straight-alpha PNG bytes at a pixel size (the window icon), through the disk cache.</summary>
@@ -184,6 +277,19 @@ public sealed unsafe class TextureCache : IDisposable
         var variant = new TextureEntry.Variant(index, gpu) { LastUsed = Frame };
         entry.Variants.Add(variant);
         return variant;
+    }
+
+    private string? HashOf(string path)
+    {
+        try
+        {
+            return ArtCache.ContentHash(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Art '{path}' could not be read yet ({e.Message}).");
+            return null;
+        }
     }
 
     private GpuTexture LoadCached(string key, int w, int h)
@@ -321,6 +427,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
+        _loader?.Dispose();
         foreach (var e in _entries)
         {
             foreach (var v in e.Variants)

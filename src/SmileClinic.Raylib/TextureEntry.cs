@@ -20,6 +20,9 @@ internal sealed class TextureEntry
 
     public bool Broken;
 
+    /// <summary>Sizes being got ready in the background.</summary>
+    public HashSet<int> Pending { get; } = new();
+
     public GpuTexture Picture;
 
     public bool PictureUploaded;

@@ -99,6 +99,11 @@ public sealed class WorldRenderer
         var shown = MathF.Max(w / design.X, h / design.Y);
         var natural = MathF.Max(drawSize.X * _ppu / design.X, drawSize.Y * _ppu / design.Y);
         var gpu = _textures.Get(texture, shown, natural);
+        if (gpu.Id == 0)
+        {
+            // Still being got ready: drawn from the next frame it is there.
+            return;
+        }
         var flipX = sr.flipX ^ (scale.X < 0);
         var flipY = sr.flipY ^ (scale.Y < 0);
         var pivot = sprite.pivot;
@@ -146,6 +151,10 @@ public sealed class WorldRenderer
             // One size for the whole burst: the size a new particle is shown at.
             var shown = pe.startSize * (1f + pe.sizeVariation) * _ppu / design;
             gpu = _textures.Get(tex, shown, shown);
+            if (gpu.Id == 0)
+            {
+                return;
+            }
             aspect = tex.height / (float)Math.Max(1, tex.width);
         }
         else

@@ -13,6 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
+        var mainAt = Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds;
         var parsed = CommandLine.Parse(args);
         if (parsed.IsError)
         {
@@ -39,7 +40,7 @@ public static class Program
         var hostOptions = GameIdentity.Of(new HostOptions { DataDirectory = options.DataDirectory, LockDataDirectory = true });
         try
         {
-            return options.Headless ? RunHeadless(hostOptions, options) : RunWindowed(hostOptions, options, sinceStart);
+            return options.Headless ? RunHeadless(hostOptions, options) : RunWindowed(hostOptions, options, sinceStart, mainAt);
         }
         catch (DataFolderUnavailableException e)
         {
@@ -65,7 +66,7 @@ public static class Program
         }
     }
 
-    private static int RunWindowed(HostOptions hostOptions, GameOptions options, Stopwatch sinceStart)
+    private static int RunWindowed(HostOptions hostOptions, GameOptions options, Stopwatch sinceStart, double mainAt)
     {
         var host = new EngineHost(hostOptions);
         using var signals = QuitSignals.Listen(host);
@@ -79,6 +80,7 @@ public static class Program
             var autoplay = options.Autoplay ? AutoplaySession.Start(host, options.ExitWhenWon) : null;
             var run = new RunOptions
             {
+                MainAt = mainAt,
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
                 ScreenshotPath = options.ScreenshotPath,

@@ -9,6 +9,31 @@ namespace SmileClinic.Bench.Startup;
 /// </summary>
 internal static unsafe class BareFirstFrame
 {
+    /// <summary>
+    /// The yardstick of what a player waits for: a bare raylib program that opens a 1280 x 720 window
+    /// and presents one cleared frame. It keeps the window a moment so its process can be read.
+    /// </summary>
+    public static int RunWindowOnly()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.InitWindow(1280, 720, "bare raylib");
+        Raylib_cs.Raylib.SetTargetFPS(60);
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new Color(135, 207, 235, 255));
+        Raylib_cs.Raylib.EndDrawing();
+        Console.WriteLine("First frame presented");
+        Console.Out.Flush();
+        for (var i = 0; i < 120 && !Raylib_cs.Raylib.WindowShouldClose(); i++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(new Color(135, 207, 235, 255));
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
     public static int Run(string artCache, string fontFile)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

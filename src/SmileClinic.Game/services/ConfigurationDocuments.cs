@@ -69,6 +69,14 @@ public static class ConfigurationDocuments
     private const string BuiltInShareText =
         "My patients are all smiling! Come and play Smile Clinic: https://play.google.com/store/apps/details?id=com.smileclinic.dentist";
 
+    /// <summary>Reads and writes each record once, so the mapper's first-time work is done before it is needed.</summary>
+    public static void WarmUp()
+    {
+        _ = ReadBase(JsonMapper.ToJson(BuiltInBase()), out _);
+        _ = ReadCommon(JsonMapper.ToJson(BuiltInCommon()), out _);
+        _ = JsonMapper.FromJson<SavedGame.GameData>(JsonMapper.ToJson(new SavedGame.GameData()), out _);
+    }
+
     /// <summary>
     /// Fills what a document left out or wrote as null, so readers find every record and list: the
     /// nested records, and the ad lists (an empty menu-ad list means no menu ad).

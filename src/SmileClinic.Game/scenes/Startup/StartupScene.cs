@@ -36,10 +36,9 @@ public static class StartupScene
         wave.period = 1.4f;
         wave.sway = 9f;
 
-        var back = UiBuilder.Image(canvas, "BarBack", "ui/progress-bar-back", UiBuilder.Centre, new Vector2(0, -250), new Vector2(560, 56));
-        back.preserveAspect = false;
-        var fill = UiBuilder.Image(back.transform, "BarFill", "ui/progress-bar-fill", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(0, 40));
-        fill.preserveAspect = false;
+        // The bar is plain colour, no art: it is there in the very first frame, even on a first launch.
+        var back = UiBuilder.Panel(canvas, "BarBack", new Color(1f, 0.97f, 0.9f, 1f), UiBuilder.Centre, new Vector2(0, -250), new Vector2(560, 56));
+        var fill = UiBuilder.Panel(back.transform, "BarFill", new Color(0.3f, 0.75f, 0.68f, 1f), new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(0, 40));
         fill.gameObject.rectTransform!.pivot = new Vector2(0f, 0.5f);
         var splash = new GameObject(host, "StartupSplash").AddComponent<StartupSplash>();
         splash.barFill = fill.gameObject.rectTransform;
