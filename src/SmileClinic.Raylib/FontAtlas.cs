@@ -70,6 +70,12 @@ public sealed unsafe class FontAtlas
             result.Problem = $"Font '{f.File}' could not be packed; using the built-in font.";
             return result;
         }
+        // Text is drawn from the atlas alone: each letter's own picture is freed now (a few MiB).
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(result._glyphs[i].Image);
+            result._glyphs[i].Image = default;
+        }
         Raylib_cs.Raylib.ImageFormat(&atlas, PixelFormat.UncompressedGrayAlpha);
         var px = (byte*)atlas.Data;
         var count = atlas.Width * atlas.Height;

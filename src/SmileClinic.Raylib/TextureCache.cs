@@ -169,7 +169,7 @@ public sealed unsafe class TextureCache : IDisposable
         }
         if (entry.Pending.Add(index))
         {
-            _loader ??= new BackgroundArtLoader(_log, _disk, Math.Clamp(Environment.ProcessorCount - 1, 1, 3));
+            _loader ??= new BackgroundArtLoader(_log, _disk, Math.Clamp(Environment.ProcessorCount - 1, 1, 2));
             _loader.Enqueue(new BackgroundArtLoader.Job(entry, index, t.ArtPath!, entry.ContentHash, w, h));
         }
         TextureEntry.Variant? nearest = null;
