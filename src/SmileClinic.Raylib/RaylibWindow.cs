@@ -27,10 +27,37 @@ public sealed unsafe class RaylibWindow : IDisposable
             Raylib_cs.Raylib.InitWindow(width, height, (sbyte*)t);
         }
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        FollowDesktopScale(width, height);
         // Escape is the game's back key, not a way out of the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(targetFps);
         return new RaylibWindow();
+    }
+
+    /// <summary>
+    /// On a desktop that scales everything (a scale factor of 2 on a sharp screen) the default-sized
+    /// window would come out small: it is made that many times larger, within the screen. The art is
+    /// rendered at the pixel size it is shown at, so it stays sharp.
+    /// </summary>
+    private static void FollowDesktopScale(int width, int height)
+    {
+        if (width != 1280 || height != 720)
+        {
+            return;
+        }
+        var scale = Raylib_cs.Raylib.GetWindowScaleDPI();
+        var factor = MathF.Min(scale.X, scale.Y);
+        if (!float.IsFinite(factor) || factor < 1.25f)
+        {
+            return;
+        }
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var fit = MathF.Min(Raylib_cs.Raylib.GetMonitorWidth(monitor) * 0.9f / width, Raylib_cs.Raylib.GetMonitorHeight(monitor) * 0.9f / height);
+        factor = MathF.Min(factor, fit);
+        if (factor > 1.05f)
+        {
+            Raylib_cs.Raylib.SetWindowSize((int)(width * factor), (int)(height * factor));
+        }
     }
 
     /// <summary>True once raylib has a window and a GL context.</summary>
