@@ -35,6 +35,7 @@ public static class ServicesPiece
         services.AddComponent<StackManager>();
         services.AddComponent<MorvaneLibHandler_Morvane>();
         services.AddComponent<BridgeManager_Morvane>();
+        services.AddComponent<Ads.MediationAdHandler>();
         var manager = services.AddComponent<PluginManager>();
         manager.Settings = ServiceSettings.Load(host, game.Options.Server);
         manager.StartupScene = StartupScene.Name;

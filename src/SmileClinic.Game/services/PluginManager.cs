@@ -15,7 +15,7 @@ namespace SmileClinic.Services;
 /// reaches the menu. Toasts, store links, the rate and share prompts and the relays to the ads,
 /// analytics and game services go through here.
 /// </summary>
-public sealed class PluginManager : Component
+public sealed partial class PluginManager : Component
 {
     public const string ObjectName = "PluginManager";
 
@@ -59,13 +59,6 @@ public sealed class PluginManager : Component
 
     /// <summary>The server clock's reading at start; the zero date until the clock routine finished.</summary>
     public DateTime currentDateTime;
-
-    /// <summary>The ad slots' load states (nothing loads while no ad network is part of the build).</summary>
-    public ADS LoadedAd = ADS.NONE;
-
-    public ADS LoadedRewardedAd = ADS.NONE;
-
-    public RewardType_Morvane RewardPlacement;
 
     /// <summary>
     /// Asks the grown-up gate before something leaves the game, and runs the action once it is passed;
@@ -127,6 +120,7 @@ public sealed class PluginManager : Component
     protected override void Update()
     {
         lastShown += Time.DeltaTime;
+        RunDueRetries();
         // Waiting for a menu ad (or anything else that should report back) never holds the start-up.
         var waited = (float)Host.Time.RealTimeSinceStart - _stageStarted;
         if (Stage is StartupStage.PreparingMenuAd && !_handedOver && waited > Settings.ContinueTimeoutSeconds)
@@ -469,57 +463,6 @@ public sealed class PluginManager : Component
         return Uri.TryCreate(link, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0 ? uri.AbsoluteUri : null;
     }
 
-    // ----- Relays to the ads (the ad policy and its network come with the ads) -----
-
-    public void RequestInterstitial()
-    {
-        if (!isInternetAvailable)
-        {
-            return;
-        }
-        // No ad network is part of this build: the request fails at once, as an unfilled one does.
-        Debug.Info("Interstitial requested; no ad network in this build, so nothing loads.");
-        LoadedAd = ADS.NONE;
-        if (Host.Scenes.ActiveSceneBuildIndex == 0 && Stage == StartupStage.PreparingMenuAd)
-        {
-            OnAdmobInitialized();
-        }
-    }
-
-    public void RequestRewardedVideoAd()
-    {
-        if (!isInternetAvailable)
-        {
-            return;
-        }
-        Debug.Info("Rewarded video requested; no ad network in this build, so nothing loads.");
-        LoadedRewardedAd = ADS.NONE;
-    }
-
-    public void ShowInterstialAd() => InterstitialNotShown("interstitial");
-
-    public void ShowLevelCompletedInterstitialAd() => InterstitialNotShown("level-completed interstitial");
-
-    public void ShowLevelFailedInterstitialAd() => InterstitialNotShown("level-failed interstitial");
-
-    public void ShowPauseToHomeInterstitalAd() => InterstitialNotShown("pause-to-home interstitial");
-
-    /// <summary>A rewarded video: offline or with nothing loaded the child hears so in a toast, and play goes on.</summary>
-    public void ShowRewardedVideoAd(RewardType_Morvane placement)
-    {
-        if (!isInternetAvailable)
-        {
-            ShowToast(TextOf("Network Not Available"));
-            return;
-        }
-        if (LoadedRewardedAd is ADS.NONE or ADS.LOADING or ADS.NEWREQUEST)
-        {
-            ShowToast(TextOf("Please Wait Ad Loading"));
-            return;
-        }
-        RewardPlacement = placement;
-    }
-
     /// <summary>The exit page of the menu's back key (the exit page itself comes with the ads).</summary>
     public void ExitPage()
     {
@@ -535,14 +478,6 @@ public sealed class PluginManager : Component
 
     private void Reached(string page, int? level) =>
         Debug.Info("Page reached: " + page + (level is { } n ? " (level " + n + ")" : "") + "; no analytics in this build records it.");
-
-    private void InterstitialNotShown(string what)
-    {
-        if (isInternetAvailable)
-        {
-            Debug.Info("No " + what + " to show: no ad network in this build.");
-        }
-    }
 
     private void EnterStage(StartupStage stage)
     {

@@ -42,6 +42,12 @@ public sealed record ServiceSettings
     /// <summary>The privacy policy's web address (https); empty shows the page that ships with the game.</summary>
     public string PrivacyPolicyUrl { get; init; } = "";
 
+    /// <summary>Share of ad requests the in-window ad network fills (0 to 1).</summary>
+    public float AdFillRate { get; init; } = 1f;
+
+    /// <summary>Seconds the in-window ad network takes to answer a request.</summary>
+    public float AdLatencySeconds { get; init; } = 0.5f;
+
     /// <summary>Package identifiers that count as installed on this machine (the installed-app query).</summary>
     public IReadOnlyList<string> InstalledApps { get; init; } = [];
 
@@ -93,6 +99,8 @@ public sealed record ServiceSettings
                 TrackServer = file.trackServer?.TrimEnd('/') ?? settings.TrackServer,
                 AdServer = file.adServer?.TrimEnd('/') ?? settings.AdServer,
                 PrivacyPolicyUrl = file.privacyPolicy ?? settings.PrivacyPolicyUrl,
+                AdFillRate = Bounded(file.adFillRate, settings.AdFillRate, 0f, 1f),
+                AdLatencySeconds = Bounded(file.adLatencySeconds, settings.AdLatencySeconds, 0f, 30f),
                 InstalledApps = file.installedApps?.Where(p => !string.IsNullOrWhiteSpace(p)).ToArray() ?? settings.InstalledApps,
                 ProbeTimeoutSeconds = Bounded(file.probeTimeoutSeconds, settings.ProbeTimeoutSeconds, 0.5f, 60f),
                 RequestTimeoutSeconds = (int)Bounded(file.requestTimeoutSeconds, settings.RequestTimeoutSeconds, 1f, 120f),
@@ -186,6 +194,10 @@ public sealed record ServiceSettings
         public string? adServer { get; init; }
 
         public string? privacyPolicy { get; init; }
+
+        public float? adFillRate { get; init; }
+
+        public float? adLatencySeconds { get; init; }
         public List<string>? installedApps { get; init; }
         public float? probeTimeoutSeconds { get; init; }
         public float? requestTimeoutSeconds { get; init; }

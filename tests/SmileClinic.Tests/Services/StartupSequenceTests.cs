@@ -48,6 +48,11 @@ public sealed class StartupSequenceTests : IDisposable
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
+            // As a child would: an ad is closed as soon as it can be.
+            if (Ads.InWindowAdNetwork.Instance is { CanClose: true } ad)
+            {
+                ad.Close();
+            }
             if (clock.Elapsed.TotalSeconds > seconds)
             {
                 return false;
@@ -62,9 +67,11 @@ public sealed class StartupSequenceTests : IDisposable
     private static string SampleWith(Action<JsonObject> edit)
     {
         var dir = TestHosts.NewDataDir();
-        foreach (var file in Directory.GetFiles(ConfigServerOptions.SampleDirectory))
+        foreach (var file in Directory.GetFiles(ConfigServerOptions.SampleDirectory, "*", SearchOption.AllDirectories))
         {
-            File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
+            var to = Path.Combine(dir, Path.GetRelativePath(ConfigServerOptions.SampleDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
         }
         var path = Path.Combine(dir, "base.json");
         var doc = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
@@ -226,7 +233,7 @@ public sealed class StartupSequenceTests : IDisposable
     public static TheoryData<int, string> MenuAdEntries => new()
     {
         { (int)ADS.MORVANE, "house menu ad" },
-        { (int)ADS.ADMOB, "Interstitial requested" },
+        { (int)ADS.ADMOB, "Interstitial request loaded" },
         { (int)ADS.NONE, "opening BaseScene" },
         { 99, "opening BaseScene" },
     };

@@ -1,0 +1,314 @@
+using System.Collections;
+using System.Globalization;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Drawing;
+using SmileClinic.Engine.Interface;
+using SmileClinic.Engine.Routines;
+
+namespace SmileClinic.Ads;
+
+/// <summary>
+/// The ad network of the desktop build, in the window: it fetches its creatives (PNG pictures) over
+/// HTTP from the configured ad server, with a fill rate and a load latency from the settings, and
+/// shows them full-screen above the game. An interstitial can be closed after a short countdown
+/// (never more than five seconds); a rewarded one fills a bar for <see cref="rewardSeconds"/> and
+/// rewards only when it has filled. A picture that is not a real picture is refused and nothing is
+/// shown. With no ad server nothing fills. Events come in the order an ad network sends them.
+/// </summary>
+public sealed class InWindowAdNetwork : Component, IMediationSdk
+{
+    public const string InterstitialFile = "/ads/interstitial.png";
+    public const string RewardedFile = "/ads/rewarded.png";
+    public const long MaxCreativeBytes = 4L * 1024 * 1024;
+
+    public static InWindowAdNetwork? Instance;
+
+    /// <summary>The ad server's base address; empty means no fill.</summary>
+    public string adServer = "";
+
+    /// <summary>Share of requests that fill (0 to 1).</summary>
+    public float fillRate = 1f;
+
+    public float latencySeconds = 0.5f;
+
+    /// <summary>Seconds before an interstitial's close button appears.</summary>
+    public float closeAfterSeconds = 3f;
+
+    /// <summary>Seconds a rewarded ad must be watched for its reward.</summary>
+    public float rewardSeconds = 5f;
+
+    // The overlay's parts, made by the scene builder.
+    public GameObject? root;
+    public RawImage? picture;
+    public Text? countdown;
+    public GameObject? closeButton;
+    public RectTransform? rewardBar;
+    public float rewardBarWidth = 600f;
+
+    public event Action? RewardedVideoAdOpened;
+    public event Action? RewardedVideoAdClosed;
+    public event Action<bool>? RewardedVideoAvailabilityChanged;
+    public event Action? RewardedVideoAdStarted;
+    public event Action? RewardedVideoAdEnded;
+    public event Action<string>? RewardedVideoAdRewarded;
+    public event Action<string>? RewardedVideoAdShowFailed;
+    public event Action? InterstitialAdReady;
+    public event Action<string>? InterstitialAdLoadFailed;
+    public event Action? InterstitialAdShowSucceeded;
+    public event Action<string>? InterstitialAdShowFailed;
+    public event Action? InterstitialAdClicked;
+    public event Action? InterstitialAdOpened;
+    public event Action? InterstitialAdClosed;
+
+    // Its own chance, so ads never change what the game draws from its seeded random source.
+    private readonly Random _fill = new(Environment.TickCount);
+    private Texture2D? _interstitial;
+    private Texture2D? _rewarded;
+    private bool _loadingInterstitial;
+    private bool _loadingRewarded;
+    private bool _initialised;
+    private Showing _showing;
+    private float _shownFor;
+    private bool _rewardEarned;
+
+    private enum Showing
+    {
+        Nothing,
+        Interstitial,
+        Rewarded,
+    }
+
+    /// <summary>What is on screen now.</summary>
+    public bool ShowingInterstitial => _showing == Showing.Interstitial;
+
+    public bool ShowingRewarded => _showing == Showing.Rewarded;
+
+    /// <summary>True once the close button may be used.</summary>
+    public bool CanClose => _showing == Showing.Rewarded || (_showing == Showing.Interstitial && _shownFor >= closeAfterSeconds);
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance.Host == Host && !ReferenceEquals(Instance, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    public void Init(string appKey, params string[] adUnits)
+    {
+        _initialised = true;
+        Debug.Info("Ad network started for " + appKey + " (" + string.Join(", ", adUnits) + ")" +
+            (adServer.Length == 0 ? "; no ad server is configured, so nothing fills." : " with creatives from " + adServer + "."));
+        // A network loads its rewarded videos by itself once started.
+        LoadRewarded();
+    }
+
+    public void ValidateIntegration() =>
+        Debug.Info("Ad network check: " + (root != null ? "the in-window ad layer is there" : "there is no ad layer to show ads on") +
+            "; fill " + fillRate.ToString("0.##", CultureInfo.InvariantCulture) + ", latency " + latencySeconds.ToString("0.##", CultureInfo.InvariantCulture) + " s.");
+
+    public bool IsInterstitialReady() => _interstitial != null;
+
+    public void LoadInterstitial()
+    {
+        if (_loadingInterstitial)
+        {
+            return;
+        }
+        _loadingInterstitial = true;
+        StartCoroutine(Load(InterstitialFile, texture =>
+        {
+            _loadingInterstitial = false;
+            _interstitial = texture;
+            InterstitialAdReady?.Invoke();
+        }, why =>
+        {
+            _loadingInterstitial = false;
+            InterstitialAdLoadFailed?.Invoke(why);
+        }));
+    }
+
+    public void ShowInterstitial()
+    {
+        if (_interstitial is null || _showing != Showing.Nothing)
+        {
+            InterstitialAdShowFailed?.Invoke(_interstitial is null ? "no interstitial is ready" : "an ad is already on screen");
+            return;
+        }
+        Show(Showing.Interstitial, _interstitial);
+        _interstitial = null;
+        InterstitialAdOpened?.Invoke();
+        InterstitialAdShowSucceeded?.Invoke();
+    }
+
+    public bool IsRewardedVideoAvailable() => _rewarded != null && _showing == Showing.Nothing;
+
+    public void ShowRewardedVideo()
+    {
+        if (_rewarded is null || _showing != Showing.Nothing)
+        {
+            RewardedVideoAdShowFailed?.Invoke("no rewarded video is ready");
+            return;
+        }
+        Show(Showing.Rewarded, _rewarded);
+        _rewarded = null;
+        _rewardEarned = false;
+        RewardedVideoAvailabilityChanged?.Invoke(false);
+        RewardedVideoAdOpened?.Invoke();
+        RewardedVideoAdStarted?.Invoke();
+    }
+
+    public void LoadBanner(int position) => Debug.Info("Banners are not shown in this game (asked for position " + position + ").");
+
+    public void DisplayBanner() => Debug.Info("Banners are not shown in this game.");
+
+    public void HideBanner()
+    {
+    }
+
+    public void SetPaused(bool isPaused) => _ = isPaused;
+
+    /// <summary>The close button: an interstitial after its countdown; a rewarded ad at any time (early means no reward).</summary>
+    public void Close()
+    {
+        if (!CanClose)
+        {
+            return;
+        }
+        var was = _showing;
+        _showing = Showing.Nothing;
+        root?.SetActive(false);
+        if (was == Showing.Interstitial)
+        {
+            InterstitialAdClosed?.Invoke();
+            return;
+        }
+        if (!_rewardEarned)
+        {
+            Debug.Info("The rewarded ad was closed before its end: no prize this time.");
+        }
+        RewardedVideoAdClosed?.Invoke();
+        LoadRewarded();
+    }
+
+    /// <summary>A tap on the picture: the ad was clicked (nothing leaves the game from here).</summary>
+    public void Click()
+    {
+        if (_showing == Showing.Interstitial)
+        {
+            InterstitialAdClicked?.Invoke();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_showing == Showing.Nothing)
+        {
+            return;
+        }
+        _shownFor += Time.UnscaledDeltaTime;
+        if (_showing == Showing.Interstitial)
+        {
+            var left = Math.Max(0, (int)MathF.Ceiling(closeAfterSeconds - _shownFor));
+            if (countdown != null)
+            {
+                countdown.text = left > 0 ? left.ToString(CultureInfo.InvariantCulture) : "";
+            }
+            closeButton?.SetActive(left == 0);
+            return;
+        }
+        var done = MathF.Min(1f, _shownFor / MathF.Max(0.1f, rewardSeconds));
+        if (rewardBar != null)
+        {
+            rewardBar.sizeDelta = new System.Numerics.Vector2(MathF.Max(8f, rewardBarWidth * done), rewardBar.sizeDelta.Y);
+        }
+        if (countdown != null)
+        {
+            var left = (int)MathF.Ceiling(rewardSeconds - _shownFor);
+            countdown.text = left > 0 ? left.ToString(CultureInfo.InvariantCulture) : "";
+        }
+        if (done >= 1f && !_rewardEarned)
+        {
+            _rewardEarned = true;
+            RewardedVideoAdEnded?.Invoke();
+            RewardedVideoAdRewarded?.Invoke("Tools");
+        }
+    }
+
+    private void Show(Showing what, Texture2D texture)
+    {
+        _showing = what;
+        _shownFor = 0f;
+        if (picture != null)
+        {
+            picture.texture = texture;
+        }
+        rewardBar?.gameObject.transform.Parent?.gameObject.SetActive(what == Showing.Rewarded);
+        closeButton?.SetActive(what == Showing.Rewarded);
+        root?.SetActive(true);
+    }
+
+    private void LoadRewarded()
+    {
+        if (_loadingRewarded || _rewarded != null || !_initialised)
+        {
+            return;
+        }
+        _loadingRewarded = true;
+        StartCoroutine(Load(RewardedFile, texture =>
+        {
+            _loadingRewarded = false;
+            _rewarded = texture;
+            RewardedVideoAvailabilityChanged?.Invoke(true);
+        }, why =>
+        {
+            _loadingRewarded = false;
+            Debug.Info("No rewarded video: " + why);
+        }));
+    }
+
+    // One creative: the latency, the fill, the download, and a real picture, or the reason there is none.
+    private IEnumerator Load(string file, Action<Texture2D> loaded, Action<string> failed)
+    {
+        yield return new WaitForSecondsRealtime(latencySeconds);
+        if (adServer.Length == 0)
+        {
+            failed("no fill (no ad server is configured)");
+            yield break;
+        }
+        if (_fill.NextDouble() >= fillRate)
+        {
+            failed("no fill");
+            yield break;
+        }
+        var url = adServer + file;
+        var request = Host.Web.Get(url);
+        request.timeout = 10;
+        request.maxBytes = MaxCreativeBytes;
+        yield return request.Send();
+        if (request.result != Engine.Network.WebRequestResult.Success || request.data is not { } bytes)
+        {
+            failed("the creative could not be fetched (" + (request.error ?? "no data") + ")");
+            request.Dispose();
+            yield break;
+        }
+        request.Dispose();
+        if (!PngImage.TryDecode(bytes, out var w, out var h, out var rgba, out var why))
+        {
+            Debug.Warning("The creative from " + url + " is not a picture (" + why + "); nothing is shown.");
+            failed("the creative is not a picture (" + why + ")");
+            yield break;
+        }
+        loaded(Texture2D.FromPixels(file, w, h, rgba));
+    }
+}
