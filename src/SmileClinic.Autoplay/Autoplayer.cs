@@ -77,6 +77,12 @@ public sealed class Autoplayer : Component
 
     protected override void Update()
     {
+        // An ad that appears is closed as soon as its close button shows, as a child would.
+        if (Ads.InWindowAdNetwork.Instance is { CanClose: true } ad && ad.Host == Host)
+        {
+            Debug.Info("Autoplay: closing an ad.");
+            ad.Close();
+        }
         if (ToolsManager.instance != null && WinConditions.instance != null
             && (!ReferenceEquals(ToolsManager.instance, _tray) || !ReferenceEquals(WinConditions.instance, _tracker)))
         {

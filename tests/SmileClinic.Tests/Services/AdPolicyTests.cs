@@ -295,6 +295,30 @@ public sealed class AdPolicyTests : IDisposable
         Assert.Equal(1, paid);
     }
 
+    [Fact]
+    public async Task Levels_autoplayed_with_ads_from_the_local_server_end_their_visits_with_the_autoplayer_closing_each_ad()
+    {
+        await using var server = await ConfigServerHost.StartAsync(new ConfigServerOptions());
+        for (var level = 0; level < 3; level++)
+        {
+            ClassWideState.Reset();
+            var host = TestHosts.New(frameTime: 1f / 50f);
+            Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = "menu", Server = server.BaseAddress }, out _));
+            InWindowAdNetwork.Instance!.latencySeconds = 0f;
+            Assert.True(await RunUntil(host, () => PluginManager.Instance!.Stage == StartupStage.Done));
+            SmileClinic.Gameplay.LevelsManager.currentLevel = level;
+            host.Scenes.LoadScene(SmileClinic.Scenes.InGame.InGameScene.Name);
+            var player = SmileClinic.Tools.Autoplay.Autoplayer.Attach(host, keepAcrossScenes: true);
+            player.finishVisit = true;
+            player.visitEnd = SmileClinic.Tools.Autoplay.VisitEnd.Home;
+
+            Assert.True(await RunUntil(host, () => player.VisitFinished || player.VisitStuck || player.GaveUp), $"level {level + 1}: {player.Status}");
+            Assert.True(player.VisitFinished, $"level {level + 1}: {player.Status}");
+            Assert.True(await RunUntil(host, () => host.Log.Lines.Any(l => l.Text == "Autoplay: closing an ad.")), $"level {level + 1}: no ad was shown");
+            Assert.True(await RunUntil(host, () => host.Scenes.ActiveSceneName == "menu"));
+        }
+    }
+
     private static async Task<bool> RunUntil(HeadlessHost host, Func<bool> done)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
