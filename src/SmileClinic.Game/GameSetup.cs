@@ -88,6 +88,7 @@ public static class GameSetup
         PlatformLayerPiece.Build(host, context);
         AgeGatePieces.Build(host, context);
         AdNetworkPiece.Build(host, context);
+        ExitPagePiece.Build(host, context);
         LanguagePieces.Build(host, context);
     }
 }

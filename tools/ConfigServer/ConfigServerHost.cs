@@ -262,8 +262,10 @@ public sealed class ConfigServerHost : IAsyncDisposable
                 return Answer.Text("ok");
             case "/common.json" or "/base.json":
                 var document = Path.Combine(_dataDirectory, path[1..]);
+                // "{server}" in a document becomes this server's own address, so the sample's picture links work on any port.
                 return File.Exists(document)
-                    ? new Answer(StatusCodes.Status200OK, Json, await File.ReadAllBytesAsync(document, token))
+                    ? new Answer(StatusCodes.Status200OK, Json, Encoding.UTF8.GetBytes(
+                        (await File.ReadAllTextAsync(document, token)).Replace("{server}", BaseAddress, StringComparison.Ordinal)))
                     : Answer.NotFound;
             case "/time.php":
                 return Answer.Text(_timeBody ?? TimeProvider.System.GetLocalNow().ToString("d-M-yyyy#H:mm:ss", CultureInfo.InvariantCulture));

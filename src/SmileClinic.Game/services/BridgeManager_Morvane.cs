@@ -65,7 +65,14 @@ public sealed class BridgeManager_Morvane : Component
         _ = signedIn;
     }
 
+    /// <summary>The exit page of the back key (when the document asks for it); without one the leave dialog is offered.</summary>
     public void ShowExitPage()
     {
+        if (Ads.ExitGamePage.Instance is { } page)
+        {
+            page.Show();
+            return;
+        }
+        MorvaneLibHandler_Morvane.Instance?.ShowAlertDialog(MorvaneLibHandler_Morvane.ExitMessage, "Yes", "No", NativeDialogType.EXITPAGE);
     }
 }

@@ -161,6 +161,7 @@ public sealed partial class PluginManager : Component
 
     public void OnServerDataLoaded()
     {
+        StartCoroutine(loadExitGameTexture());
         if (ServerDataHandler.Instance?.BaseData is { } based)
         {
             lastShown = based.AdsDelay.AdToAdDelay;
@@ -463,11 +464,40 @@ public sealed partial class PluginManager : Component
         return Uri.TryCreate(link, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0 ? uri.AbsoluteUri : null;
     }
 
-    /// <summary>The exit page of the menu's back key (the exit page itself comes with the ads).</summary>
+    /// <summary>The promoted game's picture for the exit page; null until downloaded (the page then shows none).</summary>
+    public Engine.Drawing.Texture2D? gameExitTexture;
+
+    /// <summary>The exit page of the menu's back key (the more-games slider, when there is one, hides first).</summary>
     public void ExitPage()
     {
-        Debug.Info("The exit page is not part of this build; the back key offers to leave instead.");
-        MorvaneLibHandler_Morvane.Instance?.ShowAlertDialog(MorvaneLibHandler_Morvane.ExitMessage, "Yes", "No", NativeDialogType.EXITPAGE);
+        if (BridgeManager_Morvane.Instance is { } bridge)
+        {
+            bridge.ShowExitPage();
+        }
+    }
+
+    /// <summary>Downloads the promoted game's picture; anything that is not a picture is refused and the page goes without.</summary>
+    public IEnumerator loadExitGameTexture()
+    {
+        var link = ServerDataHandler.Instance?.BaseData?.ExitGame?.gameLink ?? "";
+        if (!isInternetAvailable || link.Length == 0)
+        {
+            yield break;
+        }
+        var request = Host.Web.Get(link);
+        request.timeout = Settings.RequestTimeoutSeconds;
+        request.maxBytes = 4L * 1024 * 1024;
+        yield return request.Send();
+        string? why = request.error ?? (request.data is null ? "no data" : null);
+        if (why is null && Engine.Drawing.PngImage.TryDecode(request.data!, out var w, out var h, out var rgba, out why))
+        {
+            gameExitTexture = Engine.Drawing.Texture2D.FromPixels("exit-game", w, h, rgba);
+        }
+        else
+        {
+            Debug.Warning("The exit page's picture from " + link + " is not used (" + why + ").");
+        }
+        request.Dispose();
     }
 
     // ----- Relays to analytics and the game services -----

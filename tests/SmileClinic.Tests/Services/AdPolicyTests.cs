@@ -319,6 +319,40 @@ public sealed class AdPolicyTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task The_exit_page_shows_the_promoted_game_and_stay_store_and_leave_do_what_they_say()
+    {
+        await using var server = await ConfigServerHost.StartAsync(new ConfigServerOptions());
+        var host = TestHosts.New();
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Server = server.BaseAddress }, out _));
+        Assert.True(await RunUntil(host, () => host.Scenes.ActiveSceneName == "menu" && PluginManager.Instance!.gameExitTexture is not null));
+        ServerDataHandler.Instance!.BaseData!.exitPageAdType = 2;
+        var stack = Platform.StackManager.Instance!;
+
+        MorvaneLibHandler_Morvane.Instance!.OnBackButton();
+        var page = ExitGamePage.Instance!;
+        Assert.True(page.gameObject.activeSelf);
+        Assert.Same(PluginManager.Instance!.gameExitTexture, page.exitTexture!.texture);
+        Assert.Single(stack.pages);
+
+        // "Stay" takes away the page's own entry only, even when another pop-up's lies above it.
+        var other = stack.Push(null, () => { });
+        page.cancleQuit();
+        Assert.False(page.gameObject.activeSelf);
+        Assert.Equal([other], stack.pages);
+        stack.Pop(other);
+        page.cancleQuit();
+        Assert.Empty(stack.pages);
+
+        page.openExitgameURL();
+        Assert.Empty(host.App.OpenedUris);
+        GrownUpGate.Pass(host);
+        Assert.Equal([PluginManager.StoreDetailsPage + "com.smileclinic.toothtown"], host.App.OpenedUris);
+
+        page.onExitPage();
+        Assert.True(host.QuitRequested);
+    }
+
     private static async Task<bool> RunUntil(HeadlessHost host, Func<bool> done)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
