@@ -49,7 +49,9 @@ public sealed class ConfigServerTests : IAsyncLifetime
 
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.Equal("application/json", response.Content.Headers.ContentType?.MediaType);
-        Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(ConfigServerOptions.SampleDirectory, path[1..])), body);
+        // The sample's "{server}" placeholders come back as the server's own address.
+        var sample = await File.ReadAllTextAsync(Path.Combine(ConfigServerOptions.SampleDirectory, path[1..]));
+        Assert.Equal(sample.Replace("{server}", _server.BaseAddress, StringComparison.Ordinal), System.Text.Encoding.UTF8.GetString(body));
         Assert.True(ParsesAsJson(body));
         Assert.StartsWith("http://127.0.0.1:", _server.BaseAddress, StringComparison.Ordinal);
         Assert.Equal(path, Assert.Single(_server.Requests));
