@@ -83,6 +83,11 @@ public sealed class Autoplayer : Component
             Debug.Info("Autoplay: closing an ad.");
             ad.Close();
         }
+        if (Ads.MenuAdHandler_Morvane.Instance is { MenuAd.activeSelf: true } menuAd && menuAd.Host == Host)
+        {
+            Debug.Info("Autoplay: closing the menu ad.");
+            menuAd.Close();
+        }
         if (ToolsManager.instance != null && WinConditions.instance != null
             && (!ReferenceEquals(ToolsManager.instance, _tray) || !ReferenceEquals(WinConditions.instance, _tracker)))
         {

@@ -277,5 +277,13 @@ public sealed class MediationAdHandler : Component
     }
 
     /// <summary>An interstitial closed in "BaseScene": the menu-ad scene goes on to the menu.</summary>
-    public void OnAdCloseMainThread() => Host.Scenes.LoadScene(PluginManager.Instance?.NextScene ?? "menu");
+    public void OnAdCloseMainThread()
+    {
+        if (MenuAdHandler_Morvane.Instance is { } menuAds)
+        {
+            menuAds.LoadGameScene();
+            return;
+        }
+        Host.Scenes.LoadScene(PluginManager.Instance?.NextScene ?? "menu");
+    }
 }

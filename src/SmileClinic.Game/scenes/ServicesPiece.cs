@@ -36,6 +36,7 @@ public static class ServicesPiece
         services.AddComponent<MorvaneLibHandler_Morvane>();
         services.AddComponent<BridgeManager_Morvane>();
         services.AddComponent<Ads.MediationAdHandler>();
+        services.AddComponent<Ads.MorvaneAdHandler_Morvane>();
         var manager = services.AddComponent<PluginManager>();
         manager.Settings = ServiceSettings.Load(host, game.Options.Server);
         manager.StartupScene = StartupScene.Name;

@@ -220,9 +220,15 @@ public sealed partial class PluginManager : Component
         if (configured && first == ADS.MORVANE)
         {
             EnterStage(StartupStage.PreparingMenuAd);
-            // The house menu ad is prepared in "BaseScene" by its own handler when the build has one.
-            Debug.Info("The house menu ad is not part of this build; going on.");
-            OnMorvaneAdLoaded();
+            if (Ads.MorvaneAdHandler_Morvane.Instance is { } house)
+            {
+                StartCoroutine(house.Initialize());
+            }
+            else
+            {
+                Debug.Info("No house menu ad in this run; going on.");
+                OnMorvaneAdLoaded();
+            }
             return;
         }
         if (configured && first == ADS.ADMOB)

@@ -358,6 +358,10 @@ public sealed class AdPolicyTests : IDisposable
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
+            if (MenuAdHandler_Morvane.Instance is { MenuAd.activeSelf: true } menuAd)
+            {
+                menuAd.Close();
+            }
             if (clock.Elapsed.TotalSeconds > 15)
             {
                 return false;

@@ -53,6 +53,10 @@ public sealed class StartupSequenceTests : IDisposable
             {
                 ad.Close();
             }
+            if (Ads.MenuAdHandler_Morvane.Instance is { MenuAd.activeSelf: true } menuAd)
+            {
+                menuAd.Close();
+            }
             if (clock.Elapsed.TotalSeconds > seconds)
             {
                 return false;
@@ -232,7 +236,7 @@ public sealed class StartupSequenceTests : IDisposable
 
     public static TheoryData<int, string> MenuAdEntries => new()
     {
-        { (int)ADS.MORVANE, "house menu ad" },
+        { (int)ADS.MORVANE, "House menu ad's picture downloaded" },
         { (int)ADS.ADMOB, "Interstitial request loaded" },
         { (int)ADS.NONE, "opening BaseScene" },
         { 99, "opening BaseScene" },

@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Globalization;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Drawing;
+using SmileClinic.Engine.Platform;
+using SmileClinic.Services;
+
+namespace SmileClinic.Ads;
+
+/// <summary>
+/// Gets the house menu ad's picture during the start-up, at most once a day per advertised game.
+/// The picture is fetched to a temporary file, checked to be a real picture, and only then put in
+/// place of "morvane_ad.jpg"; a failed or bad download keeps the old file and the start-up goes on.
+/// The download date is stored in an invariant form; a stored date that does not read counts as
+/// "never downloaded". Addresses keep https.
+/// </summary>
+public sealed class MorvaneAdHandler_Morvane : Component
+{
+    public const string PictureFile = "/morvane_ad.jpg";
+
+    /// <summary>How the download date is stored (any locale reads it back).</summary>
+    public const string DateFormat = "yyyy-MM-dd";
+
+    public static MorvaneAdHandler_Morvane? Instance;
+
+    public bool isIntialized;
+
+    /// <summary>Today's date, from the services' clock (the device's when offline); tests set it.</summary>
+    public Func<DateTime> Today = () => (PluginManager.Instance?.CurrentDateTime ?? DateTime.UtcNow.ToLocalTime()).Date;
+
+    protected override void Awake()
+    {
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    public string PicturePath => Host.App.PersistentDataPath + PictureFile;
+
+    public IEnumerator Initialize()
+    {
+        var prefs = Host.Prefs;
+        var advertised = ServerDataHandler.Instance?.CommonData?.MenuAd?.MorvaneAd?.PackageName ?? "";
+        if (prefs.HasKey(GameConstants_Morvane.PreviousAdPkg) && prefs.GetString(GameConstants_Morvane.PreviousAdPkg) == advertised
+            && prefs.HasKey(GameConstants_Morvane.MENUAD_DOWNLOADED)
+            && DateTime.TryParseExact(prefs.GetString(GameConstants_Morvane.MENUAD_DOWNLOADED), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last)
+            && (Today() - last.Date).TotalDays < 1 && File.Exists(PicturePath))
+        {
+            Debug.Info("The house menu ad's picture is from today; no download.");
+            Ready();
+        }
+        else
+        {
+            DownLoadAd();
+        }
+        yield return null;
+    }
+
+    public void DownLoadAd()
+    {
+        var ad = ServerDataHandler.Instance?.CommonData?.MenuAd?.MorvaneAd;
+        var link = (PluginManager.Instance?.isPotraitGame == true ? ad?.Portrait_Link : ad?.Landscape_Link) ?? "";
+        if (Host.App.InternetReachability == NetworkReachability.NotReachable || link.Length == 0)
+        {
+            Ready();
+            return;
+        }
+        // The picture arrives beside its place and replaces it only once it is known to be a picture.
+        var temporary = PicturePath + ".download";
+        var package = ad?.PackageName ?? "";
+        _ = Host.Downloads.DownloadFileAsync(link, temporary, result => OnAdDownLoadCompleted(result, temporary, package));
+    }
+
+    // On the download's own thread: the file is checked here, everything else waits for the main thread.
+    private void OnAdDownLoadCompleted(Engine.Network.DownloadResult result, string temporary, string package)
+    {
+        string? fault = result.Error;
+        if (fault is null)
+        {
+            try
+            {
+                if (!PngImage.TryDecode(File.ReadAllBytes(temporary), out _, out _, out _, out fault))
+                {
+                    fault = "not a picture: " + fault;
+                }
+                else
+                {
+                    File.Move(temporary, PicturePath, overwrite: true);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                fault = e.Message;
+            }
+        }
+        if (fault is not null)
+        {
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _ = e;
+            }
+        }
+        MainThread.Call(() =>
+        {
+            if (fault is null)
+            {
+                Host.Prefs.SetString(GameConstants_Morvane.MENUAD_DOWNLOADED, Today().ToString(DateFormat, CultureInfo.InvariantCulture));
+                Host.Prefs.SetString(GameConstants_Morvane.PreviousAdPkg, package);
+                Host.Prefs.Save();
+                Debug.Info("House menu ad's picture downloaded for " + package + ".");
+            }
+            else
+            {
+                // As without a network: nothing is stored, and the start-up goes on.
+                Debug.Warning("The house menu ad's picture was not downloaded (" + fault + "); the old one, if any, is kept.");
+            }
+            Ready();
+        });
+    }
+
+    private void Ready()
+    {
+        isIntialized = true;
+        PluginManager.Instance?.OnMorvaneAdLoaded();
+    }
+
+    /// <summary>The more-games slider's pictures (they come with the slider).</summary>
+    public IEnumerator DownloadMiniMoreGames()
+    {
+        Debug.Info("The more-games slider is not part of this build; its pictures are not fetched.");
+        yield break;
+    }
+}
