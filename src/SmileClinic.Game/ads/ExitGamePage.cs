@@ -59,6 +59,7 @@ public sealed class ExitGamePage : Component
     /// <summary>Stay: the page goes, and with it only its own back-action entry (never another page's).</summary>
     public void cancleQuit()
     {
+        SliderMenuAdHandler.Instance?.ShowMenuAdIcon();
         StackManager.Instance?.Pop(callMethod);
         gameObject.SetActive(false);
     }

@@ -134,10 +134,30 @@ public sealed class MorvaneAdHandler_Morvane : Component
         PluginManager.Instance?.OnMorvaneAdLoaded();
     }
 
-    /// <summary>The more-games slider's pictures (they come with the slider).</summary>
+    /// <summary>The more-games slider's pictures and icons, one game after another, in list order.</summary>
     public IEnumerator DownloadMiniMoreGames()
     {
-        Debug.Info("The more-games slider is not part of this build; its pictures are not fetched.");
-        yield break;
+        var slider = ServerDataHandler.Instance?.CommonData?.MiniMoreGames;
+        var games = slider?.miniGamesPkg ?? [];
+        var portrait = PluginManager.Instance?.isPotraitGame == true;
+        for (var i = 0; i < games.Count; i++)
+        {
+            var (picture, icon) = SliderAddresses(slider!.folderLocation ?? "", games[i], portrait);
+            yield return DownloadNewImage(picture, icon, games[i], i);
+        }
+    }
+
+    public IEnumerator DownloadNewImage(string link, string icon, string pkg, int fileIndex)
+    {
+        _ = new DownloadMiniGamesTask(Host, link, icon, pkg, fileIndex);
+        yield return null;
+    }
+
+    /// <summary>A promoted game's slider picture and icon: the folder plus the last part of its package identifier.</summary>
+    public static (string Picture, string Icon) SliderAddresses(string folder, string package, bool portrait)
+    {
+        var dot = package.LastIndexOf('.');
+        var part = dot >= 0 ? package[(dot + 1)..] : package;
+        return (folder + part + (portrait ? ".jpg" : "_L.jpg"), folder + part + "_I.png");
     }
 }

@@ -476,6 +476,7 @@ public sealed partial class PluginManager : Component
     /// <summary>The exit page of the menu's back key (the more-games slider, when there is one, hides first).</summary>
     public void ExitPage()
     {
+        Ads.SliderMenuAdHandler.Instance?.ShowMoreGamesSideOff();
         if (BridgeManager_Morvane.Instance is { } bridge)
         {
             bridge.ShowExitPage();

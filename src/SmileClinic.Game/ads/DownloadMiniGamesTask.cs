@@ -1,0 +1,110 @@
+using SmileClinic.Engine;
+using SmileClinic.Engine.Drawing;
+using SmileClinic.Engine.Platform;
+using SmileClinic.SavedGame;
+using SmileClinic.Services;
+
+namespace SmileClinic.Ads;
+
+/// <summary>
+/// One promoted game's slider picture and icon, downloaded to "/AD{i}.jpg" and "/AD{i}_I.png" in the
+/// data folder (fixed names: nothing from the configuration becomes a path). Each file is fetched
+/// beside its place, checked to be a picture and only then put in place. When every icon of the list
+/// has arrived in this run, the saved record names the new list and version. Addresses keep https.
+/// </summary>
+public sealed class DownloadMiniGamesTask
+{
+    /// <summary>Icons finished in this run.</summary>
+    public static int count;
+
+    public readonly string link;
+    public readonly string icon;
+    public readonly string pkg;
+    public readonly int fileIndex;
+
+    private readonly EngineHost _host;
+
+    public DownloadMiniGamesTask(EngineHost host, string link, string icon, string pkg, int fileIndex)
+    {
+        _host = host;
+        this.link = link;
+        this.icon = icon;
+        this.pkg = pkg;
+        this.fileIndex = fileIndex;
+        if (host.App.InternetReachability == NetworkReachability.NotReachable)
+        {
+            return;
+        }
+        Fetch(link, PicturePath(host, fileIndex), OnPictureDownloaded);
+    }
+
+    public static string PicturePath(EngineHost host, int i) => host.App.PersistentDataPath + "/AD" + i + ".jpg";
+
+    public static string IconPath(EngineHost host, int i) => host.App.PersistentDataPath + "/AD" + i + "_I.png";
+
+    private void OnPictureDownloaded()
+    {
+        if (_host.App.InternetReachability != NetworkReachability.NotReachable)
+        {
+            Fetch(icon, IconPath(_host, fileIndex), OnIconDownloaded);
+        }
+    }
+
+    private void OnIconDownloaded()
+    {
+        count++;
+        var slider = ServerDataHandler.Instance?.CommonData?.MiniMoreGames;
+        if (slider?.miniGamesPkg is { } list && count == list.Count && GameDataHandler.Instance?.GameData is { } record)
+        {
+            record.miniMoregames = new List<string>(list);
+            record.miniMoregamesVersion = slider.version;
+            // The slider's list changed outside a level: it is saved now, not only at the next pause.
+            GameDataHandler.Instance.CheckInItSave();
+        }
+    }
+
+    private void Fetch(string url, string destination, Action done)
+    {
+        var temporary = destination + ".download";
+        _ = _host.Downloads.DownloadFileAsync(url, temporary, result =>
+        {
+            var good = result.Succeeded && IsPicture(temporary);
+            try
+            {
+                if (good)
+                {
+                    File.Move(temporary, destination, overwrite: true);
+                }
+                else
+                {
+                    File.Delete(temporary);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                good = false;
+                _host.Log.Warning("Slider file " + destination + " could not be put in place: " + e.Message);
+            }
+            if (good)
+            {
+                MainThread.Call(() => done());
+            }
+            else
+            {
+                _host.Log.Warning("Slider file from " + url + " was not taken (" + (result.Error ?? "not a picture") + ").");
+            }
+        });
+    }
+
+    private static bool IsPicture(string path)
+    {
+        try
+        {
+            return PngImage.TryDecode(File.ReadAllBytes(path), out _, out _, out _, out _);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}
