@@ -1,0 +1,139 @@
+using SmileClinic.Ads;
+using SmileClinic.ConfigServer;
+using SmileClinic.Engine;
+using SmileClinic.Engine.Headless;
+using SmileClinic.Engine.Platform;
+using SmileClinic.SavedGame;
+using SmileClinic.Services;
+using SmileClinic.Session;
+
+namespace SmileClinic.Tests.Services;
+
+/// <summary>The more-games slider: its downloads once per version, its icon, its pages and its swipe.</summary>
+[Collection(GameTestCollection.Name)]
+public sealed class MoreGamesSliderTests : IDisposable
+{
+    public MoreGamesSliderTests() => ClassWideState.Reset();
+
+    public void Dispose() => ClassWideState.Reset();
+
+    private static HeadlessHost GameHost(string data, string? settings = null)
+    {
+        if (settings is not null)
+        {
+            File.WriteAllText(Path.Combine(data, ServiceSettings.FileName), settings);
+        }
+        return new HeadlessHost(GameIdentity.Of(new HostOptions
+        {
+            DataDirectory = data,
+            LogToConsole = false,
+            LogToFile = false,
+            InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork,
+        }));
+    }
+
+    private static async Task<bool> RunUntil(HeadlessHost host, Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (MenuAdHandler_Morvane.Instance is { MenuAd.activeSelf: true } menuAd)
+            {
+                menuAd.Close();
+            }
+            if (clock.Elapsed.TotalSeconds > 15)
+            {
+                return false;
+            }
+            host.RunFrame();
+            await Task.Delay(1);
+        }
+        return true;
+    }
+
+    [Fact]
+    public async Task The_slider_files_come_once_per_version_and_the_icon_shows_a_game_that_is_not_installed()
+    {
+        await using var server = await ConfigServerHost.StartAsync(new ConfigServerOptions());
+        var data = TestHosts.NewDataDir();
+        var host = GameHost(data, "{ \"installedApps\": [\"com.smileclinic.brushbus\"] }");
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Server = server.BaseAddress }, out _));
+        Assert.True(await RunUntil(host, () => GameDataHandler.Instance?.GameData?.miniMoregamesVersion == 1));
+        Assert.Equal(6, server.Requests.Count(r => r.Contains("/files/slider/", StringComparison.Ordinal)));
+        Assert.True(File.Exists(Path.Combine(data, "AD2_I.png")));
+        host.Quit();
+
+        ClassWideState.Reset();
+        var again = GameHost(data);
+        Assert.True(GameSetup.Start(again, new GameOptions { Headless = true, Server = server.BaseAddress }, out _));
+        Assert.True(await RunUntil(again, () => again.Scenes.ActiveSceneName == "menu"));
+        again.RunFrames(3);
+        Assert.Equal(6, server.Requests.Count(r => r.Contains("/files/slider/", StringComparison.Ordinal)));
+
+        var slider = SliderMenuAdHandler.Instance!;
+        // The installed game (named in the settings file of this data folder) is left out.
+        Assert.Equal(["com.smileclinic.toothtown", "com.smileclinic.smileparade"], slider.pkgs);
+        Assert.True(slider.SliderMenuAdIcon!.gameObject.activeInHierarchy);
+        Assert.NotNull(slider.SliderMenuAdIcon.texture);
+    }
+
+    [Fact]
+    public async Task Offline_with_a_stored_list_the_pages_skip_the_installed_game_and_the_back_key_closes_the_slider()
+    {
+        var data = TestHosts.NewDataDir();
+        var sample = Path.Combine(ConfigServerOptions.SampleDirectory, "files");
+        for (var i = 0; i < 3; i++)
+        {
+            File.Copy(Path.Combine(sample, "ads", "interstitial.png"), Path.Combine(data, "AD" + i + ".jpg"));
+            File.Copy(Path.Combine(sample, "slider", "toothtown_I.png"), Path.Combine(data, "AD" + i + "_I.png"));
+        }
+        var host = GameHost(data, "{ \"installedApps\": [\"b.game\"] }");
+        var record = new GameData { miniMoregames = ["a.game", "b.game", "c.game"], miniMoregamesVersion = 4 };
+        File.WriteAllBytes(Path.Combine(data, "GameData.dat"), GameDataFile.Encode(record));
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = "menu" }, out _));
+        host.RunFrames(5);
+
+        var handler = SliderMenuAdHandler.Instance!;
+        Assert.Equal(["a.game", "c.game"], handler.pkgs);
+        handler.OnIconClick();
+        host.RunFrames(2);
+        var view = SliderView_Morvane.Instance!;
+        Assert.Equal(2, view.items.Count);
+        Assert.True(handler.Dots[0].gameObject.activeSelf && handler.Dots[1].gameObject.activeSelf && !handler.Dots[2].gameObject.activeSelf);
+
+        MorvaneLibHandler_Morvane.Instance!.OnBackButton();
+        Assert.False(handler.SliderMenuAd!.activeSelf);
+        Assert.Empty(Platform.StackManager.Instance!.pages);
+        await Task.CompletedTask;
+    }
+
+    [Theory]
+    [InlineData(-40f, 0f, 1)]
+    [InlineData(25f, 0f, 2)]
+    [InlineData(0f, -400f, 1)]
+    [InlineData(0f, -200f, 0)]
+    [InlineData(0f, 400f, 2)]
+    public void A_flick_or_a_long_drag_moves_one_page_and_a_short_drag_stays(float lastMove, float dragged, int page)
+    {
+        var host = TestHosts.New();
+        var view = new SmileClinic.Engine.Core.GameObject(host, "Slider").AddComponent<SliderView_Morvane>();
+        for (var i = 0; i < 3; i++)
+        {
+            view.items.Add(new SmileClinic.Engine.Core.GameObject(host, "Page " + i).transform);
+        }
+        view.firstPos = new System.Numerics.Vector3(640, 300, 0);
+        view.delta = new System.Numerics.Vector3(lastMove, 0, 0);
+
+        view.Release(640 + dragged, 1280);
+
+        Assert.Equal(page, view.ShowingItem);
+        Assert.InRange(MathF.Abs(view.delta.X), 30f, 100f);
+    }
+
+    [Theory]
+    [InlineData("com.maker.game", false, "game_L.jpg", "game_I.png")]
+    [InlineData("com.maker.game", true, "game.jpg", "game_I.png")]
+    [InlineData("plain", false, "plain_L.jpg", "plain_I.png")]
+    public void The_slider_addresses_take_the_last_part_of_the_package(string package, bool portrait, string picture, string icon) =>
+        Assert.Equal(("F/" + picture, "F/" + icon), MorvaneAdHandler_Morvane.SliderAddresses("F/", package, portrait));
+}
