@@ -60,6 +60,8 @@ public sealed class DownloadMiniGamesTask
             record.miniMoregamesVersion = slider.version;
             // The slider's list changed outside a level: it is saved now, not only at the next pause.
             GameDataHandler.Instance.CheckInItSave();
+            // A menu already open shows its icon now that the whole round is here.
+            SliderMenuAdHandler.Instance?.ShowMenuAdIcon();
         }
     }
 

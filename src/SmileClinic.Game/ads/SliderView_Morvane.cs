@@ -77,6 +77,15 @@ public sealed class SliderView_Morvane : Component
             }
         }
         childCount = items.Count;
+        // The dots of the pages there are sit centred under the slider.
+        for (var i = 0; i < Math.Min(childCount, dots.Count); i++)
+        {
+            var rect = dots[i].gameObject.rectTransform;
+            if (rect != null)
+            {
+                rect.anchoredPosition = new Vector2((i - (childCount - 1) / 2f) * 60f, rect.anchoredPosition.Y);
+            }
+        }
         if (Content != null)
         {
             Content.sizeDelta = new Vector2(ReferenceWidth * childCount, 0);

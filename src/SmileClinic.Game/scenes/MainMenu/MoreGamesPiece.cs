@@ -49,10 +49,10 @@ public static class MoreGamesPiece
         slider.ItemTemplate = index =>
         {
             var page = UiBuilder.Element(content.transform, "Page " + index, new Vector2(0f, 0.5f), new Vector2(PageWidth / 2 + PageWidth * index, 0), new Vector2(PageWidth, 560));
-            var picture = UiBuilder.Element(page.transform, "Picture", UiBuilder.Centre, new Vector2(0, 30), new Vector2(880, 495));
+            var picture = UiBuilder.Element(page.transform, "Picture", UiBuilder.Centre, new Vector2(0, 45), new Vector2(800, 450));
             picture.AddComponent<RawImage>();
             var item = page.AddComponent<SliderView_Item_morvane>();
-            var get = UiBuilder.RoundButton(page.transform, "Get", "ui/icon-play", UiBuilder.Centre, new Vector2(0, -235), 110f, audio, click);
+            var get = UiBuilder.RoundButton(page.transform, "Get", "ui/icon-play", UiBuilder.Centre, new Vector2(0, -222), 110f, audio, click);
             get.onClick.AddListener(item.DownloadNow);
             return page;
         };
