@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need from Debian's packages when run as root on a fresh
-# machine: a rounded font, fontconfig, and Xvfb for the window test.
+# machine: a rounded font, fontconfig, FFmpeg for the house video clips, and Xvfb for the window test.
 # Without root it only says what is missing; the game still runs with the fonts it finds.
 set -euo pipefail
 
@@ -12,6 +12,8 @@ fi
 if [ "${1:-}" = "--tests" ]; then
   command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
 fi
+# FFmpeg plays the house video clips; without it the video board simply never shows.
+command -v ffmpeg >/dev/null 2>&1 || missing+=(ffmpeg)
 dpkg -s libgl1 >/dev/null 2>&1 || missing+=(libgl1)
 dpkg -s libasound2 >/dev/null 2>&1 || missing+=(libasound2)
 

@@ -37,6 +37,7 @@ public static class ServicesPiece
         services.AddComponent<BridgeManager_Morvane>();
         services.AddComponent<Ads.MediationAdHandler>();
         services.AddComponent<Ads.MorvaneAdHandler_Morvane>();
+        services.AddComponent<Ads.GifAdLoadingHandler>();
         var manager = services.AddComponent<PluginManager>();
         manager.Settings = ServiceSettings.Load(host, game.Options.Server);
         manager.StartupScene = StartupScene.Name;

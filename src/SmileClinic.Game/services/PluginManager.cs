@@ -162,6 +162,11 @@ public sealed partial class PluginManager : Component
     public void OnServerDataLoaded()
     {
         StartCoroutine(loadExitGameTexture());
+        // The house video clip is fetched in the background while the start-up goes on.
+        if (isInternetAvailable && Ads.GifAdLoadingHandler.Instance is { } clip)
+        {
+            StartCoroutine(clip.DownloadGifAd());
+        }
         if (ServerDataHandler.Instance?.BaseData is { } based)
         {
             lastShown = based.AdsDelay.AdToAdDelay;
@@ -278,7 +283,13 @@ public sealed partial class PluginManager : Component
         }
     }
 
-    public void OnGifAdLoaded() => Debug.Info("The house video ad is not part of this build; nothing to mark.");
+    public void OnGifAdLoaded()
+    {
+        if (Ads.GifAdLoadingHandler.Instance is { } clip)
+        {
+            clip.isDownloaded = true;
+        }
+    }
 
     /// <summary>The server clock: read once per run, the device clock when offline or when the answer does not read.</summary>
     public IEnumerator HitServer()

@@ -49,6 +49,8 @@ public static class LevelSelectionScene
         next.AddComponent<Motion.Pulsing>().amount = 0.04f;
         RoutedButton(canvas, "previous", "ui/icon-previous", UiBuilder.Centre, new Vector2(-548, -6), 160);
 
+        BuildVideoBoard(canvas);
+
         var playBtn = UiBuilder.Element(canvas, "PlayBtn", UiBuilder.Centre, new Vector2(0, -262), new Vector2(200, 200));
         RoutedButton(playBtn.transform, "play_LS", "ui/icon-play", UiBuilder.Centre, Vector2.Zero, 196);
 
@@ -98,5 +100,17 @@ public static class LevelSelectionScene
         UiBuilder.Image(image.transform, "Icon", icon, UiBuilder.Centre, new Vector2(0, diameter * 0.04f), new Vector2(diameter * 0.56f, diameter * 0.56f));
         image.gameObject.AddComponent<ClicksController>();
         return image.gameObject;
+    }
+
+    /// <summary>The house video board, low on the left: the promoted game's clip and name; a tap asks for its store page.</summary>
+    private static void BuildVideoBoard(Transform canvas)
+    {
+        var parent = UiBuilder.Panel(canvas, "VideoBoard", new Color(1f, 0.98f, 0.93f, 0.95f), UiBuilder.BottomLeft, new Vector2(200, 130), new Vector2(340, 230));
+        var boardObject = UiBuilder.Element(parent.transform, "Board", UiBuilder.Centre, new Vector2(0, 14), new Vector2(320, 180));
+        var board = boardObject.AddComponent<Engine.Interface.RawImage>();
+        var handler = boardObject.AddComponent<Ads.GifAdShowingHandler>();
+        boardObject.AddComponent<Engine.Interface.Button>().onClick.AddListener(handler.onClick);
+        handler.board = board;
+        handler.GameName = UiBuilder.Label(parent.transform, "GameName", "", 22, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, -96), new Vector2(320, 30), localize: false);
     }
 }
