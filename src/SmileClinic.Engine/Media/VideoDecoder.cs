@@ -14,6 +14,7 @@ public sealed class VideoDecoder : IDisposable
 {
     private readonly Log _log;
     private readonly object _gate = new();
+    private readonly Stack<byte[]> _free = new();
     private readonly CancellationTokenSource _stop = new();
     private byte[]? _latest;
     private long _frames;
@@ -58,13 +59,20 @@ public sealed class VideoDecoder : IDisposable
         _worker.Start();
     }
 
-    /// <summary>The newest frame since the last call (RGBA, top row first), or null when none is new.</summary>
-    public byte[]? TakeNewFrame()
+    /// <summary>
+    /// The newest frame since the last call (RGBA, top row first), or null when none is new. A frame
+    /// the caller no longer shows can be handed back, so playing allocates nothing frame by frame.
+    /// </summary>
+    public byte[]? TakeNewFrame(byte[]? giveBack = null)
     {
         lock (_gate)
         {
             var frame = _latest;
             _latest = null;
+            if (giveBack is not null && frame is not null && giveBack.Length == Width * Height * 4 && _free.Count < 3)
+            {
+                _free.Push(giveBack);
+            }
             return frame;
         }
     }
@@ -105,7 +113,11 @@ public sealed class VideoDecoder : IDisposable
                 {
                     while (!_stop.IsCancellationRequested)
                     {
-                        var frame = new byte[frameBytes];
+                        byte[] frame;
+                        lock (_gate)
+                        {
+                            frame = _free.Count > 0 ? _free.Pop() : new byte[frameBytes];
+                        }
                         var read = 0;
                         while (read < frameBytes)
                         {
@@ -124,6 +136,11 @@ public sealed class VideoDecoder : IDisposable
                         Interlocked.Increment(ref _frames);
                         lock (_gate)
                         {
+                            // A frame nobody took is reused for the next one.
+                            if (_latest is not null && _free.Count < 3)
+                            {
+                                _free.Push(_latest);
+                            }
                             _latest = frame;
                         }
                     }

@@ -30,6 +30,7 @@ public sealed class GifAdShowingHandler : Component
 
     private VideoDecoder? _decoder;
     private Texture2D? _frame;
+    private byte[]? _shown;
     private float _waited;
 
     protected override void Awake()
@@ -78,6 +79,7 @@ public sealed class GifAdShowingHandler : Component
             if (first != null)
             {
                 _frame = Texture2D.FromPixels("house video", _decoder!.Width, _decoder.Height, first);
+                _shown = first;
                 if (board != null)
                 {
                     board.texture = _frame;
@@ -106,9 +108,10 @@ public sealed class GifAdShowingHandler : Component
 
     protected override void Update()
     {
-        if (isLoaded && _frame != null && _decoder?.TakeNewFrame() is { } next)
+        if (isLoaded && _frame != null && _decoder?.TakeNewFrame(_shown) is { } next)
         {
             _frame.SetPixels(next);
+            _shown = next;
         }
     }
 
