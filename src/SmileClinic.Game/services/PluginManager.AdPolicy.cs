@@ -330,7 +330,14 @@ public sealed partial class PluginManager
         }
     }
 
-    public void OnRewardVideoMiddleClosed() => BridgeManager_Morvane.Instance?.OnRewardVideoMiddleClosed();
+    /// <summary>A rewarded video closed before its end: no prize, and the child is told so kindly.</summary>
+    public void OnRewardVideoMiddleClosed()
+    {
+        ShowToast(TextOf(EarlyCloseMessage));
+        BridgeManager_Morvane.Instance?.OnRewardVideoMiddleClosed();
+    }
+
+    public const string EarlyCloseMessage = "Watch to the end for your prize!";
 
     public void OnNoAdsFound() => DismissLoading();
 

@@ -120,6 +120,21 @@ public sealed class AdPolicyTests : IDisposable
         Assert.Equal((nextIndex, nextCounter), PluginManager.Advance(index, counter, type, backups, count));
 
     [Fact]
+    public void Rewarded_requests_follow_the_interstitial_showing_type_not_their_own()
+    {
+        var (host, services, _) = Online(ADSHOWINGTYPE.NORMAL, 3);
+        ServerDataHandler.Instance!.BaseData!.RewardedAdsShowingType = ADSHOWINGTYPE.ROTATIONAL;
+        for (var i = 0; i < 3; i++)
+        {
+            services.LoadedRewardedAd = ADS.NONE;
+            services.RequestRewardedVideoAd();
+            Assert.Equal(0, services.RewardedVideoAdIndex);
+        }
+        Assert.Equal(-1, PluginManager.RotationRewardedAdsPreference);
+        _ = host;
+    }
+
+    [Fact]
     public void Requests_while_one_is_in_flight_or_an_ad_is_ready_are_dropped()
     {
         var (host, services, network) = Online(ADSHOWINGTYPE.ROTATIONAL, 3);
@@ -285,6 +300,7 @@ public sealed class AdPolicyTests : IDisposable
         network.Close();
         host.RunFrames(3);
         Assert.Equal(0, paid);
+        Assert.Equal(PluginManager.EarlyCloseMessage, Platform.NativeFunctionalities.Instance!.toastText!.text);
 
         Assert.True(await RunUntil(host, () => services.LoadedRewardedAd == ADS.MEDIATION));
         services.ShowRewardedVideoAd(RewardType_Morvane.Tools);
