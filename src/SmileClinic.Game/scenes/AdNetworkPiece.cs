@@ -44,7 +44,7 @@ public static class AdNetworkPiece
         var tap = pictureObject.AddComponent<Button>();
         tap.onClick.AddListener(network.Click);
         network.picture = picture;
-        var bubble = UiBuilder.Panel(panel.transform, "Countdown", new Color(0.27f, 0.16f, 0.38f, 0.85f), UiBuilder.Centre, new Vector2(440, 240), new Vector2(90, 90));
+        var bubble = UiBuilder.Panel(panel.transform, "Countdown", new Color(0.27f, 0.16f, 0.38f, 0.85f), UiBuilder.Centre, new Vector2(-445, 245), new Vector2(90, 90));
         bubble.raycastTarget = false;
         network.countdown = UiBuilder.Label(bubble.transform, "Seconds", "", 48, Color.white, UiBuilder.Centre, Vector2.Zero, new Vector2(80, 80), localize: false);
         var close = UiBuilder.RoundButton(panel.transform, "Close", "ui/icon-close", UiBuilder.Centre, new Vector2(470, 270), 120f, audio, click);

@@ -263,6 +263,11 @@ public sealed partial class PluginManager : Component
         }
         StartupSeconds = (float)Host.Time.RealTimeSinceStart - _startedAt;
         EnterStage(StartupStage.Done);
+        // The first rewarded video is asked for as soon as the game knows it is online, whichever scene it opened at.
+        if (isInternetAvailable)
+        {
+            RequestRewardedVideoAd();
+        }
         if (Host.Scenes.ActiveSceneName != StartupScene || StartupScene.Length == 0)
         {
             Debug.Info("Start-up finished in " + StartupSeconds.Value.ToString("0.00", CultureInfo.InvariantCulture) +

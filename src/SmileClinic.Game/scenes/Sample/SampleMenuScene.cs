@@ -29,5 +29,8 @@ public static class SampleMenuScene
             .onClick.AddListener(handler.Share);
         UiBuilder.WideButton(canvas, "Rate", "Rate", UiBuilder.Centre, new Vector2(400, -250), new Vector2(300, 108), effects, click)
             .onClick.AddListener(() => handler.RatePopup(0));
+        // The handler's rewarded video (a doubled reward) on a video button, top right.
+        UiBuilder.RoundButton(canvas, "Video", "ui/icon-video", UiBuilder.TopRight, new Vector2(-110, -110), 150, effects, click)
+            .onClick.AddListener(handler.FacebookShare);
     }
 }
