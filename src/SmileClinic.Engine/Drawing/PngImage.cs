@@ -29,6 +29,19 @@ public static class PngImage
         return error is null;
     }
 
+    /// <summary>Null when the file is a picture this reads; otherwise why not (a download check).</summary>
+    public static string? CheckFile(string path)
+    {
+        try
+        {
+            return TryDecode(File.ReadAllBytes(path), out _, out _, out _, out var error) ? null : "not a picture: " + error;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
     private static string? Decode(ReadOnlySpan<byte> png, ref int width, ref int height, ref byte[] rgba)
     {
         if (png.Length < 8 || !png[..8].SequenceEqual(_signature))

@@ -29,8 +29,10 @@ public sealed class FileDownloader
     /// <summary>
     /// Starts downloading an http(s) or "file://" address to a path. <paramref name="completed"/> is called
     /// once, on a worker thread, after the file is in place (or with the error); the returned task ends after it.
+    /// <paramref name="check"/>, when given, looks at the whole downloaded file before it replaces the one in
+    /// place and says why it is not what it should be (or null): a refused file never replaces anything.
     /// </summary>
-    public Task DownloadFileAsync(string url, string destinationPath, Action<DownloadResult>? completed)
+    public Task DownloadFileAsync(string url, string destinationPath, Action<DownloadResult>? completed, Func<string, string?>? check = null)
     {
         ArgumentNullException.ThrowIfNull(url);
         ArgumentNullException.ThrowIfNull(destinationPath);
@@ -41,7 +43,7 @@ public sealed class FileDownloader
             DownloadResult result;
             try
             {
-                result = await RunAsync(url, destinationPath).ConfigureAwait(false);
+                result = await RunAsync(url, destinationPath, check).ConfigureAwait(false);
             }
             catch (Exception e)
             {
@@ -67,7 +69,7 @@ public sealed class FileDownloader
         });
     }
 
-    private async Task<DownloadResult> RunAsync(string url, string destinationPath)
+    private async Task<DownloadResult> RunAsync(string url, string destinationPath, Func<string, string?>? check)
     {
         var destination = Path.GetFullPath(destinationPath);
         var address = WebAddress.Parse(url);
@@ -85,10 +87,11 @@ public sealed class FileDownloader
             var outcome = address.Kind == WebAddressKind.File
                 ? await CopyFileAsync(address.FilePath!, temp, cancel.Token).ConfigureAwait(false)
                 : await FetchAsync(address.Uri!, temp, cancel.Token).ConfigureAwait(false);
-            if (outcome.Error is not null)
+            var error = outcome.Error ?? check?.Invoke(temp);
+            if (error is not null)
             {
                 AtomicFile.TryDelete(temp);
-                return new DownloadResult(url, destination, outcome.Bytes, outcome.Error);
+                return new DownloadResult(url, destination, outcome.Bytes, error);
             }
             File.Move(temp, destination, overwrite: true);
             return new DownloadResult(url, destination, outcome.Bytes, null);

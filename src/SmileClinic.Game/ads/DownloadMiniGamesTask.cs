@@ -15,7 +15,11 @@ namespace SmileClinic.Ads;
 public sealed class DownloadMiniGamesTask
 {
     /// <summary>Icons finished in this run.</summary>
-    public static int count;
+    public static int count
+    {
+        get => AdsState.Current.SliderIconsDone;
+        set => AdsState.Current.SliderIconsDone = value;
+    }
 
     public readonly string link;
     public readonly string icon;
@@ -65,48 +69,13 @@ public sealed class DownloadMiniGamesTask
         }
     }
 
-    private void Fetch(string url, string destination, Action done)
-    {
-        var temporary = destination + ".download";
-        _ = _host.Downloads.DownloadFileAsync(url, temporary, result =>
+    // A file replaces the stored one only when it is a picture; the next step waits for the main thread.
+    private void Fetch(string url, string destination, Action done) =>
+        _ = _host.Downloads.DownloadFileAsync(url, destination, result =>
         {
-            var good = result.Succeeded && IsPicture(temporary);
-            try
-            {
-                if (good)
-                {
-                    File.Move(temporary, destination, overwrite: true);
-                }
-                else
-                {
-                    File.Delete(temporary);
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                good = false;
-                _host.Log.Warning("Slider file " + destination + " could not be put in place: " + e.Message);
-            }
-            if (good)
+            if (result.Succeeded)
             {
                 MainThread.Call(() => done());
             }
-            else
-            {
-                _host.Log.Warning("Slider file from " + url + " was not taken (" + (result.Error ?? "not a picture") + ").");
-            }
-        });
-    }
-
-    private static bool IsPicture(string path)
-    {
-        try
-        {
-            return PngImage.TryDecode(File.ReadAllBytes(path), out _, out _, out _, out _);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
+        }, PngImage.CheckFile);
 }

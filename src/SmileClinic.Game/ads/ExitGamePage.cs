@@ -12,7 +12,11 @@ namespace SmileClinic.Ads;
 /// </summary>
 public sealed class ExitGamePage : Component
 {
-    public static ExitGamePage? Instance;
+    public static ExitGamePage? Instance
+    {
+        get => AdsState.Current.ExitPage;
+        set => AdsState.Current.ExitPage = value;
+    }
 
     /// <summary>Shows the promoted game's picture.</summary>
     public RawImage? exitTexture;

@@ -16,7 +16,11 @@ public sealed class GifAdLoadingHandler : Component
 {
     public const string ClipFile = "/morvane_gif_ad.mp4";
 
-    public static GifAdLoadingHandler? Instance;
+    public static GifAdLoadingHandler? Instance
+    {
+        get => AdsState.Current.ClipLoader;
+        set => AdsState.Current.ClipLoader = value;
+    }
 
     public bool isDownloaded;
 
@@ -66,30 +70,12 @@ public sealed class GifAdLoadingHandler : Component
             PluginManager.Instance?.OnGifAdLoaded();
             return;
         }
-        var temporary = ClipPath + ".download";
         var package = ad?.gamePackage ?? "";
-        _ = Host.Downloads.DownloadFileAsync(link, temporary, result =>
+        _ = Host.Downloads.DownloadFileAsync(link, ClipPath, result =>
         {
-            var good = result.Succeeded && LooksLikeMp4(temporary);
-            try
+            if (!result.Succeeded)
             {
-                if (good)
-                {
-                    File.Move(temporary, ClipPath, overwrite: true);
-                }
-                else
-                {
-                    File.Delete(temporary);
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                good = false;
-                Host.Log.Warning("The house video clip could not be put in place: " + e.Message);
-            }
-            if (!good)
-            {
-                Host.Log.Warning("The house video clip from " + link + " was not taken (" + (result.Error ?? "not an MP4 file") + ").");
+                Host.Log.Warning("The house video clip from " + link + " was not taken (" + result.Error + ").");
                 return;
             }
             MainThread.Call(() =>
@@ -99,7 +85,7 @@ public sealed class GifAdLoadingHandler : Component
                 Host.Prefs.Save();
                 PluginManager.Instance?.OnGifAdLoaded();
             });
-        });
+        }, path => LooksLikeMp4(path) ? null : "not an MP4 file");
     }
 
     /// <summary>An MP4 file starts with a box whose type is "ftyp".</summary>

@@ -17,7 +17,11 @@ public sealed class GifAdShowingHandler : Component
 {
     public const float GiveUpSeconds = 30f;
 
-    public static GifAdShowingHandler? Instace;
+    public static GifAdShowingHandler? Instace
+    {
+        get => AdsState.Current.ClipBoard;
+        set => AdsState.Current.ClipBoard = value;
+    }
 
     public RawImage? board;
 

@@ -21,7 +21,11 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
     public const string RewardedFile = "/ads/rewarded.png";
     public const long MaxCreativeBytes = 4L * 1024 * 1024;
 
-    public static InWindowAdNetwork? Instance;
+    public static InWindowAdNetwork? Instance
+    {
+        get => AdsState.Current.Network;
+        set => AdsState.Current.Network = value;
+    }
 
     /// <summary>The ad server's base address; empty means no fill.</summary>
     public string adServer = "";

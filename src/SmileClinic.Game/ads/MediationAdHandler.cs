@@ -11,7 +11,11 @@ namespace SmileClinic.Ads;
 /// </summary>
 public sealed class MediationAdHandler : Component
 {
-    public static MediationAdHandler? Instance;
+    public static MediationAdHandler? Instance
+    {
+        get => AdsState.Current.Mediation;
+        set => AdsState.Current.Mediation = value;
+    }
 
     /// <summary>The application key of the game's account at the network.</summary>
     public string App_ID = "smileclinic-desktop";

@@ -15,7 +15,11 @@ namespace SmileClinic.Ads;
 /// </summary>
 public sealed class MenuAdHandler_Morvane : Component
 {
-    public static MenuAdHandler_Morvane? Instance;
+    public static MenuAdHandler_Morvane? Instance
+    {
+        get => AdsState.Current.MenuAds;
+        set => AdsState.Current.MenuAds = value;
+    }
 
     public int PresentAdIndex;
 
@@ -30,7 +34,11 @@ public sealed class MenuAdHandler_Morvane : Component
     public RawImage? menuAd;
 
     /// <summary>A menu ad was shown in this run: the house picture is not offered twice.</summary>
-    public static bool isAdLoaded;
+    public static bool isAdLoaded
+    {
+        get => AdsState.Current.MenuAdShown;
+        set => AdsState.Current.MenuAdShown = value;
+    }
 
     private bool _left;
 

@@ -21,7 +21,11 @@ public sealed class MorvaneAdHandler_Morvane : Component
     /// <summary>How the download date is stored (any locale reads it back).</summary>
     public const string DateFormat = "yyyy-MM-dd";
 
-    public static MorvaneAdHandler_Morvane? Instance;
+    public static MorvaneAdHandler_Morvane? Instance
+    {
+        get => AdsState.Current.HouseAds;
+        set => AdsState.Current.HouseAds = value;
+    }
 
     public bool isIntialized;
 
@@ -71,48 +75,11 @@ public sealed class MorvaneAdHandler_Morvane : Component
             Ready();
             return;
         }
-        // The picture arrives beside its place and replaces it only once it is known to be a picture.
-        var temporary = PicturePath + ".download";
+        // The picture replaces the stored one only once it is known to be a picture.
         var package = ad?.PackageName ?? "";
-        _ = Host.Downloads.DownloadFileAsync(link, temporary, result => OnAdDownLoadCompleted(result, temporary, package));
-    }
-
-    // On the download's own thread: the file is checked here, everything else waits for the main thread.
-    private void OnAdDownLoadCompleted(Engine.Network.DownloadResult result, string temporary, string package)
-    {
-        string? fault = result.Error;
-        if (fault is null)
+        _ = Host.Downloads.DownloadFileAsync(link, PicturePath, result => MainThread.Call(() =>
         {
-            try
-            {
-                if (!PngImage.TryDecode(File.ReadAllBytes(temporary), out _, out _, out _, out fault))
-                {
-                    fault = "not a picture: " + fault;
-                }
-                else
-                {
-                    File.Move(temporary, PicturePath, overwrite: true);
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                fault = e.Message;
-            }
-        }
-        if (fault is not null)
-        {
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _ = e;
-            }
-        }
-        MainThread.Call(() =>
-        {
-            if (fault is null)
+            if (result.Succeeded)
             {
                 Host.Prefs.SetString(GameConstants_Morvane.MENUAD_DOWNLOADED, Today().ToString(DateFormat, CultureInfo.InvariantCulture));
                 Host.Prefs.SetString(GameConstants_Morvane.PreviousAdPkg, package);
@@ -122,10 +89,10 @@ public sealed class MorvaneAdHandler_Morvane : Component
             else
             {
                 // As without a network: nothing is stored, and the start-up goes on.
-                Debug.Warning("The house menu ad's picture was not downloaded (" + fault + "); the old one, if any, is kept.");
+                Debug.Warning("The house menu ad's picture was not downloaded (" + result.Error + "); the old one, if any, is kept.");
             }
             Ready();
-        });
+        }), PngImage.CheckFile);
     }
 
     private void Ready()

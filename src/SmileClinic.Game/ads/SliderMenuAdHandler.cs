@@ -18,7 +18,11 @@ public sealed class SliderMenuAdHandler : Component
     /// <summary>The icon; its parent is the icon's frame.</summary>
     public RawImage? SliderMenuAdIcon;
 
-    public static SliderMenuAdHandler? Instance;
+    public static SliderMenuAdHandler? Instance
+    {
+        get => AdsState.Current.SliderIcon;
+        set => AdsState.Current.SliderIcon = value;
+    }
 
     public int iconIndex;
 

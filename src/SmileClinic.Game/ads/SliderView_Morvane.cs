@@ -28,7 +28,11 @@ public sealed class SliderView_Morvane : Component
 
     public int ShowingItem;
 
-    public static SliderView_Morvane? Instance;
+    public static SliderView_Morvane? Instance
+    {
+        get => AdsState.Current.Slider;
+        set => AdsState.Current.Slider = value;
+    }
 
     /// <summary>The width of one page (the interface's reference width).</summary>
     public float ReferenceWidth = 1280f;

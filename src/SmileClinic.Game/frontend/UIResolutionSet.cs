@@ -27,9 +27,17 @@ public sealed class UIResolutionSet : Component
     public float defaultAspectRatio;
 
     /// <summary>The last computed ratio of shapes; 0 until one was computed.</summary>
-    public static float Multiplier;
+    public static float Multiplier
+    {
+        get => FittingState.Current.Multiplier;
+        set => FittingState.Current.Multiplier = value;
+    }
 
-    public static bool isDefaultResolution;
+    public static bool isDefaultResolution
+    {
+        get => FittingState.Current.IsDefaultResolution;
+        set => FittingState.Current.IsDefaultResolution = value;
+    }
 
     protected override void Awake()
     {

@@ -18,7 +18,11 @@ public sealed class NativeFunctionalities : Component
 
     public const float ToastFadeSeconds = 0.25f;
 
-    public static NativeFunctionalities? Instance;
+    public static NativeFunctionalities? Instance
+    {
+        get => PlatformState.Current.Layer;
+        set => PlatformState.Current.Layer = value;
+    }
 
     // The overlay's parts, made by the scene builder.
     public GameObject? toastRoot;

@@ -9,7 +9,11 @@ namespace SmileClinic.Platform;
 public sealed class StackManager : Component
 {
     /// <summary>The stack of this run (pop-ups find it here; the platform bridge holds it too).</summary>
-    public static StackManager? Instance;
+    public static StackManager? Instance
+    {
+        get => PlatformState.Current.Stack;
+        set => PlatformState.Current.Stack = value;
+    }
 
     public List<CallMethod> pages = new();
 

@@ -8,7 +8,11 @@ namespace SmileClinic.Services;
 /// </summary>
 public sealed class BridgeManager_Morvane : Component
 {
-    public static BridgeManager_Morvane? Instance;
+    public static BridgeManager_Morvane? Instance
+    {
+        get => ServicesState.Current.Bridge;
+        set => ServicesState.Current.Bridge = value;
+    }
 
     /// <summary>Pays a finished rewarded video out; the treatment sets it (the reward lives above the services).</summary>
     public Action? RewardTool;

@@ -10,7 +10,11 @@ namespace SmileClinic.Services;
 /// </summary>
 public sealed class InternetHandler : Component
 {
-    public static InternetHandler? Instance;
+    public static InternetHandler? Instance
+    {
+        get => ServicesState.Current.Probe;
+        set => ServicesState.Current.Probe = value;
+    }
 
     /// <summary>Seconds of frame time the probe waits before the game runs offline.</summary>
     public float timeOut = 10f;

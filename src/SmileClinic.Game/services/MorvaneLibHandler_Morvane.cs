@@ -19,7 +19,11 @@ public sealed class MorvaneLibHandler_Morvane : Component
 
     public const string SampleSceneName = "SampleScene";
 
-    public static MorvaneLibHandler_Morvane? Instance;
+    public static MorvaneLibHandler_Morvane? Instance
+    {
+        get => ServicesState.Current.LibHandler;
+        set => ServicesState.Current.LibHandler = value;
+    }
 
     /// <summary>The plug-in: the in-window platform layer.</summary>
     public NativeFunctionalities? nativeFunctionalities;

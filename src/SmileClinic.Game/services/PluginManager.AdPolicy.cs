@@ -23,9 +23,17 @@ public sealed partial class PluginManager
 
     public ADS LoadedRewardedAd = ADS.NONE;
 
-    public static int RotationInterstitialAdsPreference = -1;
+    public static int RotationInterstitialAdsPreference
+    {
+        get => ServicesState.Current.RotationInterstitial;
+        set => ServicesState.Current.RotationInterstitial = value;
+    }
 
-    public static int RotationRewardedAdsPreference = -1;
+    public static int RotationRewardedAdsPreference
+    {
+        get => ServicesState.Current.RotationRewarded;
+        set => ServicesState.Current.RotationRewarded = value;
+    }
 
     public int RequestInterstitialIndex;
 
@@ -39,7 +47,11 @@ public sealed partial class PluginManager
 
     public RewardType_Morvane RewardPlacement;
 
-    public static int LevelFailCount;
+    public static int LevelFailCount
+    {
+        get => ServicesState.Current.LevelFails;
+        set => ServicesState.Current.LevelFails = value;
+    }
 
     private readonly RetryPause _interstitialRetry = new();
     private readonly RetryPause _rewardedRetry = new();

@@ -14,7 +14,11 @@ namespace SmileClinic.Services;
 /// </summary>
 public sealed class ServerDataHandler : Component
 {
-    public static ServerDataHandler? Instance;
+    public static ServerDataHandler? Instance
+    {
+        get => ServicesState.Current.Documents;
+        set => ServicesState.Current.Documents = value;
+    }
 
     public CommonData? CommonData;
 

@@ -12,7 +12,11 @@ public sealed class TrackInstallsHandler : Component
 {
     public const string CountedValue = "Increased";
 
-    public static TrackInstallsHandler? Instance;
+    public static TrackInstallsHandler? Instance
+    {
+        get => ServicesState.Current.Installs;
+        set => ServicesState.Current.Installs = value;
+    }
 
     /// <summary>Set when the counting step has finished, whatever its outcome.</summary>
     public bool isInitialized;

@@ -369,22 +369,5 @@ public sealed class AdPolicyTests : IDisposable
         Assert.True(host.QuitRequested);
     }
 
-    private static async Task<bool> RunUntil(HeadlessHost host, Func<bool> done)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (MenuAdHandler_Morvane.Instance is { MenuAd.activeSelf: true } menuAd)
-            {
-                menuAd.Close();
-            }
-            if (clock.Elapsed.TotalSeconds > 15)
-            {
-                return false;
-            }
-            host.RunFrame();
-            await Task.Delay(1);
-        }
-        return true;
-    }
+    private static Task<bool> RunUntil(HeadlessHost host, Func<bool> done) => LiveGame.RunUntil(host, done);
 }

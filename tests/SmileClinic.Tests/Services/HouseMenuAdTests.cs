@@ -19,28 +19,10 @@ public sealed class HouseMenuAdTests : IDisposable
 
     public void Dispose() => ClassWideState.Reset();
 
-    private static HeadlessHost GameHost(string data) => new(GameIdentity.Of(new HostOptions
-    {
-        DataDirectory = data,
-        LogToConsole = false,
-        LogToFile = false,
-        InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork,
-    }));
+    private static HeadlessHost GameHost(string data) => LiveGame.Host(data);
 
-    private static async Task<bool> RunUntil(HeadlessHost host, Func<bool> done)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed.TotalSeconds > 15)
-            {
-                return false;
-            }
-            host.RunFrame();
-            await Task.Delay(1);
-        }
-        return true;
-    }
+    // The menu ad is what these tests look at: it is left for them to close.
+    private static Task<bool> RunUntil(HeadlessHost host, Func<bool> done) => LiveGame.RunUntil(host, done, closeMenuAd: false);
 
     private static bool Downloaded(ConfigServerHost server) => server.Requests.Any(r => r.EndsWith("/files/ads/menu-ad.png", StringComparison.Ordinal));
 

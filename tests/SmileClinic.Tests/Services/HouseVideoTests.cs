@@ -36,6 +36,10 @@ public sealed class HouseVideoTests : IDisposable
 
     private static async Task<bool> Until(Func<bool> done, HeadlessHost? host = null, double seconds = 15)
     {
+        if (host is not null)
+        {
+            return await LiveGame.RunUntil(host, done, seconds);
+        }
         var clock = Stopwatch.StartNew();
         while (!done())
         {
@@ -43,11 +47,6 @@ public sealed class HouseVideoTests : IDisposable
             {
                 return false;
             }
-            if (MenuAdHandler_Morvane.Instance is { MenuAd.activeSelf: true } menuAd)
-            {
-                menuAd.Close();
-            }
-            host?.RunFrame();
             await Task.Delay(5);
         }
         return true;
@@ -79,13 +78,7 @@ public sealed class HouseVideoTests : IDisposable
         Assert.Contains("not on this machine", missing.Problem, StringComparison.Ordinal);
     }
 
-    private static HeadlessHost GameHost(string data) => new(GameIdentity.Of(new HostOptions
-    {
-        DataDirectory = data,
-        LogToConsole = false,
-        LogToFile = false,
-        InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork,
-    }));
+    private static HeadlessHost GameHost(string data) => LiveGame.Host(data);
 
     public static TheoryData<string, string?, bool> Stored => new()
     {

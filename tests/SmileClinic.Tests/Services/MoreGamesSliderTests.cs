@@ -17,39 +17,9 @@ public sealed class MoreGamesSliderTests : IDisposable
 
     public void Dispose() => ClassWideState.Reset();
 
-    private static HeadlessHost GameHost(string data, string? settings = null)
-    {
-        if (settings is not null)
-        {
-            File.WriteAllText(Path.Combine(data, ServiceSettings.FileName), settings);
-        }
-        return new HeadlessHost(GameIdentity.Of(new HostOptions
-        {
-            DataDirectory = data,
-            LogToConsole = false,
-            LogToFile = false,
-            InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork,
-        }));
-    }
+    private static HeadlessHost GameHost(string data, string? settings = null) => LiveGame.Host(data, settings);
 
-    private static async Task<bool> RunUntil(HeadlessHost host, Func<bool> done)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (MenuAdHandler_Morvane.Instance is { MenuAd.activeSelf: true } menuAd)
-            {
-                menuAd.Close();
-            }
-            if (clock.Elapsed.TotalSeconds > 15)
-            {
-                return false;
-            }
-            host.RunFrame();
-            await Task.Delay(1);
-        }
-        return true;
-    }
+    private static Task<bool> RunUntil(HeadlessHost host, Func<bool> done) => LiveGame.RunUntil(host, done);
 
     [Fact]
     public async Task The_slider_files_come_once_per_version_and_the_icon_shows_a_game_that_is_not_installed()

@@ -23,18 +23,8 @@ public sealed class StartupSequenceTests : IDisposable
     public void Dispose() => ClassWideState.Reset();
 
     /// <summary>A game host on its own data folder, with short request limits so faults are quick.</summary>
-    private static HeadlessHost GameHost(string? dataDir = null, string? requestsJson = null)
-    {
-        dataDir ??= TestHosts.NewDataDir();
-        File.WriteAllText(Path.Combine(dataDir, ServiceSettings.FileName), requestsJson ?? """{ "requestTimeoutSeconds": 1, "continueTimeoutSeconds": 2 }""");
-        return new HeadlessHost(GameIdentity.Of(new HostOptions
-        {
-            DataDirectory = dataDir,
-            LogToConsole = false,
-            LogToFile = false,
-            InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork,
-        }));
-    }
+    private static HeadlessHost GameHost(string? dataDir = null, string? requestsJson = null) =>
+        LiveGame.Host(dataDir, requestsJson ?? """{ "requestTimeoutSeconds": 1, "continueTimeoutSeconds": 2 }""");
 
     /// <summary>Runs frames (and lets the server's threads answer) until the menu is open or the limit passes.</summary>
     private static async Task<bool> ReachMenu(HeadlessHost host, string? server, double seconds = 15)
@@ -43,29 +33,9 @@ public sealed class StartupSequenceTests : IDisposable
         return await RunUntil(host, () => host.Scenes.ActiveSceneName == "menu", seconds);
     }
 
-    private static async Task<bool> RunUntil(HeadlessHost host, Func<bool> done, double seconds)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            // As a child would: an ad is closed as soon as it can be.
-            if (Ads.InWindowAdNetwork.Instance is { CanClose: true } ad)
-            {
-                ad.Close();
-            }
-            if (Ads.MenuAdHandler_Morvane.Instance is { MenuAd.activeSelf: true } menuAd)
-            {
-                menuAd.Close();
-            }
-            if (clock.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-            host.RunFrame();
-            await Task.Delay(1);
-        }
-        return true;
-    }
+    // As a child would: an ad is closed as soon as it can be.
+    private static Task<bool> RunUntil(HeadlessHost host, Func<bool> done, double seconds) =>
+        LiveGame.RunUntil(host, done, seconds, closeNetworkAds: true);
 
     /// <summary>A copy of the sample data whose base document is changed by <paramref name="edit"/>.</summary>
     private static string SampleWith(Action<JsonObject> edit)

@@ -1,0 +1,55 @@
+using SmileClinic.Ads;
+using SmileClinic.Engine;
+using SmileClinic.Engine.Headless;
+using SmileClinic.Engine.Platform;
+using SmileClinic.Services;
+
+namespace SmileClinic.Tests.Services;
+
+/// <summary>A game host that reaches the local server, and frames run until something happens, in real time.</summary>
+internal static class LiveGame
+{
+    /// <summary>A host on its own data folder that reports a network, with <paramref name="settings"/> as its services.json.</summary>
+    public static HeadlessHost Host(string? dataDir = null, string? settings = null)
+    {
+        dataDir ??= TestHosts.NewDataDir();
+        if (settings is not null)
+        {
+            File.WriteAllText(Path.Combine(dataDir, ServiceSettings.FileName), settings);
+        }
+        return new HeadlessHost(GameIdentity.Of(new HostOptions
+        {
+            DataDirectory = dataDir,
+            LogToConsole = false,
+            LogToFile = false,
+            InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork,
+        }));
+    }
+
+    /// <summary>
+    /// Runs frames (letting the server's threads answer) until <paramref name="done"/>, closing the menu ad
+    /// and, when asked, the ad network's ads as a child would. False when the limit passes first.
+    /// </summary>
+    public static async Task<bool> RunUntil(HeadlessHost host, Func<bool> done, double seconds = 15, bool closeMenuAd = true, bool closeNetworkAds = false, int framesPerPoll = 1)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (closeNetworkAds && InWindowAdNetwork.Instance is { CanClose: true } ad)
+            {
+                ad.Close();
+            }
+            if (closeMenuAd && MenuAdHandler_Morvane.Instance is { MenuAd.activeSelf: true } menuAd)
+            {
+                menuAd.Close();
+            }
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                return false;
+            }
+            host.RunFrames(framesPerPoll);
+            await Task.Delay(1);
+        }
+        return true;
+    }
+}
