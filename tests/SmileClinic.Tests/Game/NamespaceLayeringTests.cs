@@ -19,7 +19,7 @@ public sealed class NamespaceLayeringTests
         ["SmileClinic.Tools"],
         ["SmileClinic.Gameplay"],
         ["SmileClinic.Localization", "SmileClinic.Localisation", "SmileClinic.Notices"],
-        ["SmileClinic.Services", "SmileClinic.Ads", "SmileClinic.SavedGame"],
+        ["SmileClinic.Services", "SmileClinic.Ads", "SmileClinic.SavedGame", "SmileClinic.Engagement"],
         ["SmileClinic.Audio", "SmileClinic.Motion"],
         ["SmileClinic.Session", "SmileClinic.Content.Sound", "SmileClinic.Platform"],
     ];
