@@ -52,6 +52,12 @@ public sealed class ArtCache
 
     public string Folder { get; }
 
+    /// <summary>
+    /// Pictures rendered when the game was built (read-only, shipped beside the program), read when
+    /// this folder has none, so even a first launch loads pictures instead of rendering them.
+    /// </summary>
+    public string? PackagedFolder { get; init; }
+
     /// <summary>A file used in none of this many last starts (this one included) is trimmed.</summary>
     public int KeptStarts { get; init; } = 8;
 
@@ -77,7 +83,9 @@ public sealed class ArtCache
 
     public string PathFor(string key) => Path.Combine(Folder, key + ".png");
 
-    public bool Contains(string key) => File.Exists(PathFor(key));
+    public bool Contains(string key) => File.Exists(PathFor(key)) || PackagedPathFor(key) is { } p && File.Exists(p);
+
+    private string? PackagedPathFor(string key) => PackagedFolder is null ? null : Path.Combine(PackagedFolder, key + ".png");
 
     /// <summary>The stored PNG bytes of a picture, or null when there are none. The file now counts as used by this run.</summary>
     public byte[]? TryRead(string key)
@@ -87,7 +95,7 @@ public sealed class ArtCache
         var path = PathFor(key);
         if (!File.Exists(path))
         {
-            return null;
+            return TryReadPackaged(key);
         }
         try
         {
@@ -95,6 +103,23 @@ public sealed class ArtCache
             {
                 File.SetLastWriteTimeUtc(path, _utcNow());
             }
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // Shipped pictures are never touched: their times and the trim belong to the user's folder only.
+    private byte[]? TryReadPackaged(string key)
+    {
+        if (PackagedPathFor(key) is not { } path || !File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
             return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

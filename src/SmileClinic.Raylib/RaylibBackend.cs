@@ -128,6 +128,7 @@ public static class RaylibBackend
         const int warmUp = 10;
         var frames = 0;
         string? shownScene = null;
+        string? drawnScene = null;
         var workTotal = 0.0;
         var clock = Stopwatch.StartNew();
         var steadyFrom = 0.0;
@@ -184,6 +185,12 @@ public static class RaylibBackend
             {
                 shownScene = host.Scenes.ActiveSceneName;
                 host.Log.Info($"Scene '{shownScene}' first shown {SmileClinic.Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds:0} ms after launch.");
+            }
+            // …and the first frame with every picture it asked for on screen (nothing left loading).
+            if (!ReferenceEquals(drawnScene, shownScene) && !renderer.Textures.Busy)
+            {
+                drawnScene = shownScene;
+                host.Log.Info($"Scene '{drawnScene}' fully drawn {SmileClinic.Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds:0} ms after launch.");
             }
             if (frames == 1)
             {

@@ -17,7 +17,7 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Needs the window open. The font's letters may have been rasterised beforehand (<see cref="FontAtlas.Prepare"/>).</summary>
     public RaylibRenderer(Log log, string artCacheFolder, FontAtlas? font = null)
     {
-        Textures = new TextureCache(log, new ArtCache(artCacheFolder, log));
+        Textures = new TextureCache(log, new ArtCache(artCacheFolder, log) { PackagedFolder = BakedArt.Folder });
         Fonts = FontSet.Load(log, font);
         Text = new TextDrawer(Fonts);
         _effects = new ShaderEffects(log);

@@ -156,6 +156,7 @@ public sealed unsafe class TextureCache : IDisposable
     {
         var t = entry.Source;
         var (w, h) = SizeBucket.PixelSize(t.width, t.height, index);
+        BakedArt.Record(t.ArtKey, w, h);
         if ((long)w * h <= InlinePixels && (entry.ContentHash ??= HashOf(t.ArtPath!)) is { } hash)
         {
             var gpu = LoadCached(ArtCache.KeyFor(hash, w, h), w, h);
@@ -192,6 +193,7 @@ public sealed unsafe class TextureCache : IDisposable
         }
         try
         {
+            BakedArt.Record(art.ArtKey, width, height);
             var key = ArtCache.KeyFor(ArtCache.ContentHash(File.ReadAllBytes(art.ArtPath!)), width, height);
             if (_disk.TryRead(key) is { } cached)
             {
@@ -245,6 +247,7 @@ public sealed unsafe class TextureCache : IDisposable
     {
         var t = entry.Source;
         var (w, h) = SizeBucket.PixelSize(t.width, t.height, index);
+        BakedArt.Record(t.ArtKey, w, h);
         if (entry.ContentHash is null)
         {
             try

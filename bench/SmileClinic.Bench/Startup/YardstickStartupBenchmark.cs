@@ -9,7 +9,7 @@ namespace SmileClinic.Bench.Startup;
 /// window and presents one cleared frame. Game and yardstick run in turn, pair by pair, on a first
 /// launch (empty data folder) and on later ones; for each run the time to the first presented frame,
 /// the CPU seconds and the peak memory (VmHWM) at that moment, and for the game the time until the
-/// menu is first shown. Needs a display: run it under xvfb-run.
+/// menu is fully drawn; then a treatment level opened directly, first and later. Needs a display: run it under xvfb-run.
 /// </summary>
 public sealed class YardstickStartupBenchmark : IBenchmark
 {
@@ -40,8 +40,12 @@ public sealed class YardstickStartupBenchmark : IBenchmark
         var menuFirst = new List<double>();
         var menuLater = new List<double>();
         var bare = new List<Sample>();
+        var levelFirst = new List<double>();
+        var levelLater = new List<double>();
         var warm = BenchPaths.NewTempFolder("later");
+        var warmLevel = BenchPaths.NewTempFolder("later-level");
         Launch(game, warm, out _);
+        Launch(game, warmLevel, out _, Level);
         for (var i = 0; i < Pairs; i++)
         {
             first.Add(Launch(game, BenchPaths.NewTempFolder("first"), out var m1));
@@ -49,31 +53,47 @@ public sealed class YardstickStartupBenchmark : IBenchmark
             bare.Add(Measure(BenchPaths.Self("startup-yardstick", "--child-window"), "First frame presented", null));
             later.Add(Launch(game, warm, out var m2));
             menuLater.Add(m2);
+            Launch(game, BenchPaths.NewTempFolder("first-level"), out var l1, Level);
+            levelFirst.Add(l1);
+            Launch(game, warmLevel, out var l2, Level);
+            levelLater.Add(l2);
         }
         var b = Median(bare);
         Console.WriteLine($"Process start to first presented frame, 1280 x 720, medians of {Pairs} pairs");
-        Console.WriteLine("| launch | game first frame (ms) | menu shown (ms) | bare window (ms) | ratio | game CPU (s) | bare CPU (s) | game peak (MiB) | bare peak (MiB) | ratio |");
+        Console.WriteLine("| launch | game first frame (ms) | menu fully drawn (ms) | bare window (ms) | ratio | game CPU (s) | bare CPU (s) | game peak (MiB) | bare peak (MiB) | ratio |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var (name, runs, menu) in new[] { ("first (empty data folder)", first, menuFirst), ("later (art cache warm)", later, menuLater) })
         {
             var g = Median(runs);
             Console.WriteLine($"| {name} | {g.Ms:0} | {Med(menu):0} | {b.Ms:0} | {g.Ms / b.Ms:0.00} | {g.Cpu:0.00} | {b.Cpu:0.00} | {g.PeakMiB:0} | {b.PeakMiB:0} | {g.PeakMiB / b.PeakMiB:0.00} |");
         }
+        Console.WriteLine();
+        Console.WriteLine($"A treatment level opened directly ({string.Join(' ', Level)}): launch to its first fully drawn frame, medians of {Pairs}");
+        Console.WriteLine("| launch | level fully drawn (ms) | ratio to the bare window |");
+        Console.WriteLine("|---|---:|---:|");
+        Console.WriteLine($"| first (empty data folder) | {Med(levelFirst):0} | {Med(levelFirst) / b.Ms:0.00} |");
+        Console.WriteLine($"| later (art cache warm) | {Med(levelLater):0} | {Med(levelLater) / b.Ms:0.00} |");
         return 0;
     }
 
     private readonly record struct Sample(double Ms, double Cpu, double PeakMiB);
 
-    private static Sample Launch(string exe, string data, out double menuMs)
+    // A microscope level: the busiest art of the game.
+    private static readonly string[] Level = ["--scene", "InGame", "--level", "13"];
+
+    /// <summary>One launch; <paramref name="shownMs"/> is when the menu (or the scene opened by <paramref name="scene"/>) was first shown.</summary>
+    private static Sample Launch(string exe, string data, out double shownMs, string[]? scene = null)
     {
         var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "--data-dir", data, "--frames", "5000" })
+        foreach (var a in new[] { "--data-dir", data, "--frames", "5000" }.Concat(scene ?? []))
         {
             info.ArgumentList.Add(a);
         }
         var menu = double.NaN;
-        var sample = Measure(info, "First frame presented", ("Scene 'menu' first shown", ms => menu = ms));
-        menuMs = menu;
+        // Fully drawn: the first frame with all of the scene's pictures on screen.
+        var shown = scene is null ? "Scene 'menu' fully drawn" : "Scene '" + scene[1] + "' fully drawn";
+        var sample = Measure(info, "First frame presented", (shown, ms => menu = ms));
+        shownMs = menu;
         return sample;
     }
 
