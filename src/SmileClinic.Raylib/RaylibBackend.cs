@@ -94,6 +94,7 @@ public static class RaylibBackend
     {
         var path = host.Art.Texture(art).ArtPath!;
         var disk = renderer.Textures.Disk;
+        BakedArt.Record(art, 64, 64);
         return Task.Run(() =>
         {
             try

@@ -26,5 +26,7 @@ public sealed class StartupTimes
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
         $"Start-up: Main at {MainAt:0} ms; window open at {WindowOpenAt:0}; font and first scene ready at {PreparedAt:0}; " +
         $"renderer {RendererAt - PreparedAt:0} ms; audio {AudioAt - RendererAt:0} ms; first frame's logic {LogicAt - AudioAt:0} ms; " +
-        $"its drawing {PresentedAt - LogicAt:0} ms; presented at {PresentedAt:0} ms.");
+        $"its drawing {PresentedAt - LogicAt:0} ms; presented at {PresentedAt:0} ms; " +
+        $"memory: {Environment.WorkingSet / 1048576.0:0} MiB in use, of it {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MiB managed heap " +
+        $"({GC.GetTotalMemory(false) / 1048576.0:0} MiB live), {System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled.");
 }

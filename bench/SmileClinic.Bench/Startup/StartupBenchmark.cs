@@ -103,12 +103,15 @@ public sealed class StartupBenchmark : IBenchmark
         return at;
     }
 
-    /// <summary>Builds the game in Release into a temporary folder and returns its executable.</summary>
+    /// <summary>
+    /// Publishes the game as scripts/play.sh does (Release, this machine's runtime, ReadyToRun, with its
+    /// baked art) into a temporary folder and returns its executable: the build a player starts.
+    /// </summary>
     internal static string? BuildGame()
     {
         var output = BenchPaths.NewTempFolder("game");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "build", Path.Combine(BenchPaths.RepositoryRoot, "src", "SmileClinic"), "-c", "Release", "--nologo", "-v", "quiet", "-o", output })
+        foreach (var a in new[] { "publish", Path.Combine(BenchPaths.RepositoryRoot, "src", "SmileClinic"), "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-p:PublishReadyToRun=true", "--nologo", "-v", "quiet", "-o", output })
         {
             info.ArgumentList.Add(a);
         }
