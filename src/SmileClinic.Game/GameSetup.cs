@@ -43,6 +43,7 @@ public static class GameSetup
         Scene(SampleGameScene.Name, h => SampleGameScene.Build(h, context));
         Scene(ShowcaseScene.Name, h => ShowcaseScene.Build(h, context));
         Scene(InGameScene.Name, h => InGameScene.Build(h, context));
+        Scene(LoginScene.Name, h => LoginScene.Build(h, context));
         host.MaterialEffects.Register(WaterFillEffect.Effect);
         LoadingOverlay.RegisterIfMissing(host);
         // The level asked for on the command line is played as if it had been chosen in level

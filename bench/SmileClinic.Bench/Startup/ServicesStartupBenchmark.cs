@@ -6,7 +6,7 @@ using SmileClinic.Raylib;
 namespace SmileClinic.Bench.Startup;
 
 /// <summary>
-/// Launch to the first presented frame of the menu, through the start-up splash and "BaseScene", median of five runs with a warm
+/// Launch to the first presented frame of the menu on a later start (the agreements accepted), through the start-up splash and "BaseScene", median of five runs with a warm
 /// art cache: offline (no server configured), against the local configuration server answering,
 /// and with its probe or its base document hanging; beside the menu opened directly (no start-up
 /// sequence) and the bare raylib window. Needs a display: run it under xvfb-run.
@@ -39,6 +39,8 @@ public sealed class ServicesStartupBenchmark : IBenchmark
             var data = BenchPaths.NewTempFolder("services");
             // One run first, so every case finds the art cache warm.
             StartupBenchmark.TimeToLine(Game(game, data, null, "--scene", "menu"), MenuLoaded, stopThere: true);
+            // Every run is a later start: the first start's agreements were accepted, so the start-up goes to the menu.
+            AcceptAgreements(data);
             var rows = new List<(string Case, List<double> Ms)>
             {
                 ("menu opened directly (--scene menu)", Times(() => Game(game, data, null, "--scene", "menu"))),
@@ -76,6 +78,13 @@ public sealed class ServicesStartupBenchmark : IBenchmark
             times.Add(StartupBenchmark.TimeToLine(start(), MenuLoaded, stopThere: true));
         }
         return times;
+    }
+
+    private static void AcceptAgreements(string data)
+    {
+        var host = new global::SmileClinic.Engine.Headless.HeadlessHost(GameIdentity.Of(new global::SmileClinic.Engine.HostOptions { DataDirectory = data, LogToConsole = false, LogToFile = false }));
+        Engagement.LoginAgreements.Accept(host.Prefs);
+        host.Quit();
     }
 
     private static ProcessStartInfo Game(string exe, string dataDir, string? server, params string[] extra)

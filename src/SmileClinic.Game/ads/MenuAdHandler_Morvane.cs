@@ -179,7 +179,7 @@ public sealed class MenuAdHandler_Morvane : Component
         }
     }
 
-    /// <summary>Leaves "BaseScene" for the menu (once).</summary>
+    /// <summary>Leaves "BaseScene" for the menu (once), through the login scene while the agreements are not accepted.</summary>
     public void LoadGameScene()
     {
         if (_left)
@@ -196,7 +196,8 @@ public sealed class MenuAdHandler_Morvane : Component
             house.StartCoroutine(house.DownloadMiniMoreGames());
         }
         var next = services?.NextScene ?? "menu";
-        Host.Scenes.LoadScene(Host.Scenes.Has(next) ? next : "menu");
+        // Until a grown-up has accepted the agreements on this machine, the login scene comes first.
+        Host.Scenes.LoadScene(Engagement.LoginAgreements.SceneBefore(Host, Host.Scenes.Has(next) ? next : "menu"));
     }
 
     public void ShowInterstitial() => PluginManager.Instance?.ShowLevelCompletedInterstitialAd();

@@ -13,6 +13,8 @@ public static class AgeGate
 
     public const string PrivacyName = "PrivacyPage";
 
+    public const string AgreementName = "UserAgreementPage";
+
     /// <summary>The calendar year of the machine's own clock.</summary>
     public static int ThisYear() => DateTime.UtcNow.ToLocalTime().Year;
 
@@ -37,18 +39,24 @@ public static class AgeGate
     /// The privacy policy: a configured https address opens in the browser behind the gate; without
     /// one, the page that ships with the game is shown in the window.
     /// </summary>
-    public static void OpenPrivacyPolicy(EngineHost host)
+    public static void OpenPrivacyPolicy(EngineHost host) =>
+        OpenPage(host, PluginManager.Instance?.Settings.PrivacyPolicyUrl ?? "", PrivacyName);
+
+    /// <summary>The user agreement, the same way: a configured https address behind the gate, else the game's own page.</summary>
+    public static void OpenUserAgreement(EngineHost host) =>
+        OpenPage(host, PluginManager.Instance?.Settings.UserAgreementUrl ?? "", AgreementName);
+
+    private static void OpenPage(EngineHost host, string address, string ownPage)
     {
-        var address = PluginManager.Instance?.Settings.PrivacyPolicyUrl ?? "";
-        if (address.Length > 0)
+        if (address.Length > 0 && PluginManager.Instance is { } services)
         {
-            PluginManager.Instance!.OpenLink(address);
+            services.OpenLink(address);
             return;
         }
-        var page = host.FindIncludingInactive(PrivacyName);
+        var page = host.FindIncludingInactive(ownPage);
         if (page is null)
         {
-            host.Log.Warning("There is no privacy page in this run.");
+            host.Log.Warning("There is no page " + ownPage + " in this run.");
             return;
         }
         page.SetActive(true);

@@ -1,4 +1,5 @@
 using SmileClinic.Ads;
+using SmileClinic.Engagement;
 using SmileClinic.Engine.Core;
 using SmileClinic.Services;
 

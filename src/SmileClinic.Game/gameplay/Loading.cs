@@ -70,6 +70,12 @@ public sealed class Loading : Component
         }
     }
 
+    /// <summary>Shows the overlay for a scene change made directly; it goes when the next scene has loaded.</summary>
+    public void ShowOverlay() => SetOverlay(true);
+
+    /// <summary>True while the overlay is shown.</summary>
+    public static bool IsShown => newobj != null && newobj.activeSelf;
+
     private void OnSceneLoaded(string scene)
     {
         _ = scene;

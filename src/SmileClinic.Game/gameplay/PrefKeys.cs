@@ -55,6 +55,15 @@ public static class PrefKeys
     /// <summary>The engine showcase's own music switch (1 = on).</summary>
     public static PrefKey ShowcaseMusic { get; } = new("showcase.music", PrefKind.Int, 1);
 
+    /// <summary>The social login in force (1 or 2); a guest stores none. Deleted at sign-out.</summary>
+    public static PrefKey LoginType { get; } = new(Engagement.LoginHandler.AuthenticationTypeKey, PrefKind.Int, 0);
+
+    /// <summary>The player's name from a social login; deleted at sign-out.</summary>
+    public static PrefKey PlayerName { get; } = new(Engagement.LoginHandler.PlayerNameKey, PrefKind.String, Engagement.LoginHandler.GuestName);
+
+    /// <summary>1 once a grown-up accepted the privacy policy and the user agreement on this machine.</summary>
+    public static PrefKey AgreementsAccepted { get; } = new(Engagement.LoginAgreements.AcceptedKey, PrefKind.Int, 0);
+
     /// <summary>The progress counters the level table seeds for a new player, in the order it seeds them.</summary>
     public static IReadOnlyList<PrefKey> Progress { get; } =
         [CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ToolStatus, ShowTexture, MinProgress, MaxProgress];
@@ -62,7 +71,8 @@ public static class PrefKeys
     public static IReadOnlyList<PrefKey> All { get; } =
     [
         LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
-        MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, LanguageIndex, ShowcaseMusic,
+        MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, LanguageIndex, ShowcaseMusic, LoginType, PlayerName,
+        AgreementsAccepted,
     ];
 
     /// <summary>The catalogued key of this name, or null for a key the game does not store.</summary>

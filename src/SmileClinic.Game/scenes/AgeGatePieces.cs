@@ -11,7 +11,7 @@ namespace SmileClinic.Scenes;
 
 /// <summary>
 /// The grown-up gate (the year wheel, above every scene) and the privacy page that ships with the
-/// game, both built once per game; and the simple year card the menu shows the grown-up on the
+/// game with the user agreement beside it, built once per game; and the simple year card the menu shows the grown-up on the
 /// first launch. The card asks without getting in the way: the child can play while it is there.
 /// </summary>
 public static class AgeGatePieces
@@ -23,6 +23,9 @@ public static class AgeGatePieces
 
     public const string PrivacyText =
         "Smile Clinic keeps everything on this computer: progress, settings and a log, in its own data folder. Nothing is sent anywhere unless a grown-up sets up a server. No names, no accounts, no tracking.";
+
+    public const string AgreementText =
+        "Smile Clinic is made for children to play with a grown-up nearby. Anything that leaves the game, such as a web page or a store, waits for a grown-up first. Play fair, be kind to the patients and keep smiling!";
 
     private static readonly Color Soft = new(1f, 1f, 1f, 0.4f);
 
@@ -38,7 +41,8 @@ public static class AgeGatePieces
         audio.transform.SetParent(canvas.transform, worldPositionStays: false);
         var click = game.Sounds.Get(Content.Sound.SoundNames.Click);
         BuildGate(canvas.transform, audio, click);
-        BuildPrivacy(canvas.transform, audio, click);
+        BuildPage(canvas.transform, AgeGate.PrivacyName, "Privacy", PrivacyText, audio, click);
+        BuildPage(canvas.transform, AgeGate.AgreementName, "User Agreement", AgreementText, audio, click);
     }
 
     private static void BuildGate(Transform canvas, Engine.Audio.AudioSource audio, Engine.Audio.AudioClip? click)
@@ -83,13 +87,14 @@ public static class AgeGatePieces
         popup.AddComponent<BackKeyCloses>().close = gate.ButtonCloseClick;
     }
 
-    private static void BuildPrivacy(Transform canvas, Engine.Audio.AudioSource audio, Engine.Audio.AudioClip? click)
+    /// <summary>A page for grown-ups that ships with the game: a title, a paragraph and a big tick that closes it.</summary>
+    private static void BuildPage(Transform canvas, string name, string title, string body, Engine.Audio.AudioSource audio, Engine.Audio.AudioClip? click)
     {
-        var page = PopupParts.Blocker(canvas, AgeGate.PrivacyName);
+        var page = PopupParts.Blocker(canvas, name);
         var panel = PopupParts.PopPanel(page.transform);
         UiBuilder.Image(panel.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -10), new Vector2(900, 560));
-        PopupParts.Ribbon(panel.transform, "Privacy", new Vector2(0, 252), 520f);
-        var text = UiBuilder.Label(panel.transform, "Text", PrivacyText, 34, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 30), new Vector2(700, 300));
+        PopupParts.Ribbon(panel.transform, title, new Vector2(0, 252), 520f);
+        var text = UiBuilder.Label(panel.transform, "Text", body, 34, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 30), new Vector2(700, 300));
         text.resizeTextMinSize = 20;
         PopupParts.TickButton(panel.transform, "Done", new Vector2(0, -185), 120f, audio, click, () => page.SetActive(false));
         page.AddComponent<BackKeyCloses>();

@@ -42,6 +42,9 @@ public sealed record ServiceSettings
     /// <summary>The privacy policy's web address (https); empty shows the page that ships with the game.</summary>
     public string PrivacyPolicyUrl { get; init; } = "";
 
+    /// <summary>The user agreement's web address (https); empty shows the agreement that ships with the game.</summary>
+    public string UserAgreementUrl { get; init; } = "";
+
     /// <summary>Share of ad requests the in-window ad network fills (0 to 1).</summary>
     public float AdFillRate { get; init; } = 1f;
 
@@ -99,6 +102,7 @@ public sealed record ServiceSettings
                 TrackServer = file.trackServer?.TrimEnd('/') ?? settings.TrackServer,
                 AdServer = file.adServer?.TrimEnd('/') ?? settings.AdServer,
                 PrivacyPolicyUrl = file.privacyPolicy ?? settings.PrivacyPolicyUrl,
+                UserAgreementUrl = file.userAgreement ?? settings.UserAgreementUrl,
                 AdFillRate = Bounded(file.adFillRate, settings.AdFillRate, 0f, 1f),
                 AdLatencySeconds = Bounded(file.adLatencySeconds, settings.AdLatencySeconds, 0f, 30f),
                 InstalledApps = file.installedApps?.Where(p => !string.IsNullOrWhiteSpace(p)).ToArray() ?? settings.InstalledApps,
@@ -138,13 +142,19 @@ public sealed record ServiceSettings
             TimeUrl = Keep("server clock", TimeUrl),
             TrackServer = Keep("install counter", TrackServer),
             AdServer = Keep("ad server", AdServer),
-            PrivacyPolicyUrl = PrivacyPolicyUrl.Length == 0 || PluginManager.StoreWebAddress(PrivacyPolicyUrl) is not null ? PrivacyPolicyUrl.Trim() : Refused(host, PrivacyPolicyUrl),
+            PrivacyPolicyUrl = WebPage(host, "privacy policy", PrivacyPolicyUrl),
+            UserAgreementUrl = WebPage(host, "user agreement", UserAgreementUrl),
         };
     }
 
-    private static string Refused(EngineHost host, string address)
+    // A page for grown-ups to read is opened only as https.
+    private static string WebPage(EngineHost host, string name, string address)
     {
-        host.Log.Warning("Services: the privacy policy address '" + address + "' is not used: only https pages are opened.");
+        if (address.Length == 0 || PluginManager.StoreWebAddress(address) is not null)
+        {
+            return address.Trim();
+        }
+        host.Log.Warning("Services: the " + name + " address '" + address + "' is not used: only https pages are opened.");
         return "";
     }
 
@@ -194,6 +204,8 @@ public sealed record ServiceSettings
         public string? adServer { get; init; }
 
         public string? privacyPolicy { get; init; }
+
+        public string? userAgreement { get; init; }
 
         public float? adFillRate { get; init; }
 

@@ -22,7 +22,7 @@ public static class MenuSceneHost
         LevelSelection.Instance = null;
         LevelSelection.SelectedLevel = 0;
         LevelSelection.totalLevels = LevelGenerator.LevelCount;
-        SmileClinic.Services.LoginHandler.Instance = null;
+        SmileClinic.Engagement.LoginHandler.Instance = null;
     }
 
     /// <summary>A host with every scene of the game, opened at <paramref name="scene"/> and run for one frame.</summary>

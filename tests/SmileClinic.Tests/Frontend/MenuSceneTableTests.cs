@@ -29,7 +29,7 @@ public sealed class MenuSceneTableTests
     }
 
     [Fact]
-    public void The_game_opens_at_the_start_up_splash_and_goes_on_by_itself_through_BaseScene_to_the_menu()
+    public void The_game_opens_at_the_start_up_splash_and_goes_on_by_itself_through_BaseScene_and_the_first_starts_login_scene_to_the_menu()
     {
         var host = TestHosts.New();
         var scenes = new List<string>();
@@ -37,7 +37,10 @@ public sealed class MenuSceneTableTests
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true }, out _));
         Assert.Equal("Startup", host.Scenes.ActiveSceneName);
         host.RunFrames(30);
-        Assert.Equal(["Startup", "BaseScene", MainMenuScene.Name], scenes);
+        Assert.Equal(["Startup", "BaseScene", "LoginScene"], scenes);
+        LoginPage.Accept(host);
+        host.RunFrames(3);
+        Assert.Equal(["Startup", "BaseScene", "LoginScene", MainMenuScene.Name], scenes);
         Assert.True(host.Scenes.Has("showcase"));
     }
 

@@ -18,7 +18,7 @@ public sealed class ClassWideStateTests : IDisposable
 
         Assert.Contains("LevelsManager.currentLevel", names);
         Assert.Contains("LevelSelection.SelectedLevel", names);
-        Assert.Contains("LoginHandler.Instance", names);
+        Assert.Contains("SettingsPage.obj", names);
         Assert.Contains("ToolHolding.toolHoldEvent", names);
         Assert.True(names.Count >= 40, $"only {names.Count} class-wide fields found");
     }

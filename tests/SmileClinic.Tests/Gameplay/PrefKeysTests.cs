@@ -27,6 +27,9 @@ public sealed class PrefKeysTests
         { "skey", PrefKind.Int, "1" },
         { "LanguageIndex", PrefKind.Int, "0" },
         { "showcase.music", PrefKind.Int, "1" },
+        { "login_page_authetication_type", PrefKind.Int, "0" },
+        { "player_name", PrefKind.String, "Guest" },
+        { "login_agreements_accepted", PrefKind.Int, "0" },
     };
 
     [Theory]

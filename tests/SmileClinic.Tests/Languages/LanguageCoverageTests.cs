@@ -63,7 +63,7 @@ public sealed class LanguageCoverageTests : IDisposable
         var data = new TheoryData<string, string>();
         foreach (var language in new[] { "English", "German", "Russian" })
         {
-            foreach (var scene in new[] { "menu", "LevelSelection", "InGame", "MenuScene", "GameScene" })
+            foreach (var scene in new[] { "menu", "LevelSelection", "InGame", "MenuScene", "GameScene", "LoginScene" })
             {
                 data.Add(scene, language);
             }

@@ -28,10 +28,12 @@ internal static class LiveGame
 
     /// <summary>
     /// Runs frames (letting the server's threads answer) until <paramref name="done"/>, closing the menu ad
-    /// and, when asked, the ad network's ads as a child would. False when the limit passes first.
+    /// and, when asked, the ad network's ads as a child would, and accepting the login scene of a first
+    /// start as a grown-up would. False when the limit passes first.
     /// </summary>
     public static async Task<bool> RunUntil(HeadlessHost host, Func<bool> done, double seconds = 15, bool closeMenuAd = true, bool closeNetworkAds = false, int framesPerPoll = 1)
     {
+        var loginAccepted = false;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
@@ -42,6 +44,11 @@ internal static class LiveGame
             if (closeMenuAd && MenuAdHandler_Morvane.Instance is { MenuAd.activeSelf: true } menuAd)
             {
                 menuAd.Close();
+            }
+            if (!loginAccepted && LoginPage.IsOpen(host))
+            {
+                loginAccepted = true;
+                LoginPage.Accept(host);
             }
             if (clock.Elapsed.TotalSeconds > seconds)
             {

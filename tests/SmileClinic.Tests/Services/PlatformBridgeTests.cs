@@ -15,10 +15,11 @@ public sealed class PlatformBridgeTests : IDisposable
 
     public void Dispose() => ClassWideState.Reset();
 
-    /// <summary>The game at its menu (offline), or online with the packaged documents when asked.</summary>
+    /// <summary>The game at its menu (offline, on a later start: the agreements were accepted), or online with the packaged documents when asked.</summary>
     private static HeadlessHost AtMenu(bool online = false, int exitPageAdType = 0)
     {
         var host = TestHosts.New();
+        host.Prefs.SetInt(SmileClinic.Engagement.LoginAgreements.AcceptedKey, 1);
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true }, out _));
         host.RunFrames(10);
         Assert.Equal("menu", host.Scenes.ActiveSceneName);

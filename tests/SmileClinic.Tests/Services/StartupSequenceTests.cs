@@ -226,7 +226,8 @@ public sealed class StartupSequenceTests : IDisposable
 
         Assert.True(await ReachMenu(host, server.BaseAddress));
 
-        Assert.Equal(["Startup", "BaseScene", "menu"], scenes);
+        // A first start: the agreements are asked for on the way.
+        Assert.Equal(["Startup", "BaseScene", "LoginScene", "menu"], scenes);
         Assert.Contains(host.Log.Lines, l => l.Text.Contains(said, StringComparison.Ordinal));
     }
 

@@ -1,0 +1,23 @@
+namespace SmileClinic.Engagement;
+
+/// <summary>
+/// What the login hub keeps for one game, in its session: the live hub and the listeners of its
+/// class-wide events. A new game starts with no hub and no listeners.
+/// </summary>
+public sealed class LoginState
+{
+    /// <summary>This game's record.</summary>
+    public static LoginState Current => Session.GameSession.Current.Get<LoginState>();
+
+    public LoginHandler? Handler { get; set; }
+
+    public LoginHandler.OnEventAuthenticated? Authenticated { get; set; }
+
+    public LoginHandler.OnEventAuthenticateFailed? AuthenticateFailed { get; set; }
+
+    public LoginHandler.OnEventShare? Share { get; set; }
+
+    public LoginHandler.OnEventLoadPicture? LoadPicture { get; set; }
+
+    public LoginHandler.OnEventLoadName? LoadName { get; set; }
+}

@@ -1,0 +1,207 @@
+using SmileClinic.Engagement;
+using SmileClinic.Engine.Diagnostics;
+using SmileClinic.Engine.Headless;
+using SmileClinic.Frontend;
+using SmileClinic.Gameplay;
+using SmileClinic.Platform;
+using SmileClinic.Scenes;
+using SmileClinic.Services;
+using SmileClinic.Session;
+
+namespace SmileClinic.Tests.Engagement;
+
+/// <summary>The login scene as a grown-up and a child use it, and where it sits in the start-up.</summary>
+[Collection(GameTestCollection.Name)]
+public sealed class LoginSceneTests : IDisposable
+{
+    public LoginSceneTests() => ClassWideState.Reset();
+
+    public void Dispose() => ClassWideState.Reset();
+
+    private static HeadlessHost AtLogin(string? dataDir = null, string? settings = null)
+    {
+        dataDir ??= TestHosts.NewDataDir();
+        if (settings is not null)
+        {
+            File.WriteAllText(Path.Combine(dataDir, ServiceSettings.FileName), settings);
+        }
+        var host = TestHosts.New(dataDir);
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = LoginScene.Name }, out _));
+        host.RunFrames(10);
+        return host;
+    }
+
+    private static string? Toast() => NativeFunctionalities.Instance!.toastRoot!.activeSelf ? NativeFunctionalities.Instance.toastText!.text : null;
+
+    private static void Tick(HeadlessHost host, string box)
+    {
+        host.TapInterface(host.Get(box));
+        host.RunFrame();
+    }
+
+    [Theory]
+    [InlineData(false, false, "Please Agree Privacy Policy")]
+    [InlineData(false, true, "Please Agree Privacy Policy")]
+    [InlineData(true, false, "Please Agree User Agreement")]
+    public void Play_with_a_box_unticked_names_the_first_one_in_a_toast_and_stays(bool privacy, bool agreement, string toast)
+    {
+        var host = AtLogin();
+        if (privacy)
+        {
+            Tick(host, LoginScene.PrivacyBoxName);
+        }
+        if (agreement)
+        {
+            Tick(host, LoginScene.AgreementBoxName);
+        }
+        var authenticated = 0;
+        LoginHandler.Authenticated += () => authenticated++;
+
+        host.TapInterface(host.Get("Play"));
+        host.RunFrames(30);
+
+        Assert.Equal(toast, Toast());
+        Assert.Equal(0, authenticated);
+        Assert.True(LoginPage.IsOpen(host));
+        Assert.False(LoginAgreements.Accepted(host.Prefs));
+    }
+
+    [Fact]
+    public void Play_with_both_boxes_ticked_lets_the_guest_in_and_goes_on_to_the_menu_behind_the_loading_overlay()
+    {
+        var host = AtLogin();
+        Tick(host, LoginScene.PrivacyBoxName);
+        Tick(host, LoginScene.AgreementBoxName);
+        bool? overlayWhenLeaving = null;
+        string? sceneWhenLeaving = null;
+        // Heard after the scene's own listener, which subscribed first.
+        LoginHandler.Authenticated += () =>
+        {
+            overlayWhenLeaving = Loading.IsShown;
+            sceneWhenLeaving = host.Scenes.ActiveSceneName;
+        };
+
+        host.TapInterface(host.Get("Play"));
+        host.RunFrames(3);
+
+        Assert.True(overlayWhenLeaving, "the loading overlay was not on when the scene moved on");
+        Assert.Equal(LoginScene.Name, sceneWhenLeaving);
+        Assert.Equal(PluginManager.Instance!.NextScene, host.Scenes.ActiveSceneName);
+        Assert.False(Loading.IsShown);
+        Assert.True(LoginAgreements.Accepted(host.Prefs));
+        // A guest is never remembered as a login.
+        Assert.False(LoginHandler.Instance!.isAuthenticated());
+        Assert.Null(Toast());
+    }
+
+    [Fact]
+    public void The_services_relay_and_a_failed_login_both_end_at_the_menu_the_failure_said_in_a_toast()
+    {
+        var host = AtLogin();
+        LoginHandler.Instance!.OnTwitterAuthenticationFailed();
+        host.RunFrames(3);
+
+        Assert.Equal("menu", host.Scenes.ActiveSceneName);
+        Assert.Equal("Authentication Failed", Toast());
+
+        var again = AtLogin();
+        PluginManager.Instance!.Login(LoginHandler.LoginType.GUEST);
+        again.RunFrames(3);
+        Assert.Equal("menu", again.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_toasts_are_in_the_chosen_language()
+    {
+        var host = TestHosts.New();
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = LoginScene.Name, Language = "German" }, out _));
+        host.RunFrames(10);
+
+        host.TapInterface(host.Get("Play"));
+        host.RunFrame();
+
+        Assert.Equal("Bitte Datenschutzerklärung akzeptieren", Toast());
+    }
+
+    [Theory]
+    [InlineData(LoginScene.PrivacyBoxName + "Page", AgeGate.PrivacyName)]
+    [InlineData(LoginScene.AgreementBoxName + "Page", AgeGate.AgreementName)]
+    public void Without_an_address_each_page_button_shows_the_page_that_ships_with_the_game(string button, string page)
+    {
+        var host = AtLogin();
+
+        host.TapInterface(host.Get(button));
+        host.RunFrame();
+
+        Assert.True(host.FindIncludingInactive(page)!.activeSelf);
+        Assert.False(host.FindIncludingInactive(AgeGate.PopupName)!.activeSelf);
+        Assert.Empty(host.App.OpenedUris);
+    }
+
+    [Theory]
+    [InlineData(LoginScene.PrivacyBoxName + "Page", "privacyPolicy", "https://example.org/privacy")]
+    [InlineData(LoginScene.AgreementBoxName + "Page", "userAgreement", "https://example.org/terms")]
+    public void A_configured_page_opens_over_https_only_once_a_grown_up_passed_the_gate(string button, string setting, string address)
+    {
+        var host = AtLogin(settings: "{ \"" + setting + "\": \"" + address + "\" }");
+
+        host.TapInterface(host.Get(button));
+        host.RunFrame();
+        Assert.Empty(host.App.OpenedUris);
+        GrownUpGate.Pass(host);
+
+        Assert.Equal([address], host.App.OpenedUris);
+    }
+
+    [Fact]
+    public void A_plain_http_agreement_address_is_refused_with_a_line_and_the_games_own_page_shows()
+    {
+        var host = AtLogin(settings: """{ "userAgreement": "http://example.org/terms" }""");
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("user agreement address", StringComparison.Ordinal));
+
+        host.TapInterface(host.Get(LoginScene.AgreementBoxName + "Page"));
+        host.RunFrame();
+
+        Assert.True(host.FindIncludingInactive(AgeGate.AgreementName)!.activeSelf);
+        Assert.Empty(host.App.OpenedUris);
+    }
+
+    [Fact]
+    public void The_language_button_opens_the_language_pop_up()
+    {
+        var host = AtLogin();
+
+        host.TapInterface(host.Get("Language"));
+        host.RunFrame();
+
+        Assert.True(host.FindIncludingInactive(LanguagePieces.PopupName)!.activeSelf);
+    }
+
+    [Fact]
+    public void The_first_start_goes_through_the_login_scene_to_the_menus_age_card_and_the_next_start_goes_straight_to_the_menu()
+    {
+        var data = TestHosts.NewDataDir();
+        var host = TestHosts.New(data);
+        var scenes = new List<string>();
+        host.Scenes.SceneLoaded += scenes.Add;
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true }, out _));
+        Assert.True(host.RunUntil(() => LoginPage.IsOpen(host), 300), "the first start did not reach the login scene");
+        host.RunFrames(5);
+        Assert.True(LoginPage.IsOpen(host), "the login scene moved on by itself");
+
+        LoginPage.Accept(host);
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneName == "menu", 300));
+        host.RunFrames(5);
+        Assert.Equal(["Startup", "BaseScene", LoginScene.Name, "menu"], scenes);
+        Assert.True(host.FindIncludingInactive(AgeGatePieces.CardName)!.activeSelf, "the first launch's age card is not on the menu");
+        host.Quit();
+
+        ClassWideState.Reset();
+        var again = TestHosts.New(data);
+        var later = new List<string>();
+        again.Scenes.SceneLoaded += later.Add;
+        Assert.True(GameSetup.Start(again, new GameOptions { Headless = true }, out _));
+        Assert.True(again.RunUntil(() => again.Scenes.ActiveSceneName == "menu", 300));
+        Assert.Equal(["Startup", "BaseScene", "menu"], later);
+    }
+}
