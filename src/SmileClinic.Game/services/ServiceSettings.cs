@@ -42,6 +42,9 @@ public sealed record ServiceSettings
     /// <summary>The privacy policy's web address (https); empty shows the page that ships with the game.</summary>
     public string PrivacyPolicyUrl { get; init; } = "";
 
+    /// <summary>An OpenTelemetry collector that analytics events also go to over OTLP; empty (the default) sends nothing.</summary>
+    public string OtlpEndpoint { get; init; } = "";
+
     /// <summary>Share of ad requests the in-window ad network fills (0 to 1).</summary>
     public float AdFillRate { get; init; } = 1f;
 
@@ -99,6 +102,7 @@ public sealed record ServiceSettings
                 TrackServer = file.trackServer?.TrimEnd('/') ?? settings.TrackServer,
                 AdServer = file.adServer?.TrimEnd('/') ?? settings.AdServer,
                 PrivacyPolicyUrl = file.privacyPolicy ?? settings.PrivacyPolicyUrl,
+                OtlpEndpoint = file.otlpEndpoint ?? settings.OtlpEndpoint,
                 AdFillRate = Bounded(file.adFillRate, settings.AdFillRate, 0f, 1f),
                 AdLatencySeconds = Bounded(file.adLatencySeconds, settings.AdLatencySeconds, 0f, 30f),
                 InstalledApps = file.installedApps?.Where(p => !string.IsNullOrWhiteSpace(p)).ToArray() ?? settings.InstalledApps,
@@ -138,6 +142,7 @@ public sealed record ServiceSettings
             TimeUrl = Keep("server clock", TimeUrl),
             TrackServer = Keep("install counter", TrackServer),
             AdServer = Keep("ad server", AdServer),
+            OtlpEndpoint = Keep("OpenTelemetry endpoint", OtlpEndpoint),
             PrivacyPolicyUrl = PrivacyPolicyUrl.Length == 0 || PluginManager.StoreWebAddress(PrivacyPolicyUrl) is not null ? PrivacyPolicyUrl.Trim() : Refused(host, PrivacyPolicyUrl),
         };
     }
@@ -194,6 +199,8 @@ public sealed record ServiceSettings
         public string? adServer { get; init; }
 
         public string? privacyPolicy { get; init; }
+
+        public string? otlpEndpoint { get; init; }
 
         public float? adFillRate { get; init; }
 

@@ -1,0 +1,193 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using OpenTelemetry.Logs;
+using SmileClinic.Engagement;
+using SmileClinic.Engine.Diagnostics;
+using SmileClinic.Services;
+using SmileClinic.Session;
+
+namespace SmileClinic.Tests.Engagement;
+
+/// <summary>The OpenTelemetry path: one log record per event when an endpoint is configured, nothing at all otherwise.</summary>
+[Collection(GameTestCollection.Name)]
+public sealed class AnalyticsExportTests : IDisposable
+{
+    public AnalyticsExportTests() => ClassWideState.Reset();
+
+    public void Dispose() => ClassWideState.Reset();
+
+    [Fact]
+    public void Each_event_is_one_record_named_by_its_page_with_the_level_as_level_no()
+    {
+        var records = new List<LogRecord>();
+        var export = new AnalyticsExport("memory", "1.2.3", o => o.AddInMemoryExporter(records));
+        var sink = new AnalyticsEventsSink(TestHosts.NewDataDir(), new Log { EchoToConsole = false }, export);
+
+        sink.LogEvent("LC_page", null);
+        sink.LogEvent("Tool", 3);
+        sink.Close();
+
+        var seen = records.Select(r => (r.EventId.Name, Attributes: string.Join(",", r.Attributes!.Select(a => a.Key + "=" + a.Value)))).ToArray();
+        Assert.Equal([("LC_page", "page=LC_page"), ("Tool", "page=Tool,level_no=3")], seen);
+        Assert.All(records, r => Assert.Equal(AnalyticsExport.Category, r.CategoryName));
+    }
+
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("http://example.com:4318", "")]
+    [InlineData("ftp://127.0.0.1/logs", "")]
+    [InlineData("not an address", "")]
+    [InlineData("http://127.0.0.1:4318", "http://127.0.0.1:4318")]
+    [InlineData("https://collector.example.com", "https://collector.example.com")]
+    public void The_endpoint_is_used_only_when_https_or_plain_http_to_this_machine(string? configured, string used)
+    {
+        var host = TestHosts.New();
+        var json = configured is null ? "{}" : "{ \"otlpEndpoint\": \"" + configured + "\" }";
+        File.WriteAllText(Path.Combine(host.App.PersistentDataPath, ServiceSettings.FileName), json);
+
+        Assert.Equal(used, ServiceSettings.Load(host, null, _ => null).OtlpEndpoint);
+    }
+
+    [Fact]
+    public async Task Unconfigured_the_game_keeps_its_events_on_the_machine()
+    {
+        var host = TestHosts.New();
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = "menu" }, out _));
+        host.RunFrames(3);
+        PluginManager.Instance!.SetReachedPage("MenuPlay");
+        host.Quit();
+
+        Assert.Null(CloudAnalyticsHandler_Morvane.Instance!.Sink.Export);
+        Assert.DoesNotContain(host.Web.SentUrls, u => u.StartsWith("http", StringComparison.Ordinal));
+        Assert.Equal(2, (await File.ReadAllLinesAsync(Path.Combine(host.App.PersistentDataPath, AnalyticsEventsSink.FileName))).Length);
+    }
+
+    [Fact]
+    public async Task Configured_the_game_posts_its_pages_as_otlp_logs_to_the_collector_and_names_no_machine_or_instance()
+    {
+        using var collector = new LoopbackCollector();
+        var host = Services.LiveGame.Host(settings: "{ \"otlpEndpoint\": \"http://127.0.0.1:" + collector.Port + "\" }");
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = "menu" }, out _));
+        host.RunFrames(3);
+        PluginManager.Instance!.SetReachedPage("ToolsVideoClaimed", 4);
+
+        // Quitting ends the export, which sends what it holds.
+        await Task.Run(host.Quit);
+
+        var posts = collector.Requests;
+        Assert.NotEmpty(posts);
+        Assert.All(posts, p => Assert.StartsWith("POST /v1/logs ", p.RequestLine));
+        var body = posts.SelectMany(p => p.Body).ToArray();
+        var text = Encoding.UTF8.GetString(body);
+        Assert.Contains("ToolsVideoClaimed", text);
+        Assert.Contains("level_no", text);
+        Assert.Contains("SmileClinic", text);
+        Assert.DoesNotContain("service.instance.id", text);
+        Assert.DoesNotContain("host.name", text);
+        Assert.DoesNotContain(Environment.MachineName, text, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain(host.App.PersistentDataPath, text);
+    }
+
+    /// <summary>A tiny HTTP/1.1 receiver on 127.0.0.1 that keeps every request and answers 200.</summary>
+    private sealed class LoopbackCollector : IDisposable
+    {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+        private readonly List<(string RequestLine, byte[] Body)> _requests = new();
+        private readonly CancellationTokenSource _stop = new();
+
+        public LoopbackCollector()
+        {
+            _listener.Start();
+            _ = AcceptAsync();
+        }
+
+        public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+
+        public List<(string RequestLine, byte[] Body)> Requests
+        {
+            get
+            {
+                lock (_requests)
+                {
+                    return _requests.ToList();
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            _stop.Cancel();
+            _listener.Stop();
+        }
+
+        private async Task AcceptAsync()
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                TcpClient client;
+                try
+                {
+                    client = await _listener.AcceptTcpClientAsync(_stop.Token);
+                }
+                catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+                {
+                    return;
+                }
+                _ = ServeAsync(client);
+            }
+        }
+
+        private async Task ServeAsync(TcpClient client)
+        {
+            using (client)
+            {
+                var stream = client.GetStream();
+                try
+                {
+                    while (true)
+                    {
+                        var head = await ReadHeadAsync(stream);
+                        if (head is null)
+                        {
+                            return;
+                        }
+                        var lines = head.Split("\r\n");
+                        var length = lines.Select(l => l.Split(':', 2)).Where(p => p.Length == 2 && p[0].Trim().Equals("Content-Length", StringComparison.OrdinalIgnoreCase))
+                            .Select(p => int.Parse(p[1].Trim(), System.Globalization.CultureInfo.InvariantCulture)).FirstOrDefault();
+                        var body = new byte[length];
+                        await stream.ReadExactlyAsync(body, _stop.Token);
+                        lock (_requests)
+                        {
+                            _requests.Add((lines[0], body));
+                        }
+                        var answer = "HTTP/1.1 200 OK\r\nContent-Type: application/x-protobuf\r\nContent-Length: 0\r\n\r\n"u8.ToArray();
+                        await stream.WriteAsync(answer, _stop.Token);
+                    }
+                }
+                catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException)
+                {
+                }
+            }
+        }
+
+        // The request line and headers, or null at the end of the connection.
+        private async Task<string?> ReadHeadAsync(NetworkStream stream)
+        {
+            var head = new List<byte>();
+            var one = new byte[1];
+            while (true)
+            {
+                if (await stream.ReadAsync(one, _stop.Token) == 0)
+                {
+                    return null;
+                }
+                head.Add(one[0]);
+                if (head.Count >= 4 && head[^4] == '\r' && head[^3] == '\n' && head[^2] == '\r' && head[^1] == '\n')
+                {
+                    return Encoding.ASCII.GetString(head.ToArray(), 0, head.Count - 4);
+                }
+            }
+        }
+    }
+}
