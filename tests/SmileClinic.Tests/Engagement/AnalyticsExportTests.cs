@@ -1,11 +1,10 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using OpenTelemetry.Logs;
 using SmileClinic.Engagement;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Services;
 using SmileClinic.Session;
+using SmileClinic.Tests.Engine;
 
 namespace SmileClinic.Tests.Engagement;
 
@@ -66,7 +65,7 @@ public sealed class AnalyticsExportTests : IDisposable
     [Fact]
     public async Task Configured_the_game_posts_its_pages_as_otlp_logs_to_the_collector_and_names_no_machine_or_instance()
     {
-        using var collector = new LoopbackCollector();
+        using var collector = new NetworkTestServer(_ => NetworkTestServer.Reply.Text(""));
         var host = Services.LiveGame.Host(settings: "{ \"otlpEndpoint\": \"http://127.0.0.1:" + collector.Port + "\" }");
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = "menu" }, out _));
         host.RunFrames(3);
@@ -87,107 +86,5 @@ public sealed class AnalyticsExportTests : IDisposable
         Assert.DoesNotContain("host.name", text);
         Assert.DoesNotContain(Environment.MachineName, text, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain(host.App.PersistentDataPath, text);
-    }
-
-    /// <summary>A tiny HTTP/1.1 receiver on 127.0.0.1 that keeps every request and answers 200.</summary>
-    private sealed class LoopbackCollector : IDisposable
-    {
-        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-        private readonly List<(string RequestLine, byte[] Body)> _requests = new();
-        private readonly CancellationTokenSource _stop = new();
-
-        public LoopbackCollector()
-        {
-            _listener.Start();
-            _ = AcceptAsync();
-        }
-
-        public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
-
-        public List<(string RequestLine, byte[] Body)> Requests
-        {
-            get
-            {
-                lock (_requests)
-                {
-                    return _requests.ToList();
-                }
-            }
-        }
-
-        public void Dispose()
-        {
-            _stop.Cancel();
-            _listener.Stop();
-        }
-
-        private async Task AcceptAsync()
-        {
-            while (!_stop.IsCancellationRequested)
-            {
-                TcpClient client;
-                try
-                {
-                    client = await _listener.AcceptTcpClientAsync(_stop.Token);
-                }
-                catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-                {
-                    return;
-                }
-                _ = ServeAsync(client);
-            }
-        }
-
-        private async Task ServeAsync(TcpClient client)
-        {
-            using (client)
-            {
-                var stream = client.GetStream();
-                try
-                {
-                    while (true)
-                    {
-                        var head = await ReadHeadAsync(stream);
-                        if (head is null)
-                        {
-                            return;
-                        }
-                        var lines = head.Split("\r\n");
-                        var length = lines.Select(l => l.Split(':', 2)).Where(p => p.Length == 2 && p[0].Trim().Equals("Content-Length", StringComparison.OrdinalIgnoreCase))
-                            .Select(p => int.Parse(p[1].Trim(), System.Globalization.CultureInfo.InvariantCulture)).FirstOrDefault();
-                        var body = new byte[length];
-                        await stream.ReadExactlyAsync(body, _stop.Token);
-                        lock (_requests)
-                        {
-                            _requests.Add((lines[0], body));
-                        }
-                        var answer = "HTTP/1.1 200 OK\r\nContent-Type: application/x-protobuf\r\nContent-Length: 0\r\n\r\n"u8.ToArray();
-                        await stream.WriteAsync(answer, _stop.Token);
-                    }
-                }
-                catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException)
-                {
-                }
-            }
-        }
-
-        // The request line and headers, or null at the end of the connection.
-        private async Task<string?> ReadHeadAsync(NetworkStream stream)
-        {
-            var head = new List<byte>();
-            var one = new byte[1];
-            while (true)
-            {
-                if (await stream.ReadAsync(one, _stop.Token) == 0)
-                {
-                    return null;
-                }
-                head.Add(one[0]);
-                if (head.Count >= 4 && head[^4] == '\r' && head[^3] == '\n' && head[^2] == '\r' && head[^1] == '\n')
-                {
-                    return Encoding.ASCII.GetString(head.ToArray(), 0, head.Count - 4);
-                }
-            }
-        }
     }
 }
