@@ -12,7 +12,7 @@ namespace SmileClinic.Bench.Engagement;
 /// The cost of one analytics report on the frame path (the services singleton, the hub's log line,
 /// the queue), in each form, and of the events sink alone; then how fast the writer puts queued
 /// events into the file. Between batches the queue is written out (not timed), so no report is
-/// dropped for a full queue.
+/// dropped for a full queue. Last, how long quitting takes when the OTLP collector never answers.
 /// </summary>
 public sealed class AnalyticsReportBenchmark : IBenchmark
 {
@@ -63,7 +63,43 @@ public sealed class AnalyticsReportBenchmark : IBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"writer: {perSecond:0} events a second ({Burst} queued at once); dropped over the whole run: {sink.Dropped}"));
         host.Quit();
         host.ReleaseDataFolder();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quit with an OTLP collector that never answers: {QuitWithSilentCollector():0} ms"));
         return sink.Dropped == 0 ? 0 : 1;
+    }
+
+    // A game whose collector takes the connection and never answers: how long its quit takes.
+    private static double QuitWithSilentCollector()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var held = new List<System.Net.Sockets.TcpClient>();
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                while (true)
+                {
+                    held.Add(await listener.AcceptTcpClientAsync());
+                }
+            }
+            catch (Exception e) when (e is System.Net.Sockets.SocketException or ObjectDisposedException)
+            {
+            }
+        });
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        var data = Path.Combine(Path.GetTempPath(), "smileclinic-bench", "analytics-otlp-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, ServiceSettings.FileName), "{ \"otlpEndpoint\": \"http://127.0.0.1:" + port + "\" }");
+        var host = new HeadlessHost(GameIdentity.Of(new HostOptions { DataDirectory = data, LogToConsole = false, LogToFile = false }));
+        GameSetup.Start(host, new GameOptions { Headless = true, Scene = "menu" }, out _);
+        host.RunSeconds(0.5f);
+        PluginManager.Instance?.SetReachedPage("MenuPlay");
+        var clock = Stopwatch.StartNew();
+        host.Quit();
+        var ms = clock.Elapsed.TotalMilliseconds;
+        host.ReleaseDataFolder();
+        listener.Stop();
+        return ms;
     }
 
     private static (double[] Micros, long[] Bytes) Time(AnalyticsEventsSink sink, Action report)

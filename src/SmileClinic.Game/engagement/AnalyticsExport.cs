@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using OpenTelemetry;
 using OpenTelemetry.Exporter;
 using OpenTelemetry.Logs;
 using OpenTelemetry.Resources;
@@ -21,14 +22,24 @@ public sealed class AnalyticsExport : IDisposable
 
     public const string PageAttribute = "page";
 
+    /// <summary>How long quitting waits for the last records to go out (a collector that hangs must not hold the window).</summary>
+    public const int QuitWaitMilliseconds = 1000;
+
     private readonly ILoggerFactory _factory;
     private readonly ILogger _logger;
+    private readonly BaseProcessor<LogRecord>? _ownProcessor;
     private bool _disposed;
 
     /// <summary>A pipeline whose exporters <paramref name="exporters"/> adds (OTLP in the game, others in tests).</summary>
     public AnalyticsExport(string endpoint, string version, Action<OpenTelemetryLoggerOptions> exporters)
+        : this(endpoint, version, exporters, null)
+    {
+    }
+
+    private AnalyticsExport(string endpoint, string version, Action<OpenTelemetryLoggerOptions> exporters, BaseProcessor<LogRecord>? ownProcessor)
     {
         Endpoint = endpoint;
+        _ownProcessor = ownProcessor;
         _factory = LoggerFactory.Create(builder =>
         {
             builder.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Information);
@@ -57,18 +68,20 @@ public sealed class AnalyticsExport : IDisposable
         var trimmed = endpoint.Trim().TrimEnd('/');
         var logs = trimmed.EndsWith("/v1/logs", StringComparison.Ordinal) ? trimmed : trimmed + "/v1/logs";
         const int timeoutMs = 5000;
-        return new AnalyticsExport(logs, version, options => options.AddOtlpExporter((otlp, processor) =>
+        var otlp = new OtlpExporterOptions
         {
-            otlp.Endpoint = new Uri(logs);
-            otlp.Protocol = OtlpExportProtocol.HttpProtobuf;
-            otlp.TimeoutMilliseconds = timeoutMs;
-            otlp.HttpClientFactory = () => new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+            Endpoint = new Uri(logs),
+            Protocol = OtlpExportProtocol.HttpProtobuf,
+            TimeoutMilliseconds = timeoutMs,
+            HttpClientFactory = () => new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
             {
                 Timeout = TimeSpan.FromMilliseconds(timeoutMs + 1000),
-            };
-            processor.ExportProcessorType = OpenTelemetry.ExportProcessorType.Batch;
-            processor.BatchExportProcessorOptions.ScheduledDelayMilliseconds = 2000;
-        }));
+            },
+        };
+        // Our own batch processor, so quitting can bound its wait (the provider's own shutdown would wait out the export's time-out).
+        var batch = new BatchLogRecordExportProcessor(new OtlpLogExporter(otlp),
+            maxQueueSize: 2048, scheduledDelayMilliseconds: 2000, exporterTimeoutMilliseconds: timeoutMs, maxExportBatchSize: 512);
+        return new AnalyticsExport(logs, version, options => options.AddProcessor(batch), batch);
     }
 
     /// <summary>One event as one record; called by the sink's writer, never on the frame path.</summary>
@@ -89,6 +102,7 @@ public sealed class AnalyticsExport : IDisposable
             return;
         }
         _disposed = true;
+        _ownProcessor?.Shutdown(QuitWaitMilliseconds);
         _factory.Dispose();
     }
 
