@@ -145,11 +145,18 @@ public sealed class AnalyticsEventsSink
     {
         while (true)
         {
-            lock (_fileGate)
+            try
             {
-                WriteQueued();
+                lock (_fileGate)
+                {
+                    WriteQueued();
+                }
             }
-            Volatile.Write(ref _draining, 0);
+            finally
+            {
+                // Whatever happened, the next report starts a writer again.
+                Volatile.Write(ref _draining, 0);
+            }
             // An event queued after the last look but before the flag dropped would wait for the next
             // report; take it now if no other drain has started.
             if (_queue.IsEmpty || Interlocked.CompareExchange(ref _draining, 1, 0) != 0)
@@ -167,10 +174,12 @@ public sealed class AnalyticsEventsSink
             return;
         }
         FileStream? file = null;
+        var holding = false;
         try
         {
             while (_queue.TryDequeue(out var e))
             {
+                holding = true;
                 Interlocked.Decrement(ref _waiting);
                 var line = Format(e);
                 file ??= Open();
@@ -182,13 +191,16 @@ public sealed class AnalyticsEventsSink
                 }
                 file.Write(line.Span);
                 Interlocked.Increment(ref _written);
+                holding = false;
                 Export?.Emit(e);
             }
+            // Written through here, so a full disk is met inside this try rather than when the file closes.
+            file?.Flush();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // This event and the ones still queued are lost; the next report tries the file again.
-            var lost = 1 + _queue.Count;
+            // The event in hand and the ones still queued are lost; the next report tries the file again.
+            var lost = (holding ? 1 : 0) + _queue.Count;
             while (_queue.TryDequeue(out _))
             {
                 Interlocked.Decrement(ref _waiting);
@@ -202,7 +214,14 @@ public sealed class AnalyticsEventsSink
         }
         finally
         {
-            file?.Dispose();
+            try
+            {
+                file?.Dispose();
+            }
+            catch (IOException)
+            {
+                // Nothing was left to write; the fault was met and logged above.
+            }
         }
     }
 
