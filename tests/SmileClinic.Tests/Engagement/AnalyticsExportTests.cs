@@ -32,6 +32,29 @@ public sealed class AnalyticsExportTests : IDisposable
         Assert.All(records, r => Assert.Equal(AnalyticsExport.Category, r.CategoryName));
     }
 
+    [Fact]
+    public async Task While_the_writer_is_held_up_the_queue_takes_its_bound_and_drops_the_rest_with_one_warning()
+    {
+        using var held = new HeldProcessor();
+        var export = new AnalyticsExport("held", "1.2.3", o => o.AddProcessor(held));
+        var log = new Log { EchoToConsole = false };
+        var sink = new AnalyticsEventsSink(TestHosts.NewDataDir(), log, export);
+
+        // The writer takes the first event and stays in the export with it.
+        sink.LogEvent("first", null);
+        await held.Entered.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        var taken = Enumerable.Range(0, AnalyticsEventsSink.QueueCapacity + 50).Count(i => sink.LogEvent("Tool", i));
+        held.Release.Set();
+        sink.Close();
+
+        Assert.Equal(AnalyticsEventsSink.QueueCapacity, taken);
+        Assert.Equal(50, sink.Dropped);
+        var lines = AnalyticsLines.Read(sink.Folder);
+        Assert.Equal(1 + AnalyticsEventsSink.QueueCapacity, lines.Count);
+        Assert.Equal(AnalyticsEventsSink.QueueCapacity - 1, lines[^1].Level);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("are dropped"));
+    }
+
     [Theory]
     [InlineData(null, "")]
     [InlineData("http://example.com:4318", "")]
@@ -86,5 +109,25 @@ public sealed class AnalyticsExportTests : IDisposable
         Assert.DoesNotContain("host.name", text);
         Assert.DoesNotContain(Environment.MachineName, text, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain(host.App.PersistentDataPath, text);
+    }
+
+    /// <summary>An export step that holds the writer at its first record until the test lets it go.</summary>
+    private sealed class HeldProcessor : OpenTelemetry.BaseProcessor<LogRecord>
+    {
+        public TaskCompletionSource Entered { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public ManualResetEventSlim Release { get; } = new();
+
+        public override void OnEnd(LogRecord data)
+        {
+            Entered.TrySetResult();
+            Release.Wait(TimeSpan.FromSeconds(30));
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            Release.Dispose();
+            base.Dispose(disposing);
+        }
     }
 }
