@@ -83,7 +83,7 @@ public sealed class ServicesStartupBenchmark : IBenchmark
     private static void AcceptAgreements(string data)
     {
         var host = new global::SmileClinic.Engine.Headless.HeadlessHost(GameIdentity.Of(new global::SmileClinic.Engine.HostOptions { DataDirectory = data, LogToConsole = false, LogToFile = false }));
-        Engagement.LoginAgreements.Accept(host.Prefs);
+        SmileClinic.Engagement.LoginAgreements.Accept(host.Prefs);
         host.Quit();
     }
 

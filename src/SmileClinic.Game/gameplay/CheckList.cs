@@ -21,7 +21,7 @@ public sealed class CheckList : Component
         services.ShowPauseToHomeInterstitalAd();
         services.ShowRewardedVideoAd(RewardType_Morvane.DoubleReward);
         // The analytics page Game_Page, reported by its name.
-        services.SetReachedPage("Game_Page");
+        services.SetReachedPage(Engagement.AnalyticsHandler_Morvane.Page.Game_Page);
         Debug.Info("CheckList: server clock reads " + services.CurrentDateTime.ToString("u", System.Globalization.CultureInfo.InvariantCulture));
     }
 }

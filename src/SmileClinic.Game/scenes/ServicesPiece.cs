@@ -11,7 +11,7 @@ namespace SmileClinic.Scenes;
 /// <summary>
 /// The long-lived object "PluginManager": the services singleton and everything that serves it (the
 /// probe, the documents, the install counter, the saved record, the back-action stack, the platform
-/// bridge, the main-thread queue). Made with the first scene of a game, whichever it is, and kept
+/// bridge, the main-thread queue, the analytics hub and its adapters). Made with the first scene of a game, whichever it is, and kept
 /// for the whole run; only the start-up scene moves on to "BaseScene" when the start-up is done.
 /// </summary>
 public static class ServicesPiece
@@ -39,6 +39,10 @@ public static class ServicesPiece
         services.AddComponent<Ads.MorvaneAdHandler_Morvane>();
         services.AddComponent<Ads.GifAdLoadingHandler>();
         services.AddComponent<Engagement.LoginHandler>();
+        services.AddComponent<Engagement.AnalyticsHandler_Morvane>();
+        services.AddComponent<Engagement.CloudAnalyticsHandler_Morvane>();
+        services.AddComponent<Engagement.EngineAnalyticsHandler_Morvane>();
+        services.AddComponent<Engagement.CrashReportHandler_Morvane>();
         var manager = services.AddComponent<PluginManager>();
         manager.Settings = ServiceSettings.Load(host, game.Options.Server);
         manager.StartupScene = StartupScene.Name;

@@ -261,13 +261,13 @@ public sealed partial class PluginManager
     public void ShowLevelCompletedInterstitialAd()
     {
         StartCoroutine(ShowLevelCompletedInterstitialAd(0));
-        SetReachedPage("LC_page");
+        SetReachedPage(Engagement.AnalyticsHandler_Morvane.Page.LC_page);
     }
 
     public void ShowPauseToHomeInterstitalAd()
     {
         StartCoroutine(ShowLevelCompletedInterstitialAd(0));
-        SetReachedPage("Pause_To_Home");
+        SetReachedPage(Engagement.AnalyticsHandler_Morvane.Page.Pause_To_Home);
     }
 
     public void ShowLevelFailedInterstitialAd()
@@ -275,13 +275,13 @@ public sealed partial class PluginManager
         if (Config is null || !Config.isalterAds)
         {
             StartCoroutine(ShowLevelFailedInterstitialAd(0));
-            SetReachedPage("LF_page");
+            SetReachedPage(Engagement.AnalyticsHandler_Morvane.Page.LF_page);
         }
         else if (LevelFailCount % 2 == 0)
         {
             StartCoroutine(ShowLevelFailedInterstitialAd(0));
             Debug.Info("Level Failed Ad Called");
-            SetReachedPage("LF_page");
+            SetReachedPage(Engagement.AnalyticsHandler_Morvane.Page.LF_page);
         }
         LevelFailCount++;
     }

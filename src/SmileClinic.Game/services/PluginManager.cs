@@ -525,12 +525,15 @@ public sealed partial class PluginManager : Component
 
     // ----- Relays to analytics and the game services -----
 
-    public void SetReachedPage(string page) => Reached(page, null);
+    // Each form hands the page to the analytics hub; without a hub the report is dropped.
 
-    public void SetReachedPage(string page, int levelNo) => Reached(page, levelNo);
+    public void SetReachedPage(Engagement.AnalyticsHandler_Morvane.Page page) => Engagement.AnalyticsHandler_Morvane.Instance?.SetReachedPage(page);
 
-    private void Reached(string page, int? level) =>
-        Debug.Info("Page reached: " + page + (level is { } n ? " (level " + n + ")" : "") + "; no analytics in this build records it.");
+    public void SetReachedPage(Engagement.AnalyticsHandler_Morvane.Page page, int levelNo) => Engagement.AnalyticsHandler_Morvane.Instance?.SetReachedPage(page, levelNo);
+
+    public void SetReachedPage(string page) => Engagement.AnalyticsHandler_Morvane.Instance?.SetReachedPage(page);
+
+    public void SetReachedPage(string page, int levelNo) => Engagement.AnalyticsHandler_Morvane.Instance?.SetReachedPage(page, levelNo);
 
     private void EnterStage(StartupStage stage)
     {

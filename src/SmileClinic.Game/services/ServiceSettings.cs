@@ -44,6 +44,8 @@ public sealed record ServiceSettings
 
     /// <summary>The user agreement's web address (https); empty shows the agreement that ships with the game.</summary>
     public string UserAgreementUrl { get; init; } = "";
+    /// <summary>An OpenTelemetry collector that analytics events also go to over OTLP; empty (the default) sends nothing.</summary>
+    public string OtlpEndpoint { get; init; } = "";
 
     /// <summary>Share of ad requests the in-window ad network fills (0 to 1).</summary>
     public float AdFillRate { get; init; } = 1f;
@@ -103,6 +105,7 @@ public sealed record ServiceSettings
                 AdServer = file.adServer?.TrimEnd('/') ?? settings.AdServer,
                 PrivacyPolicyUrl = file.privacyPolicy ?? settings.PrivacyPolicyUrl,
                 UserAgreementUrl = file.userAgreement ?? settings.UserAgreementUrl,
+                OtlpEndpoint = file.otlpEndpoint ?? settings.OtlpEndpoint,
                 AdFillRate = Bounded(file.adFillRate, settings.AdFillRate, 0f, 1f),
                 AdLatencySeconds = Bounded(file.adLatencySeconds, settings.AdLatencySeconds, 0f, 30f),
                 InstalledApps = file.installedApps?.Where(p => !string.IsNullOrWhiteSpace(p)).ToArray() ?? settings.InstalledApps,
@@ -144,6 +147,7 @@ public sealed record ServiceSettings
             AdServer = Keep("ad server", AdServer),
             PrivacyPolicyUrl = WebPage(host, "privacy policy", PrivacyPolicyUrl),
             UserAgreementUrl = WebPage(host, "user agreement", UserAgreementUrl),
+            OtlpEndpoint = Keep("OpenTelemetry endpoint", OtlpEndpoint),
         };
     }
 
@@ -206,6 +210,7 @@ public sealed record ServiceSettings
         public string? privacyPolicy { get; init; }
 
         public string? userAgreement { get; init; }
+        public string? otlpEndpoint { get; init; }
 
         public float? adFillRate { get; init; }
 

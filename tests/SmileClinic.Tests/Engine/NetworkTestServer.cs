@@ -26,6 +26,7 @@ public sealed class NetworkTestServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Func<string, Reply> _reply;
     private readonly List<TcpClient> _clients = new();
+    private readonly List<(string RequestLine, byte[] Body)> _requests = new();
     private bool _disposed;
 
     public NetworkTestServer(Func<string, Reply> reply)
@@ -38,6 +39,18 @@ public sealed class NetworkTestServer : IDisposable
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
 
     public string Url(string path) => "http://127.0.0.1:" + Port + path;
+
+    /// <summary>Every request taken so far: its first line ("POST /v1/logs HTTP/1.1") and its body (by Content-Length).</summary>
+    public IReadOnlyList<(string RequestLine, byte[] Body)> Requests
+    {
+        get
+        {
+            lock (_requests)
+            {
+                return _requests.ToArray();
+            }
+        }
+    }
 
     /// <summary>A loopback port nobody listens on (it was free a moment ago).</summary>
     public static int UnusedPort()
@@ -94,7 +107,7 @@ public sealed class NetworkTestServer : IDisposable
         try
         {
             var stream = client.GetStream();
-            var path = await ReadRequestPathAsync(stream);
+            var path = await ReadRequestAsync(stream);
             var reply = _reply(path);
             if (reply.Silent)
             {
@@ -119,7 +132,7 @@ public sealed class NetworkTestServer : IDisposable
         }
     }
 
-    private static async Task<string> ReadRequestPathAsync(NetworkStream stream)
+    private async Task<string> ReadRequestAsync(NetworkStream stream)
     {
         var head = new StringBuilder();
         var one = new byte[1];
@@ -131,7 +144,18 @@ public sealed class NetworkTestServer : IDisposable
             }
             head.Append((char)one[0]);
         }
-        var firstLine = head.ToString().Split("\r\n")[0].Split(' ');
+        var lines = head.ToString().Split("\r\n");
+        var length = lines.Select(l => l.Split(':', 2))
+            .Where(p => p.Length == 2 && p[0].Trim().Equals("Content-Length", StringComparison.OrdinalIgnoreCase))
+            .Select(p => int.TryParse(p[1].Trim(), System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0)
+            .FirstOrDefault();
+        var body = new byte[Math.Clamp(length, 0, 16 * 1024 * 1024)];
+        await stream.ReadExactlyAsync(body);
+        lock (_requests)
+        {
+            _requests.Add((lines[0], body));
+        }
+        var firstLine = lines[0].Split(' ');
         return firstLine.Length > 1 ? firstLine[1] : "/";
     }
 

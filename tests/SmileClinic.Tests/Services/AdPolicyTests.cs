@@ -217,7 +217,9 @@ public sealed class AdPolicyTests : IDisposable
         host.RunSeconds(2f);
 
         Assert.DoesNotContain("show", network.Calls);
-        Assert.Contains(host.Log.Lines, l => l.Text.Contains("Page reached: LC_page", StringComparison.Ordinal));
+        var analytics = SmileClinic.Engagement.CloudAnalyticsHandler_Morvane.Instance!.Sink;
+        analytics.Flush();
+        Assert.Contains(("LC_page", (long?)null), SmileClinic.Tests.Engagement.AnalyticsLines.Read(analytics.Folder));
     }
 
     [Fact]
