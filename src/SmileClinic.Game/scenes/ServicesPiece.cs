@@ -38,6 +38,7 @@ public static class ServicesPiece
         services.AddComponent<Ads.MediationAdHandler>();
         services.AddComponent<Ads.MorvaneAdHandler_Morvane>();
         services.AddComponent<Ads.GifAdLoadingHandler>();
+        services.AddComponent<Engagement.GameServicesHandler>();
         var manager = services.AddComponent<PluginManager>();
         manager.Settings = ServiceSettings.Load(host, game.Options.Server);
         manager.StartupScene = StartupScene.Name;
