@@ -9,7 +9,19 @@ public sealed class SignInSwitch : Component
 {
     public GameObject? offMark;
 
-    public void Press() => PluginManager.Instance?.GameServicesSignIn();
+    /// <summary>Offline the switch cannot sign in; it says so rather than doing nothing at all.</summary>
+    public void Press()
+    {
+        if (PluginManager.Instance is not { } services)
+        {
+            return;
+        }
+        if (!services.isInternetAvailable)
+        {
+            services.ShowToast(services.TextOf(GameServicesHandler.NoInternetKey));
+        }
+        services.GameServicesSignIn();
+    }
 
     protected override void Update()
     {
