@@ -78,7 +78,7 @@ public static class GameServicesPiece
         for (var i = 0; i < count; i++)
         {
             var info = services.catalogue[i];
-            var at = new Vector2((i - (count - 1) / 2f) * step, -10);
+            var at = new Vector2((i - (count - 1) / 2f) * step, -40);
             var card = UiBuilder.Image(panel.transform, "Card " + info.Id, "ui/panel-card", UiBuilder.Centre, at, new Vector2(196, 330));
             card.preserveAspect = false;
             var picture = UiBuilder.Image(card.transform, "Picture", info.Art, UiBuilder.Centre, new Vector2(0, 60), new Vector2(150, 150));
@@ -103,8 +103,9 @@ public static class GameServicesPiece
         var screen = PopupParts.Blocker(parent, "Leaderboard");
         var panel = PopupParts.PopPanel(screen.transform);
         Frame(panel.transform, "Leaderboard");
-        UiBuilder.Image(panel.transform, "Podium", "ui/icon-podium", UiBuilder.Centre, new Vector2(-330, -120), new Vector2(260, 260));
-        var avatar = UiBuilder.Image(panel.transform, "Player", "ui/player-avatar", UiBuilder.Centre, new Vector2(-330, 110), new Vector2(200, 200));
+        // The player stands on the top step.
+        UiBuilder.Image(panel.transform, "Podium", "ui/podium", UiBuilder.Centre, new Vector2(-320, -150), new Vector2(330, 240));
+        var avatar = UiBuilder.Image(panel.transform, "Player", "ui/player-avatar", UiBuilder.Centre, new Vector2(-320, 2), new Vector2(190, 190));
         avatar.gameObject.AddComponent<Pulsing>().amount = 0.04f;
         var plate = UiBuilder.Image(panel.transform, "Score", "ui/button-wide", UiBuilder.Centre, new Vector2(110, 170), new Vector2(300, 110));
         plate.preserveAspect = false;
@@ -114,8 +115,8 @@ public static class GameServicesPiece
         // A face per patient, ten to a row: a child sees how many without reading the number.
         for (var i = 0; i < Faces; i++)
         {
-            var at = new Vector2(-140 + (i % 10) * 56, 20 - (i / 10) * 70);
-            var face = UiBuilder.Image(panel.transform, "Face " + i, "menu/tooth-hero", UiBuilder.Centre, at, new Vector2(52, 62));
+            var at = new Vector2(-115 + (i % 10) * 64, 15 - (i / 10) * 84);
+            var face = UiBuilder.Image(panel.transform, "Face " + i, "menu/tooth-hero", UiBuilder.Centre, at, new Vector2(60, 74));
             face.gameObject.SetActive(false);
             services.scoreFaces.Add(face.gameObject);
         }

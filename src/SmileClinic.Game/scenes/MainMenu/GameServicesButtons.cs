@@ -10,15 +10,15 @@ namespace SmileClinic.Scenes.MainMenu;
 /// <summary>The menu's trophy (achievements) and podium (leaderboard) buttons, big and gently bouncing in the top right corner.</summary>
 public static class GameServicesButtons
 {
-    public const float Diameter = 130f;
+    public const float Diameter = 116f;
 
     public static void Build(EngineHost host, GameContext game)
     {
         var canvas = UiBuilder.Canvas(host, "GameServicesButtons", 10).transform;
         var audio = WorldBuilder.Audio(host, "GameServicesButtonClicks");
         var click = game.Sounds.Get(Content.Sound.SoundNames.Click);
-        Button(canvas, "Achievements", "ui/icon-trophy", new Vector2(-95, -95), 0f, audio, click, () => PluginManager.Instance?.ShowAcheivments());
-        Button(canvas, "Leaderboard", "ui/icon-podium", new Vector2(-95, -240), 0.4f, audio, click, () => PluginManager.Instance?.ShowLeaderboard());
+        Button(canvas, "Achievements", "ui/icon-trophy", new Vector2(-90, -75), 0f, audio, click, () => PluginManager.Instance?.ShowAcheivments());
+        Button(canvas, "Leaderboard", "ui/icon-podium", new Vector2(-215, -75), 0.4f, audio, click, () => PluginManager.Instance?.ShowLeaderboard());
     }
 
     // The holder bounces, the button inside squeezes on press: the two never share one scale.
