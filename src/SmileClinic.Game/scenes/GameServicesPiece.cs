@@ -53,7 +53,7 @@ public static class GameServicesPiece
 
     private static GameObject SignInCard(Transform parent, DesktopGameServices services, AudioSource audio, AudioClip? click)
     {
-        var card = PopupParts.Blocker(parent, "SignIn");
+        var card = PopupParts.Blocker(parent, "GameServicesSignIn");
         var panel = PopupParts.PopPanel(card.transform);
         UiBuilder.Image(panel.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -10), new Vector2(900, 540));
         var avatar = UiBuilder.Image(panel.transform, "Player", "ui/player-avatar", UiBuilder.Centre, new Vector2(-230, 45), new Vector2(240, 240));
@@ -70,7 +70,7 @@ public static class GameServicesPiece
 
     private static GameObject Achievements(Transform parent, DesktopGameServices services, AudioSource audio, AudioClip? click)
     {
-        var screen = PopupParts.Blocker(parent, "Achievements");
+        var screen = PopupParts.Blocker(parent, "GameServicesAchievements");
         var panel = PopupParts.PopPanel(screen.transform);
         Frame(panel.transform, "Achievements");
         var count = services.catalogue.Count;
@@ -89,9 +89,9 @@ public static class GameServicesPiece
             fill.preserveAspect = false;
             fill.type = ImageType.Filled;
             fill.fillMethod = FillMethod.Horizontal;
-            var earned = UiBuilder.Image(card.transform, "Earned", "ui/star", UiBuilder.Centre, new Vector2(62, 140), new Vector2(84, 84));
+            var earned = UiBuilder.Image(card.transform, "Earned star", "ui/star", UiBuilder.Centre, new Vector2(62, 140), new Vector2(84, 84));
             earned.gameObject.AddComponent<Pulsing>().amount = 0.08f;
-            var locked = UiBuilder.Image(card.transform, "Locked", "ui/icon-lock", UiBuilder.Centre, new Vector2(62, 140), new Vector2(64, 64));
+            var locked = UiBuilder.Image(card.transform, "Lock mark", "ui/icon-lock", UiBuilder.Centre, new Vector2(62, 140), new Vector2(64, 64));
             services.achievementViews.Add(new AchievementView { picture = picture, fill = fill, earned = earned.gameObject, locked = locked.gameObject });
         }
         Close(panel.transform, services, audio, click);
@@ -100,7 +100,7 @@ public static class GameServicesPiece
 
     private static GameObject Leaderboard(Transform parent, DesktopGameServices services, AudioSource audio, AudioClip? click)
     {
-        var screen = PopupParts.Blocker(parent, "Leaderboard");
+        var screen = PopupParts.Blocker(parent, "GameServicesLeaderboard");
         var panel = PopupParts.PopPanel(screen.transform);
         Frame(panel.transform, "Leaderboard");
         // The player stands on the top step.

@@ -47,13 +47,13 @@ public static class SettingsPageBuilder
         return page;
     }
 
-    /// <summary>The game-services switch in the corner facing the close button: the player's picture, crossed out while signed out.</summary>
+    /// <summary>The game-services switch between the language list and the home button: the player's picture, crossed out while signed out.</summary>
     private static GameObject SignInButton(Transform parent, AudioSource? audio, AudioClip? click)
     {
         SignInSwitch? signIn = null;
-        var holder = PopupParts.PageButton(parent, "GameServices", "ui/player-avatar", new Vector2(-330, 210), 110, audio, click, () => signIn?.Press());
+        var holder = PopupParts.PageButton(parent, "GameServices", "ui/player-avatar", new Vector2(50, -150), 124, audio, click, () => signIn?.Press());
         var button = holder.transform.Find("Button")!;
-        var off = UiBuilder.Image(button, "Off", "ui/icon-off-mark", UiBuilder.Centre, new Vector2(0, 4), new Vector2(68, 68));
+        var off = UiBuilder.Image(button, "Off", "ui/icon-off-mark", UiBuilder.Centre, new Vector2(34, -30), new Vector2(50, 50));
         signIn = holder.AddComponent<SignInSwitch>();
         signIn.offMark = off.gameObject;
         return holder;

@@ -17,8 +17,8 @@ public static class GameServicesButtons
         var canvas = UiBuilder.Canvas(host, "GameServicesButtons", 10).transform;
         var audio = WorldBuilder.Audio(host, "GameServicesButtonClicks");
         var click = game.Sounds.Get(Content.Sound.SoundNames.Click);
-        Button(canvas, "Achievements", "ui/icon-trophy", new Vector2(-90, -75), 0f, audio, click, () => PluginManager.Instance?.ShowAcheivments());
-        Button(canvas, "Leaderboard", "ui/icon-podium", new Vector2(-215, -75), 0.4f, audio, click, () => PluginManager.Instance?.ShowLeaderboard());
+        Button(canvas, "AchievementsButton", "ui/icon-trophy", new Vector2(-90, -75), 0f, audio, click, () => PluginManager.Instance?.ShowAcheivments());
+        Button(canvas, "LeaderboardButton", "ui/icon-podium", new Vector2(-215, -75), 0.4f, audio, click, () => PluginManager.Instance?.ShowLeaderboard());
     }
 
     // The holder bounces, the button inside squeezes on press: the two never share one scale.
