@@ -9,6 +9,7 @@ using SmileClinic.SavedGame;
 using SmileClinic.Services;
 using SmileClinic.Session;
 using SmileClinic.Tests.Services;
+using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Tests.Engagement;
 
@@ -219,5 +220,63 @@ public sealed class GameServicesTests : IAsyncLifetime
 
         Assert.False(File.Exists(Layer.ProgressPath) && GameServicesProgress.Load(Layer.ProgressPath, host.Log).achievements.Count > 0);
         Assert.False(Layer.SignInShown);
+    }
+    [Fact]
+    public async Task A_microscope_level_won_with_the_pointer_is_reported_to_the_achievements_and_the_leaderboard()
+    {
+        const int microscopeLevel = 13;
+        var data = TestHosts.NewDataDir();
+        File.WriteAllText(Path.Combine(data, GameServicesProgress.FileName), """{ "signedIn": true }""");
+        var host = LiveGame.Host(data, """{ "requestTimeoutSeconds": 2 }""");
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Server = _server.BaseAddress, Scene = GameSetup.LevelScene, Level = microscopeLevel }, out _));
+        Assert.True(await LiveGame.RunUntil(host, () => PluginManager.Instance!.Stage == StartupStage.Done), "the start-up did not finish");
+        PluginManager.Instance!.GameServicesSignInOnStart();
+        Assert.True(Handler.isSignIn);
+        Assert.True(SmileClinic.Gameplay.LevelsManager.CurrentLevelData is { isMicroLevel: true });
+
+        var player = Autoplayer.Attach(host);
+        var page = SmileClinic.Gameplay.WinConditions.instance!.LevelCompletePage!;
+        Assert.True(host.RunUntil(() => page.activeInHierarchy || player.GaveUp, 240 * 60), "the level was not won");
+        Assert.True(page.activeInHierarchy, "the autoplayer gave up");
+
+        var stored = GameServicesProgress.Load(Layer.ProgressPath, host.Log);
+        Assert.Equal(100, stored.ProgressOf(GameAchievements.FirstPatient));
+        Assert.Equal(10, stored.ProgressOf(GameAchievements.TenPatients));
+        Assert.Equal(microscopeLevel + 1, stored.ProgressOf(GameAchievements.AllLevels));
+        Assert.InRange(stored.ProgressOf(GameAchievements.EveryMicroscopeLevel), 1, 99);
+        Assert.Equal(1, stored.scores[GameAchievements.PatientsTreated]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_settings_switch_signs_in_online_and_says_there_is_no_internet_offline(bool online)
+    {
+        var host = await AtMenu(online);
+        host.Scenes.LoadScene("LevelSelection");
+        Assert.True(await LiveGame.RunUntil(host, () => host.Scenes.ActiveSceneName == "LevelSelection" && SmileClinic.Frontend.SettingsPage.obj != null));
+        SmileClinic.Frontend.SettingsPage.obj!.gameObject.SetActive(true);
+        host.RunFrames(90);
+        var button = SmileClinic.Frontend.SettingsPage.obj.transform.Find("GameServices/Button")!.gameObject;
+        var off = button.transform.Find("Off")!.gameObject;
+        Assert.True(off.activeSelf);
+
+        host.TapInterface(button);
+        host.RunFrames(30);
+
+        if (online)
+        {
+            Assert.True(Layer.SignInShown);
+            Tap(host, Layer.signInCard!, "Panel/Yes");
+            Assert.True(Handler.isSignIn);
+            Assert.False(off.activeSelf);
+        }
+        else
+        {
+            Assert.Equal("Internet Not Available", NativeFunctionalities.Instance!.toastText!.text);
+            Assert.True(NativeFunctionalities.Instance.ToastShowing);
+            Assert.False(Layer.SignInShown);
+            Assert.True(off.activeSelf);
+        }
     }
 }
