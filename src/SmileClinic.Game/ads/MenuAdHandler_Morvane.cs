@@ -97,7 +97,7 @@ public sealed class MenuAdHandler_Morvane : Component
         switch (ads[AdIndex])
         {
             case ADS.NONE:
-                LoadGameScene();
+                GameServicesMainThread();
                 break;
             case ADS.ADMOB when Host.Scenes.ActiveSceneBuildIndex == 1:
                 var services = PluginManager.Instance;
@@ -110,8 +110,8 @@ public sealed class MenuAdHandler_Morvane : Component
                 }
                 else
                 {
-                    // Nothing to show after all: the menu opens at once.
-                    LoadGameScene();
+                    // Nothing to show after all: the menu opens at once (after the cloud copy, when it is on).
+                    GameServicesMainThread();
                 }
                 break;
             case ADS.MORVANE:

@@ -174,6 +174,30 @@ public sealed class CloudSavedGameTests : IAsyncLifetime
         Assert.Equal(Rated, File.ReadAllText(kept));
     }
 
+    [Theory]
+    [InlineData((int)ADS.MORVANE)]
+    [InlineData((int)ADS.ADMOB)]
+    [InlineData((int)ADS.NONE)]
+    public async Task Whatever_the_menu_ad_the_cloud_copy_is_reconciled_before_the_menu(int firstMenuAd)
+    {
+        await using var server = await ConfigServerHost.StartAsync(new ConfigServerOptions
+        {
+            DataDirectory = StartupSequenceTests.SampleWith(d => d["MenuAds"] = new System.Text.Json.Nodes.JsonArray(firstMenuAd)),
+        });
+        var data = TestHosts.NewDataDir();
+        Directory.CreateDirectory(Path.GetDirectoryName(CloudFile(data))!);
+        File.WriteAllText(CloudFile(data), Rated);
+        File.WriteAllText(Path.Combine(data, GameServicesProgress.FileName), """{ "signedIn": true }""");
+        var host = LiveGame.Host(data, """{ "requestTimeoutSeconds": 2, "continueTimeoutSeconds": 2, "cloudSaving": true }""");
+
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Server = server.BaseAddress }, out _));
+        Assert.True(await LiveGame.RunUntil(host, () => host.Scenes.ActiveSceneName == "menu", closeNetworkAds: true), "the menu did not open");
+
+        Assert.Equal("local", GameServicesHandler.Instance!.LastSource);
+        Assert.False(ReadCloud(data)!.isRated);
+        Assert.Single(DesktopGameServices.Instance!.Cloud.ReplacedCopies(GameServicesHandler.SavedGameName));
+    }
+
     [Fact]
     public async Task With_cloud_saving_off_the_start_up_never_touches_the_cloud_folder()
     {
