@@ -12,6 +12,9 @@ public sealed class GameServicesProgress
 {
     public const string FileName = "gameservices.json";
 
+    /// <summary>A progress file is a few hundred bytes; a much larger one is not ours.</summary>
+    public const long MaxBytes = 256 * 1024;
+
     /// <summary>The player signed in and has not signed out since (the next sign-in is silent).</summary>
     public bool signedIn;
 
@@ -32,6 +35,12 @@ public sealed class GameServicesProgress
         }
         try
         {
+            if (new FileInfo(path).Length > MaxBytes)
+            {
+                log.Warning("Game services: " + path + " is larger than " + MaxBytes + " bytes; it is set aside and progress starts afresh.");
+                AtomicFile.SetAside(path, "damaged", out _);
+                return new GameServicesProgress();
+            }
             var text = File.ReadAllText(path);
             if (JsonMapper.FromJson<GameServicesProgress>(text, out var error) is { } read && error is null)
             {

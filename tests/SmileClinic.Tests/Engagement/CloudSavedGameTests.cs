@@ -259,4 +259,21 @@ public sealed class CloudSavedGameTests : IAsyncLifetime
         Assert.Equal(expected, seen);
         Assert.Equal(expected == SavedGameRequestStatus.Success, opened?.Path == Path.Combine(folder, name));
     }
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"signedIn\":\"yes\"}")]
+    [InlineData("huge")]
+    public void A_progress_file_that_does_not_read_is_set_aside_and_progress_starts_afresh(string content)
+    {
+        var path = Path.Combine(TestHosts.NewDataDir(), GameServicesProgress.FileName);
+        File.WriteAllText(path, content == "huge" ? "{\"signedIn\":true," + new string(' ', (int)GameServicesProgress.MaxBytes) + "}" : content);
+
+        var progress = GameServicesProgress.Load(path, new SmileClinic.Engine.Diagnostics.Log());
+
+        Assert.False(progress.signedIn);
+        Assert.Empty(progress.achievements);
+        Assert.False(File.Exists(path));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, GameServicesProgress.FileName + ".damaged-*"));
+    }
 }
