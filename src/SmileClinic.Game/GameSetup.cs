@@ -90,6 +90,7 @@ public static class GameSetup
         AgeGatePieces.Build(host, context);
         AdNetworkPiece.Build(host, context);
         ExitPagePiece.Build(host, context);
+        GameServicesPiece.Build(host, context);
         LanguagePieces.Build(host, context);
     }
 }

@@ -285,7 +285,7 @@ public sealed class MediationAdHandler : Component
     {
         if (MenuAdHandler_Morvane.Instance is { } menuAds)
         {
-            menuAds.LoadGameScene();
+            menuAds.GameServicesMainThread();
             return;
         }
         Host.Scenes.LoadScene(PluginManager.Instance?.NextScene ?? "menu");

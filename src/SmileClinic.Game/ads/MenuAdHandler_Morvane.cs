@@ -84,8 +84,7 @@ public sealed class MenuAdHandler_Morvane : Component
             LoadAd(PresentAdIndex);
             return;
         }
-        GameDataHandler.Instance?.NoInternetLoadGameData();
-        LoadGameScene();
+        GameServicesMainThread();
     }
 
     public void LoadAd(int AdIndex)
@@ -98,7 +97,7 @@ public sealed class MenuAdHandler_Morvane : Component
         switch (ads[AdIndex])
         {
             case ADS.NONE:
-                LoadGameScene();
+                GameServicesMainThread();
                 break;
             case ADS.ADMOB when Host.Scenes.ActiveSceneBuildIndex == 1:
                 var services = PluginManager.Instance;
@@ -111,8 +110,8 @@ public sealed class MenuAdHandler_Morvane : Component
                 }
                 else
                 {
-                    // Nothing to show after all: the menu opens at once.
-                    LoadGameScene();
+                    // Nothing to show after all: the menu opens at once (after the cloud copy, when it is on).
+                    GameServicesMainThread();
                 }
                 break;
             case ADS.MORVANE:
@@ -150,8 +149,20 @@ public sealed class MenuAdHandler_Morvane : Component
         yield return null;
     }
 
+    /// <summary>
+    /// Online, with the cloud copy switched on by a grown-up, the record is first reconciled with the
+    /// cloud saved game (whose end, or its time limit, opens the menu); otherwise the menu opens on the
+    /// record of this computer.
+    /// </summary>
     public void GameServicesMainThread()
     {
+        var services = PluginManager.Instance;
+        if (services is { isInternetAvailable: true, Settings.CloudSaving: true } && Engagement.GameServicesHandler.Instance is { isInitialized: false } cloud)
+        {
+            cloud.cloudWaitSeconds = services.Settings.CloudWaitSeconds;
+            cloud.Initialize(Engagement.GameServicesHandler.SignInType.CLOUD_DATA);
+            return;
+        }
         GameDataHandler.Instance?.NoInternetLoadGameData();
         LoadGameScene();
     }
@@ -160,8 +171,7 @@ public sealed class MenuAdHandler_Morvane : Component
 
     public void Close()
     {
-        GameDataHandler.Instance?.NoInternetLoadGameData();
-        LoadGameScene();
+        GameServicesMainThread();
         DisableMenuAd();
     }
 

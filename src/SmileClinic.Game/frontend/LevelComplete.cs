@@ -47,7 +47,9 @@ public sealed class LevelComplete : PageAnimationBase
         {
             Debug.Warning("The completion page found no reward keeper; this completion is not counted for rewards.");
         }
+        var won = LevelsManager.currentLevel;
         Menu.UnlockNextLevel(Host);
+        ReportToGameServices(won);
         if (LevelsManager.Instance != null)
         {
             LevelsManager.Instance.SetReachedPage("LevelComplete" + LevelsManager.currentLevel.ToString(CultureInfo.InvariantCulture));
@@ -56,6 +58,30 @@ public sealed class LevelComplete : PageAnimationBase
         {
             RPlayer.obj.PlaySource3Clip(0, 0, "");
         }
+    }
+
+    /// <summary>
+    /// Counts the patient and tells the game services: levels are opened in order, so winning level n
+    /// means n + 1 levels won, and the microscope levels among them.
+    /// </summary>
+    private void ReportToGameServices(int won)
+    {
+        var treated = PrefKeys.PatientsTreated.GetInt(Host.Prefs) + 1;
+        PrefKeys.PatientsTreated.SetInt(Host.Prefs, treated);
+        var microscopeWon = 0;
+        var microscopeCount = 0;
+        if (LevelGenerator.instance is { } levels)
+        {
+            for (var level = 0; level < LevelGenerator.LevelCount; level++)
+            {
+                if (ToolSlots.NeedsMicroscope(levels.CreateLevel(level)))
+                {
+                    microscopeCount++;
+                    microscopeWon += level <= won ? 1 : 0;
+                }
+            }
+        }
+        Engagement.GameAchievements.LevelWon(treated, Math.Clamp(won + 1, 0, LevelGenerator.LevelCount), LevelGenerator.LevelCount, microscopeWon, microscopeCount);
     }
 
     /// <summary>The page chain stepped back past this page: close it and go to level selection.</summary>

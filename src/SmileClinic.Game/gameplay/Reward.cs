@@ -199,6 +199,7 @@ public sealed class Reward : Component
             var chars = status.ToCharArray();
             chars[slot] = '0';
             PrefKeys.ToolStatus.SetString(prefs, new string(chars));
+            ReportLooks(new string(chars));
         }
         Close();
         ToastPopupScript.Show(Host, RewardedToast);
@@ -250,6 +251,14 @@ public sealed class Reward : Component
     }
 
     /// <summary>The tray slot of a reward's tool (the level table's tool number <paramref name="toolNumber"/>).</summary>
+    // The looks a reward can give, one per rewarded tool; a switched-on look reads '0'.
+    private void ReportLooks(string status)
+    {
+        var slots = Enumerable.Range(0, unlockIndex.Length).Select(ToolSlotOf).Distinct().ToArray();
+        var earned = slots.Count(s => s >= 0 && s < status.Length && status[s] == '0');
+        Engagement.GameAchievements.ToolLooksEarned(earned, slots.Length);
+    }
+
     private int ToolSlotOf(int toolNumber)
     {
         if (LevelGenerator.instance != null)

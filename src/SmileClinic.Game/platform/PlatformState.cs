@@ -12,4 +12,6 @@ public sealed class PlatformState
     public NativeFunctionalities? Layer { get; set; }
 
     public StackManager? Stack { get; set; }
+
+    public DesktopGameServices? GameServices { get; set; }
 }

@@ -43,6 +43,7 @@ public static class ServicesPiece
         services.AddComponent<Engagement.CloudAnalyticsHandler_Morvane>();
         services.AddComponent<Engagement.EngineAnalyticsHandler_Morvane>();
         services.AddComponent<Engagement.CrashReportHandler_Morvane>();
+        services.AddComponent<Engagement.GameServicesHandler>();
         var manager = services.AddComponent<PluginManager>();
         manager.Settings = ServiceSettings.Load(host, game.Options.Server);
         manager.StartupScene = StartupScene.Name;

@@ -65,6 +65,15 @@ public sealed record ServiceSettings
     /// <summary>Seconds the start-up waits for a menu ad (or anything else that must report back) before it moves on.</summary>
     public float ContinueTimeoutSeconds { get; init; } = 8f;
 
+    /// <summary>The folder of the cloud saved game (a parent may name one their sync tool keeps); empty: "cloud" in the data folder.</summary>
+    public string CloudSaveFolder { get; init; } = "";
+
+    /// <summary>A grown-up has switched the cloud copy of the saved record on (off by default).</summary>
+    public bool CloudSaving { get; init; }
+
+    /// <summary>Seconds the start-up waits for the cloud sign-in and saved game before it goes on on the local record.</summary>
+    public float CloudWaitSeconds { get; init; } = 20f;
+
     /// <summary>The largest configuration document taken in.</summary>
     public const long MaxDocumentBytes = 256 * 1024;
 
@@ -112,6 +121,9 @@ public sealed record ServiceSettings
                 ProbeTimeoutSeconds = Bounded(file.probeTimeoutSeconds, settings.ProbeTimeoutSeconds, 0.5f, 60f),
                 RequestTimeoutSeconds = (int)Bounded(file.requestTimeoutSeconds, settings.RequestTimeoutSeconds, 1f, 120f),
                 ContinueTimeoutSeconds = Bounded(file.continueTimeoutSeconds, settings.ContinueTimeoutSeconds, 0.5f, 120f),
+                CloudSaveFolder = CloudFolder(host, file.cloudSaveFolder),
+                CloudSaving = file.cloudSaving ?? settings.CloudSaving,
+                CloudWaitSeconds = Bounded(file.cloudWaitSeconds, settings.CloudWaitSeconds, 1f, 120f),
             };
         }
         settings = settings.Checked(host);
@@ -191,6 +203,21 @@ public sealed record ServiceSettings
         }
     }
 
+    // The cloud folder must be a whole path of its own; anything else keeps the one in the data folder.
+    private static string CloudFolder(EngineHost host, string? folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder))
+        {
+            return "";
+        }
+        if (!Path.IsPathFullyQualified(folder) || folder.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            host.Log.Warning("Services: the cloud-save folder '" + folder + "' is not a full path; the one in the data folder is used.");
+            return "";
+        }
+        return Path.GetFullPath(folder);
+    }
+
     private static string? FirstNonEmpty(params string?[] values) => values.FirstOrDefault(v => !string.IsNullOrWhiteSpace(v))?.Trim();
 
     private static float Bounded(float? value, float fallback, float min, float max) =>
@@ -219,5 +246,8 @@ public sealed record ServiceSettings
         public float? probeTimeoutSeconds { get; init; }
         public float? requestTimeoutSeconds { get; init; }
         public float? continueTimeoutSeconds { get; init; }
+        public string? cloudSaveFolder { get; init; }
+        public bool? cloudSaving { get; init; }
+        public float? cloudWaitSeconds { get; init; }
     }
 }

@@ -30,6 +30,7 @@ public sealed class PrefKeysTests
         { "login_page_authetication_type", PrefKind.Int, "0" },
         { "player_name", PrefKind.String, "Guest" },
         { "login_agreements_accepted", PrefKind.Int, "0" },
+        { "patientsTreated", PrefKind.Int, "0" },
     };
 
     [Theory]

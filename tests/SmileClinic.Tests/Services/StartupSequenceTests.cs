@@ -38,7 +38,7 @@ public sealed class StartupSequenceTests : IDisposable
         LiveGame.RunUntil(host, done, seconds, closeNetworkAds: true);
 
     /// <summary>A copy of the sample data whose base document is changed by <paramref name="edit"/>.</summary>
-    private static string SampleWith(Action<JsonObject> edit)
+    internal static string SampleWith(Action<JsonObject> edit)
     {
         var dir = TestHosts.NewDataDir();
         foreach (var file in Directory.GetFiles(ConfigServerOptions.SampleDirectory, "*", SearchOption.AllDirectories))

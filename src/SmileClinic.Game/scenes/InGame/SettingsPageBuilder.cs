@@ -35,7 +35,8 @@ public static class SettingsPageBuilder
         LanguageList(root.transform, new Vector2(-170, -150));
         var home = PopupParts.PageButton(root.transform, "Home", "ui/icon-home", new Vector2(190, -150), 150, audio, click, () => page.GoHome());
         var close = PopupParts.PageButton(root.transform, "Close", "ui/icon-close", new Vector2(330, 210), 110, audio, click, () => page.CloseMe());
-        page.btns = new[] { music, language, sound, home, close };
+        var signIn = SignInButton(root.transform, audio, click);
+        page.btns = new[] { music, language, sound, home, close, signIn };
 
         page.musicBtnImage = IconOf(music);
         page.soundBtnImage = IconOf(sound);
@@ -44,6 +45,18 @@ public static class SettingsPageBuilder
         page.onSTexture = host.Art.Sprite("ui/icon-sound");
         page.offSTexture = host.Art.Sprite("rewards/icon-sound-off");
         return page;
+    }
+
+    /// <summary>The game-services switch between the language list and the home button: the player's picture, crossed out while signed out.</summary>
+    private static GameObject SignInButton(Transform parent, AudioSource? audio, AudioClip? click)
+    {
+        SignInSwitch? signIn = null;
+        var holder = PopupParts.PageButton(parent, "GameServices", "ui/player-avatar", new Vector2(50, -150), 124, audio, click, () => signIn?.Press());
+        var button = holder.transform.Find("Button")!;
+        var off = UiBuilder.Image(button, "Off", "ui/icon-off-mark", UiBuilder.Centre, new Vector2(34, -30), new Vector2(50, 50));
+        signIn = holder.AddComponent<SignInSwitch>();
+        signIn.offMark = off.gameObject;
+        return holder;
     }
 
     /// <summary>The table's languages as a drop-down: the quiet way for a grown-up to pick one by its name.</summary>

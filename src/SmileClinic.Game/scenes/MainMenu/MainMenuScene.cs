@@ -70,6 +70,7 @@ public static class MainMenuScene
             new Frontend.ObjectCustom(hero.gameObject, Frontend.TransformProperty.POSITION, Frontend.Direction.X, 0.15f),
         ]);
         MoreGamesPiece.Build(host, game);
+        GameServicesButtons.Build(host, game);
         // On the first launch a card at the bottom asks the grown-up for their year (never again once answered).
         AgeGatePieces.BuildCard(host, game);
     }
