@@ -70,6 +70,8 @@ public static class MainMenuScene
             new Frontend.ObjectCustom(hero.gameObject, Frontend.TransformProperty.POSITION, Frontend.Direction.X, 0.15f),
         ]);
         MoreGamesPiece.Build(host, game);
+        // Every certificate and every smile so far, a button away.
+        WallOfSmilesPiece.Build(host, game);
         // On the first launch a card at the bottom asks the grown-up for their year (never again once answered).
         AgeGatePieces.BuildCard(host, game);
     }
