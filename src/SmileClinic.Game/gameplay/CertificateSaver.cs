@@ -62,6 +62,8 @@ public sealed class CertificateSaver : Component
         + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)
         + (copy > 1 ? " (" + copy.ToString(CultureInfo.InvariantCulture) + ")" : "") + ".png";
 
+    // The paper is cut out on the main thread (a copy); writing the picture goes to a worker, so the
+    // frame it happens in does not wait for it, and the outcome comes back through the main-thread queue.
     private void Keep(CapturedFrame frame)
     {
         var picture = Cut(frame);
@@ -72,35 +74,66 @@ public sealed class CertificateSaver : Component
             return;
         }
         var folder = Engine.Platform.PicturesFolder.Find(environment, Host.App.PersistentDataPath);
+        var level = (LevelsManager.Instance != null ? LevelsManager.Instance.refLevelNumber : LevelsManager.currentLevel) + 1;
+        var day = DateTime.UtcNow.ToLocalTime();
+        _ = Task.Run(() =>
+        {
+            string? saved = null;
+            string? failure = null;
+            try
+            {
+                saved = Write(folder, level, day, picture);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e.Message;
+            }
+            MainThread.Call(() => Saved(folder, saved, failure, picture));
+        });
+    }
+
+    /// <summary>Writes the picture under a new name in <paramref name="folder"/> (never over a file) and returns its path.</summary>
+    public static string Write(string folder, int level, DateTime day, CapturedFrame picture)
+    {
+        Directory.CreateDirectory(folder);
+        var bytes = PngWriter.Encode(picture.Width, picture.Height, picture.Rgba);
+        var temporary = Path.Combine(folder, "." + Guid.NewGuid().ToString("N") + ".part");
+        File.WriteAllBytes(temporary, bytes);
         try
         {
-            Directory.CreateDirectory(folder);
-            var level = (LevelsManager.Instance != null ? LevelsManager.Instance.refLevelNumber : LevelsManager.currentLevel) + 1;
-            var day = DateTime.UtcNow.ToLocalTime();
-            var bytes = PngWriter.Encode(picture.Width, picture.Height, picture.Rgba);
-            var temporary = Path.Combine(folder, "." + Guid.NewGuid().ToString("N") + ".part");
-            File.WriteAllBytes(temporary, bytes);
             for (var copy = 1; ; copy++)
             {
                 var target = Path.Combine(folder, FileName(level, day, copy));
                 try
                 {
                     File.Move(temporary, target, overwrite: false);
-                    LastSaved = target;
-                    break;
+                    return target;
                 }
                 catch (IOException) when (File.Exists(target) && copy < 1000)
                 {
                 }
             }
-            Debug.Info("Certificate saved to " + LastSaved + " (" + picture.Width + " x " + picture.Height + ").");
-            Toast(Localization.Localized.Text(SavedText) + " " + folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        finally
         {
-            Debug.Error("The certificate could not be saved in " + folder + ": " + e.Message);
-            Toast(Localization.Localized.Text(NotSavedText));
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
         }
+    }
+
+    private void Saved(string folder, string? saved, string? failure, CapturedFrame picture)
+    {
+        if (saved is null)
+        {
+            Debug.Error("The certificate could not be saved in " + folder + ": " + failure);
+            Toast(Localization.Localized.Text(NotSavedText));
+            return;
+        }
+        LastSaved = saved;
+        Debug.Info("Certificate saved to " + saved + " (" + picture.Width + " x " + picture.Height + ").");
+        Toast(Localization.Localized.Text(SavedText) + " " + folder);
     }
 
     // The paper's rectangle on the screen, in the frame's pixels (top row first).

@@ -71,6 +71,22 @@ public sealed class CertificateSaverTests : IDisposable
         SmileClinic.Services.PluginManager.Instance!.toastPopUp?.GetComponentInChildren<SmileClinic.Engine.Interface.Text>(includeInactive: true)?.text
         ?? NativeFunctionalities.Instance!.toastText!.text;
 
+    // The picture is written on a worker and reported through the main-thread queue: frames run until it is.
+    private static async Task<bool> Saved(HeadlessHost host, CertificateSaver saver, string? before)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (saver.LastSaved == before)
+        {
+            if (clock.Elapsed.TotalSeconds > 15)
+            {
+                return false;
+            }
+            host.RunFrame();
+            await Task.Delay(1);
+        }
+        return true;
+    }
+
     private static void PressSave(HeadlessHost host, GameObject popup)
     {
         host.TapInterface(popup.transform.Find("Panel/Save")!.gameObject);
@@ -78,7 +94,7 @@ public sealed class CertificateSaverTests : IDisposable
     }
 
     [Fact]
-    public void After_the_gate_the_paper_is_saved_as_a_png_in_the_desktops_pictures_folder_and_the_toast_says_where()
+    public async Task After_the_gate_the_paper_is_saved_as_a_png_in_the_desktops_pictures_folder_and_the_toast_says_where()
     {
         var (host, saver, popup) = CertificateShown();
         var today = DateTime.UtcNow.ToLocalTime();
@@ -90,6 +106,7 @@ public sealed class CertificateSaverTests : IDisposable
         GrownUpGate.Pass(host);
         Assert.True(host.FrameCapture.Pending);
         host.FrameCapture.Deliver(Frame());
+        Assert.True(await Saved(host, saver, null), "the picture was not written");
 
         var pictures = Path.Combine(Home, "Bilder");
         var file = Path.Combine(pictures, CertificateSaver.FileName(3, today, 1));
@@ -107,6 +124,7 @@ public sealed class CertificateSaverTests : IDisposable
         PressSave(host, popup);
         GrownUpGate.Pass(host);
         host.FrameCapture.Deliver(Frame());
+        Assert.True(await Saved(host, saver, file), "the second picture was not written");
         Assert.Equal(Path.Combine(pictures, CertificateSaver.FileName(3, today, 2)), saver.LastSaved);
         Assert.Equal(first, File.ReadAllBytes(file));
     }
@@ -128,5 +146,31 @@ public sealed class CertificateSaverTests : IDisposable
         Assert.Null(saver.LastSaved);
         Assert.Equal("The certificate could not be saved", ToastText());
         Assert.False(Directory.Exists(Path.Combine(Home, "Bilder")));
+    }
+
+    [Fact]
+    public async Task A_pictures_folder_that_cannot_be_written_says_so_and_leaves_nothing_behind()
+    {
+        var (host, saver, popup) = CertificateShown();
+        var blocker = Path.Combine(_root, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var environment = new Dictionary<string, string?> { ["HOME"] = Home, ["XDG_CONFIG_HOME"] = Path.Combine(_root, "config2") };
+        Directory.CreateDirectory(environment["XDG_CONFIG_HOME"]!);
+        File.WriteAllText(Path.Combine(environment["XDG_CONFIG_HOME"]!, "user-dirs.dirs"), "XDG_PICTURES_DIR=\"" + Path.Combine(blocker, "pics") + "\"\n");
+        saver.environment = name => environment.GetValueOrDefault(name);
+
+        PressSave(host, popup);
+        GrownUpGate.Pass(host);
+        host.FrameCapture.Deliver(Frame());
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (ToastText() != "The certificate could not be saved" && clock.Elapsed.TotalSeconds < 15)
+        {
+            host.RunFrame();
+            await Task.Delay(1);
+        }
+
+        Assert.Equal("The certificate could not be saved", ToastText());
+        Assert.Null(saver.LastSaved);
+        Assert.True(host.Log.Contains("could not be saved in"));
     }
 }
