@@ -8,8 +8,9 @@ namespace SmileClinic.Tools.Autoplay;
 
 /// <summary>
 /// The end of a visit, as a child plays it: once the completion page's buttons have grown in, a
-/// press on the chosen control, then the certificate and the reward are taken and the tool-look
-/// offer is closed as each pop-up grows in, until the scene is left. Pointer only.
+/// press on the chosen control, then the certificate and the reward are taken, the tool-look offer
+/// and the star pop-up are closed and a question of the platform layer is answered "no" as each
+/// grows in, until the scene is left. Pointer only.
 /// </summary>
 internal sealed class CompletionMoves
 {
@@ -67,21 +68,29 @@ internal sealed class CompletionMoves
             _host.Log.Warning($"Autoplay: the completion page has no {end} control.");
             yield break;
         }
-        for (var attempt = 0; attempt < Attempts && !Left && NoPopupShowing() && !Loading(); attempt++)
-        {
-            Status = $"pressing the page's {control.transform.Parent?.gameObject.name} control";
-            yield return _moves.Finger.Tap(_toScreen(control));
-            yield return _moves.WaitFor(() => Left || !NoPopupShowing() || Loading(), RetryAfter);
-        }
+        // The page's control is pressed once nothing covers it (a question the page asked is answered
+        // first); it has worked once the scene is leaving or the first of the due pop-ups shows.
+        var pressed = false;
+        var attempts = 0;
         while (!Left && _moves.Now < deadline)
         {
             var (popup, button, what) = ShowingPopup();
             if (popup == null || button == null)
             {
+                if (!pressed && !Loading() && attempts < Attempts)
+                {
+                    attempts++;
+                    Status = $"pressing the page's {control.transform.Parent?.gameObject.name} control";
+                    yield return _moves.Finger.Tap(_toScreen(control));
+                    yield return _moves.WaitFor(() => Left || !NoPopupShowing() || Loading(), RetryAfter);
+                    pressed = Left || Loading() || (!NoPopupShowing() && !DialogShowing());
+                    continue;
+                }
                 Status = "waiting for the scene to change";
                 yield return null;
                 continue;
             }
+            pressed |= !DialogShowing();
             Status = what;
             // The pop-up's panel grows in first; a press while it is small misses its button.
             var panel = popup.transform.Find("Panel");
@@ -91,7 +100,7 @@ internal sealed class CompletionMoves
                 continue;
             }
             yield return _moves.Finger.Tap(_toScreen(button));
-            yield return _moves.WaitFor(() => Left || !popup.activeInHierarchy, RetryAfter);
+            yield return _moves.WaitFor(() => Left || !popup.activeInHierarchy || ShowingPopup().Button != button, RetryAfter);
         }
         if (!Left)
         {
@@ -157,8 +166,24 @@ internal sealed class CompletionMoves
         {
             return (offer, Child(offer, "Panel/Close"), "closing the tool-look offer");
         }
+        // The star pop-up: Later when there is one (a demo rates nothing), else three stars and Thank-you.
+        if (Engagement.RatePopHandler.Instance?.RatePopObj is { activeInHierarchy: true } rate)
+        {
+            var later = Child(rate, "Panel/Later");
+            var thanks = Child(rate, "Panel/ThankYou");
+            return later is { activeInHierarchy: true } ? (rate, later, "putting the rating off")
+                : thanks is { activeInHierarchy: true } ? (rate, thanks, "thanking for the rating")
+                : (rate, Child(rate, "Panel/Stars/2"), "picking three stars");
+        }
+        // A question of the platform layer (to share the game, say) is answered "no".
+        if (DialogShowing() && Platform.NativeFunctionalities.Instance?.dialogRoot is { } dialog)
+        {
+            return (dialog, Child(dialog, "Panel/No"), "answering no to a question");
+        }
         return (null, null, "");
     }
+
+    private static bool DialogShowing() => Platform.NativeFunctionalities.Instance is { DialogOpen: true };
 
     private static GameObject? Child(GameObject popup, string path) => popup.transform.Find(path)?.gameObject;
 }

@@ -80,6 +80,9 @@ public class EngineHost
 
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>Frames read back from the window for whoever asks (none in a headless run).</summary>
+    public Drawing.FrameCapture FrameCapture { get; } = new();
+
     public SceneManager Scenes { get; }
 
     public PhysicsWorld Physics { get; }

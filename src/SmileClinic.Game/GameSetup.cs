@@ -92,5 +92,6 @@ public static class GameSetup
         ExitPagePiece.Build(host, context);
         GameServicesPiece.Build(host, context);
         LanguagePieces.Build(host, context);
+        RatePopUpPiece.Build(host, context);
     }
 }

@@ -23,6 +23,8 @@ public static class RaylibBackend
         }
         host.Screen.Width = options.Width;
         host.Screen.Height = options.Height;
+        // This back end reads drawn frames back for whoever asks (a saved certificate).
+        host.FrameCapture.Available = true;
         // Opening the window takes a while on software GL: meanwhile the font's letters are
         // rasterised and the game builds its first scene, each on a thread of its own. Neither
         // touches the window; both are joined before anything is drawn.
@@ -162,6 +164,10 @@ public static class RaylibBackend
             Raylib_cs.Raylib.BeginDrawing();
             renderer.Draw(host);
             frames++;
+            if (host.FrameCapture.Pending)
+            {
+                ReadBackFrame(host);
+            }
             // A screenshot shows the scene whole: it waits (a little) for art still being got ready;
             // one of the very first frame shows that frame as it was presented.
             var shoot = options.ScreenshotPath is not null && frames >= options.ScreenshotAfterFrames
@@ -214,6 +220,32 @@ public static class RaylibBackend
                 + $"{workTotal / steady:0.00} ms of it before presenting; {renderer.Textures.Uploads} textures uploaded in all.");
         }
         return code;
+    }
+
+    // The frame just drawn, for whoever asked for it (a saved certificate), read before presenting.
+    private static unsafe void ReadBackFrame(EngineHost host)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            }
+            var rgba = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+            // Drawn pixels carry the blend's alpha; a saved picture is opaque, as it looked.
+            for (var i = 3; i < rgba.Length; i += 4)
+            {
+                rgba[i] = 255;
+            }
+            host.FrameCapture.Deliver(new Engine.Drawing.CapturedFrame(image.Width, image.Height, rgba));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     private static unsafe bool Screenshot(EngineHost host, string path)

@@ -216,5 +216,5 @@ public sealed class MenuAdHandler_Morvane : Component
 
     public void RequestInterstitial() => PluginManager.Instance?.RequestInterstitial();
 
-    public void Purchase() => MorvaneLibHandler_Morvane.Instance?.NativeSharing(NativeShare.COMMON);
+    public void Purchase() => PluginManager.Instance?.NativeShare(NativeShare.COMMON);
 }

@@ -58,6 +58,8 @@ public sealed class LevelComplete : PageAnimationBase
         {
             RPlayer.obj.PlaySource3Clip(0, 0, "");
         }
+        // At the levels the configuration names, the page asks whether to share the game (counted as the caption shows them).
+        Services.PluginManager.Instance?.ShowSharePopUp(LevelsManager.currentLevel + 1);
     }
 
     /// <summary>

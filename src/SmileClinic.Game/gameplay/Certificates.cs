@@ -23,6 +23,9 @@ public sealed class Certificates : Component
     /// <summary>The title text on the pop-up (scene data).</summary>
     public Text? certText;
 
+    /// <summary>The level and the day on the pop-up's paper (scene data).</summary>
+    public Text? stampText;
+
     public static Certificates? instace;
 
     protected override void Awake()
@@ -60,6 +63,11 @@ public sealed class Certificates : Component
             certText.text = TitleOf(Localized(NamesOrFallback()), i).ToUpperInvariant();
         }
         PrefKeys.CertificateIndex.SetInt(prefs, i + 1);
+        if (stampText != null)
+        {
+            var level = (LevelsManager.Instance != null ? LevelsManager.Instance.refLevelNumber : LevelsManager.currentLevel) + 1;
+            stampText.text = CertificateSaver.Stamp(level, DateTime.UtcNow.ToLocalTime());
+        }
     }
 
     /// <summary>The pop-up's button: closes it and lets the level controller show what is due next.</summary>

@@ -120,6 +120,8 @@ public sealed class LevelsManager : Component
 
     public bool IsTomenu;
 
+    private bool _ratePromptOffered;
+
     /// <summary>The level record of the running level (entry <see cref="currentLevel"/>), or null without a controller.</summary>
     public static LevelData? CurrentLevelData
     {
@@ -377,6 +379,16 @@ public sealed class LevelsManager : Component
             }
             Debug.Warning("A tool-look offer is due but this scene has no offer pop-up; skipping it.");
             IsTextureAvailable = false;
+        }
+        // Last, at the levels the configuration names and until the game is rated: the star pop-up,
+        // offered once per completion; the flow goes on when it closes.
+        if (!_ratePromptOffered)
+        {
+            _ratePromptOffered = true;
+            if (Engagement.RatePopHandler.Instance is { } rate && rate.Offer(refLevelNumber + 1, DecideScreens))
+            {
+                return;
+            }
         }
         if (PluginManager.Instance != null)
         {

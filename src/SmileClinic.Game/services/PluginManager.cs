@@ -395,14 +395,23 @@ public sealed partial class PluginManager : Component
 
     // ----- Sharing, store links, prompts -----
 
+    /// <summary>
+    /// Shares the game: what is shared leaves the game, so it waits behind the grown-up gate (offline,
+    /// the bridge only says so, without asking a grown-up first).
+    /// </summary>
     public void NativeShare(NativeShare nativeShare)
     {
-        if (MorvaneLibHandler_Morvane.Instance is { } bridge)
+        if (MorvaneLibHandler_Morvane.Instance is not { } bridge)
+        {
+            Debug.Info("No platform layer to share through.");
+            return;
+        }
+        if (!isInternetAvailable || AskGrownUp is null)
         {
             bridge.NativeSharing(nativeShare);
             return;
         }
-        Debug.Info("No platform layer to share through.");
+        AskGrownUp(() => bridge.NativeSharing(nativeShare));
     }
 
     public void MoreGames()

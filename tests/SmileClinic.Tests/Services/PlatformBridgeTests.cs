@@ -156,11 +156,14 @@ public sealed class PlatformBridgeTests : IDisposable
         share.WhatsAppShare = "whatsapp text";
 
         PluginManager.Instance!.NativeShare(target);
+        GrownUpGate.Pass(host);
         Assert.Equal(toast, Layer.toastText!.text);
         Assert.False(Layer.ShareOpen);
 
         Layer.installedApps.Add(package);
         PluginManager.Instance.NativeShare(target);
+        Assert.False(Layer.ShareOpen, "shared before a grown-up passed the gate");
+        GrownUpGate.Pass(host);
         var expected = target switch
         {
             NativeShare.TWITTER => "twitter text",
@@ -181,6 +184,7 @@ public sealed class PlatformBridgeTests : IDisposable
 
         PluginManager.Instance.isInternetAvailable = true;
         PluginManager.Instance.NativeShare(NativeShare.COMMON);
+        GrownUpGate.Pass(host);
         Assert.Equal(PluginManager.StoreDetailsPage + GameIdentity.PackageIdentifier, host.App.ClipboardText);
         PressBack(host);
         Assert.False(Layer.ShareOpen);

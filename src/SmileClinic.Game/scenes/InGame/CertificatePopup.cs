@@ -39,6 +39,16 @@ public static class CertificatePopup
         PopupParts.Twinkles(panel.transform,
             new Vector3(-330, 250, 64), new Vector3(340, 210, 52), new Vector3(-120, -190, 40), new Vector3(130, -200, 48));
 
+        // The level and the day, small at the foot of the paper: they go into a saved picture too.
+        var dated = UiBuilder.Label(paper.transform, "Stamp", "", 24, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, -62), new Vector2(300, 34));
+        dated.resizeTextMinSize = 16;
+
+        // A grown-up may keep the certificate as a picture.
+        var saver = popup.AddComponent<CertificateSaver>();
+        saver.paper = paper.gameObject.rectTransform;
+        var save = UiBuilder.RoundButton(panel.transform, "Save", "ui/icon-save-picture", UiBuilder.Centre, new Vector2(-455, -170), 130, audio, click);
+        save.onClick.AddListener(saver.SaveCertificate);
+
         PopupParts.TickButton(panel.transform, "Claim", new Vector2(455, -170), 150, audio, click, () =>
         {
             if (Certificates.instace != null)
@@ -49,6 +59,7 @@ public static class CertificatePopup
 
         keeper.CertificateObj = popup;
         keeper.certText = title;
+        keeper.stampText = dated;
         return popup;
     }
 }

@@ -70,7 +70,8 @@ public static class InGameStoryPopup
         card.browSprites = Sprites(host, "-brows-normal");
     }
 
-    private static Sprite?[] Sprites(EngineHost host, string piece)
+    /// <summary>One piece of every patient's art ("-body", "-eyes-open", …), in the order the chair brings them.</summary>
+    public static Sprite?[] Sprites(EngineHost host, string piece)
     {
         var sprites = new Sprite?[InGamePatients.ArtNames.Count];
         for (var i = 0; i < sprites.Length; i++)

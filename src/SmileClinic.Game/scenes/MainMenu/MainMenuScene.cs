@@ -71,6 +71,8 @@ public static class MainMenuScene
         ]);
         MoreGamesPiece.Build(host, game);
         GameServicesButtons.Build(host, game);
+        // Every certificate and every smile so far, a button away.
+        WallOfSmilesPiece.Build(host, game);
         // On the first launch a card at the bottom asks the grown-up for their year (never again once answered).
         AgeGatePieces.BuildCard(host, game);
     }
