@@ -21,6 +21,8 @@ public sealed class RatePromptTests : IDisposable
     private static HeadlessHost AtMenu(bool notNowButton = true, bool enabled = true, string? dataDir = null, string? language = null)
     {
         var host = TestHosts.New(dataDir);
+        // A later start: the grown-up accepted the agreements once, so the start goes straight to the menu.
+        SmileClinic.Engagement.LoginAgreements.Accept(host.Prefs);
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Language = language }, out _));
         host.RunFrames(10);
         Assert.Equal("menu", host.Scenes.ActiveSceneName);

@@ -7,7 +7,7 @@ using SmileClinic.Services;
 
 namespace SmileClinic.Scenes.MainMenu;
 
-/// <summary>The menu's trophy (achievements) and podium (leaderboard) buttons, big and gently bouncing along the bottom, beside the settings button.</summary>
+/// <summary>The menu's trophy (achievements) and podium (leaderboard) buttons, big and gently bouncing in the top right corner.</summary>
 public static class GameServicesButtons
 {
     public const float Diameter = 116f;
@@ -17,14 +17,14 @@ public static class GameServicesButtons
         var canvas = UiBuilder.Canvas(host, "GameServicesButtons", 10).transform;
         var audio = WorldBuilder.Audio(host, "GameServicesButtonClicks");
         var click = game.Sounds.Get(Content.Sound.SoundNames.Click);
-        Button(canvas, "AchievementsButton", "ui/icon-trophy", new Vector2(240, 80), 0f, audio, click, () => PluginManager.Instance?.ShowAcheivments());
-        Button(canvas, "LeaderboardButton", "ui/icon-podium", new Vector2(370, 80), 0.4f, audio, click, () => PluginManager.Instance?.ShowLeaderboard());
+        Button(canvas, "AchievementsButton", "ui/icon-trophy", new Vector2(-90, -75), 0f, audio, click, () => PluginManager.Instance?.ShowAcheivments());
+        Button(canvas, "LeaderboardButton", "ui/icon-podium", new Vector2(-215, -75), 0.4f, audio, click, () => PluginManager.Instance?.ShowLeaderboard());
     }
 
     // The holder bounces, the button inside squeezes on press: the two never share one scale.
     private static void Button(Transform canvas, string name, string icon, Vector2 at, float phase, AudioSource audio, AudioClip? click, Action onClick)
     {
-        var holder = UiBuilder.Element(canvas, name, UiBuilder.BottomLeft, at, new Vector2(Diameter, Diameter));
+        var holder = UiBuilder.Element(canvas, name, UiBuilder.TopRight, at, new Vector2(Diameter, Diameter));
         var pulse = holder.AddComponent<Pulsing>();
         pulse.amount = 0.05f;
         pulse.period = 1.6f + phase;

@@ -11,7 +11,7 @@ using SmileClinic.Scenes.InGame;
 namespace SmileClinic.Scenes.MainMenu;
 
 /// <summary>
-/// The menu's wall of smiles: a big smiling button at the top right opens a page with every
+/// The menu's wall of smiles: a big smiling button under the certificates at the left opens a page with every
 /// certificate earned and every patient treated, small pictures in a grid that scrolls up and
 /// down; the close button and the back key shut it. An empty wall shows the tooth friend waving.
 /// </summary>
@@ -34,9 +34,9 @@ public static class WallOfSmilesPiece
 
         var keeper = UiBuilder.Element(canvas, "WallKeeper", UiBuilder.Centre, Vector2.Zero, Vector2.Zero);
         var wall = keeper.AddComponent<WallOfSmiles>();
-        var holder = UiBuilder.Element(canvas, ButtonName, UiBuilder.TopRight, new Vector2(-110, -110), new Vector2(160, 160));
+        var holder = UiBuilder.Element(canvas, ButtonName, UiBuilder.TopLeft, new Vector2(115, -370), new Vector2(150, 150));
         holder.AddComponent<Pulsing>().amount = 0.04f;
-        UiBuilder.RoundButton(holder.transform, "Button", "ui/icon-smiles", UiBuilder.Centre, Vector2.Zero, 160f, audio, click)
+        UiBuilder.RoundButton(holder.transform, "Button", "ui/icon-smiles", UiBuilder.Centre, Vector2.Zero, 150f, audio, click)
             .onClick.AddListener(wall.Show);
 
         var page = PopupParts.Blocker(canvas, PageName);
