@@ -78,6 +78,7 @@ public sealed class LocalNotificationHandler_Morvane : Component
     public void ScheduleNotifications()
     {
         var bridge = MorvaneLibHandler_Morvane.Instance;
+        using var oneWrite = bridge?.nativeFunctionalities?.BatchReminders();
         for (var a = 1; a <= notificationTexts.Length; a++)
         {
             notificationId = FirstId + a;
@@ -91,6 +92,7 @@ public sealed class LocalNotificationHandler_Morvane : Component
     public void CancelNotifications()
     {
         var bridge = MorvaneLibHandler_Morvane.Instance;
+        using var oneWrite = bridge?.nativeFunctionalities?.BatchReminders();
         notificationString = Host.Prefs.GetString(GameConstants_Morvane.NOTIFICATION_IDS);
         foreach (var part in notificationString.Split('#'))
         {

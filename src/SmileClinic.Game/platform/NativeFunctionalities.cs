@@ -240,6 +240,9 @@ public sealed class NativeFunctionalities : Component
         Debug.Info("Reminder " + id + " on channel " + channel + " due " + reminder.Due.UtcDateTime.ToString("u", System.Globalization.CultureInfo.InvariantCulture) + ": " + message);
     }
 
+    /// <summary>Reminders set or cancelled until the scope ends are written to the data folder once, at its end.</summary>
+    public IDisposable? BatchReminders() => reminders?.Batch();
+
     public void CancelNotification(int id)
     {
         if (reminders?.Remove(id) == true)

@@ -66,9 +66,46 @@ public sealed class ReminderSchedule
     /// <summary>The earliest reminder due at <paramref name="now"/> or before, or null.</summary>
     public ScheduledReminder? FirstDue(DateTimeOffset now) => _entries.Count > 0 && _entries[0].Due <= now ? _entries[0] : null;
 
+    /// <summary>
+    /// Holds the writes back until the returned scope ends, then writes once if anything changed: a
+    /// whole series costs one write instead of one per reminder.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        _batches++;
+        return new BatchScope(this);
+    }
+
+    private int _batches;
+    private bool _dirty;
+
     private void Save()
     {
+        if (_batches > 0)
+        {
+            _dirty = true;
+            return;
+        }
+        _dirty = false;
         _file?.Save(Serialize(_entries));
+    }
+
+    private sealed class BatchScope(ReminderSchedule schedule) : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended)
+            {
+                return;
+            }
+            _ended = true;
+            if (--schedule._batches == 0 && schedule._dirty)
+            {
+                schedule.Save();
+            }
+        }
     }
 
     public static byte[] Serialize(IEnumerable<ScheduledReminder> entries)
