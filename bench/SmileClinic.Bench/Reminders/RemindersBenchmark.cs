@@ -34,7 +34,7 @@ public sealed class RemindersBenchmark : IBenchmark
             handler.notificationTexts = [];
         }
         var series = Engagement.LocalNotificationHandler_Morvane.Instance?.notificationTexts.Length ?? 0;
-        var front = BytesPerFrame(host);
+        var front = Measure.BytesPerFrame(host, Frames);
 
         var leave = new double[Trips];
         var back = new double[Trips];
@@ -51,28 +51,16 @@ public sealed class RemindersBenchmark : IBenchmark
             host.RunFrame();
         }
         host.SetPaused(true);
-        var away = BytesPerFrame(host);
+        var away = Measure.BytesPerFrame(host, Frames);
 
         Console.WriteLine($"{series} reminders a series, {Trips} trips, data folder {data}");
         Console.WriteLine("| measure | median | p95 | max |");
         Console.WriteLine("|---|---|---|---|");
-        Row("going to the background (ms)", leave);
-        Row("coming back (ms)", back);
+        Console.WriteLine(Measure.Row("going to the background (ms)", leave, "0.###"));
+        Console.WriteLine(Measure.Row("coming back (ms)", back, "0.###"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| bytes per frame in front | {front:0} | | |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| bytes per frame in the background, reminders waiting | {away:0} | | |"));
         host.ReleaseDataFolder();
         return 0;
     }
-
-    private static double BytesPerFrame(HeadlessHost host)
-    {
-        host.RunFrame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(Frames);
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
-    }
-
-    private static void Row(string name, double[] samples) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {name} | {Measure.Median(samples):0.###} | {Measure.Percentile(samples, 0.95):0.###} | {samples.Max():0.###} |"));
 }
