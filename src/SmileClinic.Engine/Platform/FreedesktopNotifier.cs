@@ -17,10 +17,15 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
     private readonly SemaphoreSlim _gate = new(1, 1);
     private DBusConnection? _connection;
 
-    public FreedesktopNotifier(string address)
+    /// <param name="address">The bus's address ("unix:path=…").</param>
+    /// <param name="patience">How long connecting, or one call, may take before it counts as failed (a bus that never answers); 10 s when not given.</param>
+    public FreedesktopNotifier(string address, TimeSpan? patience = null)
     {
         _address = address;
+        Patience = patience ?? TimeSpan.FromSeconds(10);
     }
+
+    public TimeSpan Patience { get; }
 
     /// <summary>The session bus of the desktop this process runs in, or null when there is none.</summary>
     public static FreedesktopNotifier? ForSessionBus() =>
@@ -37,9 +42,9 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
         try
         {
             return await connection.CallMethodAsync(NotifyMessage(connection, notification),
-                static (Message reply, object? _) => reply.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
+                static (Message reply, object? _) => reply.GetBodyReader().ReadUInt32(), null).WaitAsync(Patience, cancel).ConfigureAwait(false);
         }
-        catch (DBusConnectionException)
+        catch (Exception e) when (e is DBusConnectionException or TimeoutException)
         {
             await DropAsync(connection).ConfigureAwait(false);
             throw;
@@ -75,7 +80,7 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
             var connection = new DBusConnection(_address);
             try
             {
-                await connection.ConnectAsync().ConfigureAwait(false);
+                await connection.ConnectAsync().AsTask().WaitAsync(Patience, cancel).ConfigureAwait(false);
             }
             catch
             {

@@ -2,7 +2,10 @@ using SmileClinic.Engine.Core;
 
 namespace SmileClinic.Engagement;
 
-/// <summary>Stand-by for a push service: the game uses none, so it keeps its settings and does nothing.</summary>
+/// <summary>
+/// Stand-by for a push service: the game uses none, so it keeps its settings and does nothing (no
+/// first-frame or frame work at all).
+/// </summary>
 public sealed class PushHandler_Morvane : Component
 {
     /// <summary>The push service's application identifier (none on the desktop).</summary>
@@ -12,13 +15,5 @@ public sealed class PushHandler_Morvane : Component
     {
         get => RemindersState.Current.RequiresUserPrivacyConsent;
         set => RemindersState.Current.RequiresUserPrivacyConsent = value;
-    }
-
-    protected override void Start()
-    {
-    }
-
-    protected override void Update()
-    {
     }
 }

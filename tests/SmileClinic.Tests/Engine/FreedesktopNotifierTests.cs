@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using SmileClinic.Engine.Platform;
 using Tmds.DBus.Protocol;
 
@@ -44,5 +45,20 @@ public sealed class FreedesktopNotifierTests
 
         using var nowhere = new FreedesktopNotifier("unix:path=" + Path.Combine(TestHosts.NewDataDir(), "no-bus"));
         await Assert.ThrowsAnyAsync<Exception>(() => nowhere.NotifyAsync(note));
+    }
+
+    [Fact]
+    public async Task A_bus_that_never_answers_fails_the_call_instead_of_holding_every_later_one()
+    {
+        var folder = TestHosts.NewDataDir();
+        var path = Path.Combine(folder, "silent-bus");
+        using var silent = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        silent.Bind(new UnixDomainSocketEndPoint(path));
+        silent.Listen(4);
+        using var notifier = new FreedesktopNotifier("unix:path=" + path, patience: TimeSpan.FromMilliseconds(300));
+        var note = new DesktopNotification("Smile Clinic", "Smile Clinic", "Sparkly teeth are waiting for you today!");
+
+        await Assert.ThrowsAsync<TimeoutException>(() => notifier.NotifyAsync(note));
+        await Assert.ThrowsAsync<TimeoutException>(() => notifier.NotifyAsync(note));
     }
 }

@@ -35,7 +35,7 @@ internal sealed class PrivateBus : IAsyncDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var argument in new[] { "--session", "--nofork", "--print-address" })
+        foreach (var argument in new[] { "--config-file=" + WriteConfig(), "--nofork", "--print-address" })
         {
             start.ArgumentList.Add(argument);
         }
@@ -48,6 +48,29 @@ internal sealed class PrivateBus : IAsyncDisposable
             Assert.Fail("dbus-daemon printed no address: " + await daemon.StandardError.ReadToEndAsync(limit.Token));
         }
         return new PrivateBus(daemon, address!.Trim());
+    }
+
+    // A bus like a session's, but without the machine's service files: nothing installed here (a
+    // notification daemon, say) is started on demand, so the test sees only what it puts on the bus.
+    private static string WriteConfig()
+    {
+        var folder = TestHosts.NewDataDir();
+        var path = Path.Combine(folder, "bus.conf");
+        File.WriteAllText(path, $"""
+            <!DOCTYPE busconfig PUBLIC "-//freedesktop//DTD D-Bus Bus Configuration 1.0//EN"
+             "http://www.freedesktop.org/standards/dbus/1.0/busconfig.dtd">
+            <busconfig>
+              <type>session</type>
+              <listen>unix:dir={folder}</listen>
+              <auth>EXTERNAL</auth>
+              <policy context="default">
+                <allow send_destination="*" eavesdrop="true"/>
+                <allow eavesdrop="true"/>
+                <allow own="*"/>
+              </policy>
+            </busconfig>
+            """);
+        return path;
     }
 
     /// <summary>Puts a notification service on the bus under the desktop's well-known name.</summary>

@@ -9,6 +9,7 @@ using SmileClinic.Platform;
 using SmileClinic.Services;
 using SmileClinic.Session;
 using SmileClinic.Tests.Engine;
+using TextReader = SmileClinic.Localization.TextReader;
 
 namespace SmileClinic.Tests.Services;
 
@@ -81,6 +82,22 @@ public sealed class ReminderTests : IDisposable
         Assert.Equal("", StoredIds(host));
         Assert.Empty(OnDisk(host));
         Assert.Empty(Layer.reminders!.Entries);
+    }
+
+    [Fact]
+    public void Every_reminder_message_is_in_the_language_table_in_every_language()
+    {
+        Game();
+        var table = TextReader.Instance!.allLanguages;
+
+        Assert.Equal(ReminderTexts.All, Handler.notificationTexts);
+        Assert.All(table, language => Assert.All(ReminderTexts.All, key =>
+        {
+            var text = language.ValueOfKey(key);
+            Assert.False(string.IsNullOrWhiteSpace(text), $"{language.name} has no reminder '{key}'");
+            Assert.True(language.name == "ENGLISH" || text != key, $"{language.name} shows '{key}' in English");
+            Assert.InRange(text.Length, 10, 80);
+        }));
     }
 
     [Fact]
