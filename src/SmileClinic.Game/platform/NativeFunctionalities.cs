@@ -267,7 +267,8 @@ public sealed class NativeFunctionalities : Component
         }
         var log = Host.Log;
         var toMain = ToMainThread ?? (work => work());
-        notifier.NotifyAsync(new DesktopNotification(due.Title, due.Title, due.Message)).ContinueWith(shown =>
+        var title = due.Title.Length > 0 ? due.Title : Host.App.ProductName;
+        notifier.NotifyAsync(new DesktopNotification(Host.App.ProductName, title, due.Message)).ContinueWith(shown =>
         {
             // Read here, on the worker: the main thread only gets the outcome.
             var error = shown.IsCompletedSuccessfully ? null : shown.Exception?.GetBaseException().Message ?? "cancelled";
