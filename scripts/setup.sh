@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need from Debian's packages when run as root on a fresh
-# machine: a rounded font, fontconfig, FFmpeg for the house video clips, and Xvfb for the window test.
+# machine: a rounded font, fontconfig, FFmpeg for the house video clips, and Xvfb and dbus-daemon for the tests.
 # Without root it only says what is missing; the game still runs with the fonts it finds.
 set -euo pipefail
 
@@ -11,6 +11,8 @@ if ! fc-list 2>/dev/null | grep -qiE 'andika|quicksand|comfortaa'; then
 fi
 if [ "${1:-}" = "--tests" ]; then
   command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
+  # The reminder tests start a session bus of their own.
+  command -v dbus-daemon >/dev/null 2>&1 || missing+=(dbus-daemon)
 fi
 # FFmpeg plays the house video clips; without it the video board simply never shows.
 command -v ffmpeg >/dev/null 2>&1 || missing+=(ffmpeg)

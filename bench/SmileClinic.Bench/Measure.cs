@@ -47,4 +47,18 @@ public static class Measure
         }
         return (ms, bytes);
     }
+
+    /// <summary>Bytes allocated per frame over <paramref name="frames"/> frames of a headless game, after one frame to settle.</summary>
+    public static double BytesPerFrame(global::SmileClinic.Engine.Headless.HeadlessHost host, int frames)
+    {
+        host.RunFrame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+    }
+
+    /// <summary>A table row: the median, the 95th percentile and the largest of the samples.</summary>
+    public static string Row(string name, IList<double> samples, string format = "0.####") =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"| {name} | {Median(samples).ToString(format, System.Globalization.CultureInfo.InvariantCulture)} | {Percentile(samples, 0.95).ToString(format, System.Globalization.CultureInfo.InvariantCulture)} | {samples.Max().ToString(format, System.Globalization.CultureInfo.InvariantCulture)} |");
 }

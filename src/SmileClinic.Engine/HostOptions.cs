@@ -45,6 +45,12 @@ public sealed record HostOptions
     /// <summary>Who opens links; null means the desktop's own opener (xdg-open), or none for a headless host.</summary>
     public Platform.IUriOpener? UriOpener { get; init; }
 
+    /// <summary>
+    /// Who shows notifications on the desktop; null means the session bus's notification service when
+    /// there is a session bus, or none for a headless host.
+    /// </summary>
+    public Platform.IDesktopNotifier? DesktopNotifier { get; init; }
+
     /// <summary>Fixes the reported network reachability; null means detect it from the machine.</summary>
     public Platform.NetworkReachability? InternetReachability { get; init; }
 }

@@ -41,7 +41,7 @@ public sealed class LanguageSwitchBenchmark : IBenchmark
         Scenes.LanguagePieces.OpenPopup(host);
         host.RunSeconds(1f);
 
-        var steady = BytesPerFrame(host, FramesAfter);
+        var steady = Measure.BytesPerFrame(host, FramesAfter);
         var switchMs = new double[Switches];
         var after = new double[Switches / 20];
         var clock = new Stopwatch();
@@ -53,28 +53,16 @@ public sealed class LanguageSwitchBenchmark : IBenchmark
             host.RunFrame();
             if (i % 20 == 19)
             {
-                after[i / 20] = BytesPerFrame(host, FramesAfter);
+                after[i / 20] = Measure.BytesPerFrame(host, FramesAfter);
             }
         }
         Console.WriteLine($"{LanguageHandler.observers.Count} views, {languages} languages, {Switches} switches");
         Console.WriteLine("| measure | median | p95 | max |");
         Console.WriteLine("|---|---|---|---|");
-        Row("one switch (ms)", switchMs);
-        Row("bytes per frame after a switch", after);
+        Console.WriteLine(Measure.Row("one switch (ms)", switchMs));
+        Console.WriteLine(Measure.Row("bytes per frame after a switch", after));
         Console.WriteLine($"| bytes per frame, steady (before any switch) | {steady.ToString("0", CultureInfo.InvariantCulture)} | | |");
         host.ReleaseDataFolder();
         return 0;
     }
-
-    private static double BytesPerFrame(HeadlessHost host, int frames)
-    {
-        host.RunFrame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(frames);
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-    }
-
-    private static void Row(string name, double[] samples) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {name} | {Measure.Median(samples):0.####} | {Measure.Percentile(samples, 0.95):0.####} | {samples.Max():0.####} |"));
 }

@@ -20,6 +20,7 @@ public sealed class ApplicationInfo
         ProductName = options.ProductName;
         // A headless host has no desktop of its own: game tests must never start a browser.
         UriOpener = options.UriOpener ?? (host is Headless.HeadlessHost ? new RecordingUriOpener() : new DesktopUriOpener());
+        DesktopNotifier = options.DesktopNotifier ?? (host is Headless.HeadlessHost ? null : FreedesktopNotifier.ForSessionBus());
         _reachability = options.InternetReachability;
         SystemLanguage = SystemLanguageTable.FromEnvironment(Environment.GetEnvironmentVariable);
         PackagePath = PlatformPaths.ResolveContentDirectory(options);
@@ -61,6 +62,9 @@ public sealed class ApplicationInfo
     public void UseDetectedReachability() => _reachability = null;
 
     public IUriOpener UriOpener { get; set; }
+
+    /// <summary>Shows notifications outside the window; null when this desktop has no way to (no session bus).</summary>
+    public IDesktopNotifier? DesktopNotifier { get; set; }
 
     /// <summary>Every link the game asked to open, in order.</summary>
     public IReadOnlyList<string> OpenedUris => _openedUris;

@@ -63,8 +63,12 @@ public static class PrefKeys
 
     /// <summary>1 once a grown-up accepted the privacy policy and the user agreement on this machine.</summary>
     public static PrefKey AgreementsAccepted { get; } = new(Engagement.LoginAgreements.AcceptedKey, PrefKind.Int, 0);
+
     /// <summary>Levels won in all, replays included (the leaderboard of patients treated).</summary>
     public static PrefKey PatientsTreated { get; } = new("patientsTreated", PrefKind.Int, 0);
+
+    /// <summary>The numbers of the reminders left behind when the game went away, each followed by "#".</summary>
+    public static PrefKey NotificationIds { get; } = new(Services.GameConstants_Morvane.NOTIFICATION_IDS, PrefKind.String, "");
 
     /// <summary>The progress counters the level table seeds for a new player, in the order it seeds them.</summary>
     public static IReadOnlyList<PrefKey> Progress { get; } =
@@ -74,7 +78,7 @@ public static class PrefKeys
     [
         LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
         MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, LanguageIndex, ShowcaseMusic, LoginType, PlayerName,
-        AgreementsAccepted, PatientsTreated,
+        AgreementsAccepted, PatientsTreated, NotificationIds,
     ];
 
     /// <summary>The catalogued key of this name, or null for a key the game does not store.</summary>

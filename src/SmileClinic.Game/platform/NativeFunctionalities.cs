@@ -1,6 +1,7 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Interface;
+using SmileClinic.Engine.Platform;
 
 namespace SmileClinic.Platform;
 
@@ -51,8 +52,17 @@ public sealed class NativeFunctionalities : Component
     /// <summary>The notification channel, once made.</summary>
     public string? notificationChannel;
 
-    /// <summary>Notifications handed over and not cancelled (id → due time in Unix milliseconds, message).</summary>
-    public readonly Dictionary<int, (long DueMilliseconds, string Message)> notifications = new();
+    /// <summary>Reminders handed over and neither cancelled nor fallen due; kept in the data folder.</summary>
+    public ReminderSchedule? reminders;
+
+    /// <summary>The wall clock reminders are due by.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Hands work back to the main thread (the game's queue); results of the desktop arrive through it.</summary>
+    public Action<Action>? ToMainThread { get; set; }
+
+    /// <summary>Reminders the desktop said it showed, this run.</summary>
+    public int RemindersShown { get; private set; }
 
     /// <summary>What the last share put on the clipboard.</summary>
     public string lastShared = "";
@@ -85,6 +95,11 @@ public sealed class NativeFunctionalities : Component
             return;
         }
         Instance = this;
+        reminders = ReminderSchedule.Open(Host.App.PersistentDataPath, Host.Log, Host.Options.ReadOnlyData);
+        var waiting = reminders.Entries.Count > 0 ? reminders.Entries.Count + " reminder(s) waiting in " + ReminderSchedule.FileName : "No reminders waiting";
+        Debug.Info(Host.App.DesktopNotifier is { } notifier
+            ? waiting + "; one that falls due while the game is in the background is shown through " + notifier.Where + "."
+            : waiting + "; this desktop has no session bus, so a reminder that falls due is only written to the log.");
     }
 
     protected override void OnDestroy()
@@ -208,24 +223,74 @@ public sealed class NativeFunctionalities : Component
 
     public void unHideIcon() => Debug.Info("A desktop game has no launcher icon to show again.");
 
-    public void SetNotification(int id, long timeMilliseconds, string title, string message, string largeIcon, string smallIcon, string package, string channel)
+    /// <summary>A reminder that falls due <paramref name="delayMilliseconds"/> from now; one with the same number is replaced.</summary>
+    public void SetNotification(int id, long delayMilliseconds, string title, string message, string largeIcon, string smallIcon, string package, string channel)
     {
         _ = (largeIcon, smallIcon, package);
-        notifications[id] = (timeMilliseconds, message);
-        Debug.Info("Notification " + id + " for " + title + " on channel " + channel + " at " +
-            DateTimeOffset.FromUnixTimeMilliseconds(timeMilliseconds).ToString("u") + ": " + message);
+        var now = Clock.GetUtcNow();
+        // A delay beyond the calendar (or below zero) is a caller's slip: it is held within a century from now.
+        var delay = TimeSpan.FromMilliseconds(Math.Clamp(delayMilliseconds, 0L, (long)TimeSpan.FromDays(36_500).TotalMilliseconds));
+        var reminder = new ScheduledReminder(id, now + delay, title, message);
+        if (reminders == null)
+        {
+            Debug.Warning("Reminder " + id + " has no schedule to go to: " + message);
+            return;
+        }
+        reminders.Set(reminder);
+        Debug.Info("Reminder " + id + " on channel " + channel + " due " + reminder.Due.UtcDateTime.ToString("u", System.Globalization.CultureInfo.InvariantCulture) + ": " + message);
     }
+
+    /// <summary>Reminders set or cancelled until the scope ends are written to the data folder once, at its end.</summary>
+    public IDisposable? BatchReminders() => reminders?.Batch();
 
     public void CancelNotification(int id)
     {
-        if (notifications.Remove(id))
+        if (reminders?.Remove(id) == true)
         {
-            Debug.Info("Notification " + id + " cancelled.");
+            Debug.Info("Reminder " + id + " cancelled.");
         }
+    }
+
+    // The desktop has no alarm to wake a closed game: a reminder falls due while the game runs behind other windows.
+    private void RingDueReminder()
+    {
+        if (!Host.IsPaused || reminders?.FirstDue(Clock.GetUtcNow()) is not { } due)
+        {
+            return;
+        }
+        reminders.Remove(due.Id);
+        var notifier = Host.App.DesktopNotifier;
+        if (notifier == null)
+        {
+            Debug.Info("Reminder " + due.Id + " fell due (no desktop notification service to show it): " + due.Message);
+            return;
+        }
+        var log = Host.Log;
+        var toMain = ToMainThread ?? (work => work());
+        var title = due.Title.Length > 0 ? due.Title : Host.App.ProductName;
+        notifier.NotifyAsync(new DesktopNotification(Host.App.ProductName, title, due.Message)).ContinueWith(shown =>
+        {
+            // Read here, on the worker: the main thread only gets the outcome.
+            var error = shown.IsCompletedSuccessfully ? null : shown.Exception?.GetBaseException().Message ?? "cancelled";
+            var number = shown.IsCompletedSuccessfully ? shown.GetAwaiter().GetResult() : 0u;
+            toMain(() =>
+            {
+                if (error == null)
+                {
+                    RemindersShown++;
+                    log.Info("Reminder " + due.Id + " shown on the desktop (notification " + number + "): " + due.Message);
+                }
+                else
+                {
+                    log.Warning("Reminder " + due.Id + " fell due but the desktop could not show it (" + error + "): " + due.Message);
+                }
+            });
+        }, TaskScheduler.Default);
     }
 
     protected override void Update()
     {
+        RingDueReminder();
         if (DialogOpen)
         {
             if (FreshPress(Key.Enter))

@@ -35,6 +35,10 @@ public static class ServicesPiece
         services.AddComponent<StackManager>();
         services.AddComponent<MorvaneLibHandler_Morvane>();
         services.AddComponent<BridgeManager_Morvane>();
+        var reminders = services.AddComponent<Engagement.LocalNotificationHandler_Morvane>();
+        reminders.notificationTexts = [.. Engagement.ReminderTexts.All];
+        reminders.TextOf = Localization.Localized.Text;
+        services.AddComponent<Engagement.PushHandler_Morvane>();
         services.AddComponent<Ads.MediationAdHandler>();
         services.AddComponent<Ads.MorvaneAdHandler_Morvane>();
         services.AddComponent<Ads.GifAdLoadingHandler>();

@@ -58,9 +58,11 @@ public sealed class MorvaneLibHandler_Morvane : Component
         }
         nativeFunctionalities.Initilize(PluginManager.ObjectName);
         nativeFunctionalities.installedApps = new List<string>(PluginManager.Instance?.Settings.InstalledApps ?? []);
+        // What the desktop answers about a reminder comes back through the game's main-thread queue.
+        nativeFunctionalities.ToMainThread = work => MainThread.Call(() => work());
         CreateNotificationChannel("channel name", "channel_description", "channel_id");
-        // The reminders of the engagement layer are cancelled here when the game comes back.
-        Debug.Info("No reminders are scheduled by this build; none to cancel.");
+        // The game is in front again: the reminders a run before this one left behind are not needed.
+        Engagement.LocalNotificationHandler_Morvane.Instance?.CancelNotifications();
     }
 
     protected override void Update()

@@ -31,6 +31,7 @@ public sealed class PrefKeysTests
         { "player_name", PrefKind.String, "Guest" },
         { "login_agreements_accepted", PrefKind.Int, "0" },
         { "patientsTreated", PrefKind.Int, "0" },
+        { "NotificationIds", PrefKind.String, "" },
     };
 
     [Theory]
