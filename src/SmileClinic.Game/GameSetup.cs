@@ -90,5 +90,6 @@ public static class GameSetup
         AdNetworkPiece.Build(host, context);
         ExitPagePiece.Build(host, context);
         LanguagePieces.Build(host, context);
+        KeyPointerPiece.Build(host);
     }
 }

@@ -1,0 +1,111 @@
+using System.Numerics;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Interface;
+
+namespace SmileClinic.Motion;
+
+/// <summary>
+/// Draws the keyboard and gamepad pointer above everything: a big white glove whose fingertip is the
+/// pointer, on a soft glow, squeezing while the press key is held; and a thick, gently breathing ring
+/// around the button the focus rests on, which pops in each time the focus moves. Nothing of it takes
+/// the pointer. The engine keeps where the pointer and the focus are; this only shows them.
+/// </summary>
+public sealed class KeyPointerView : Component
+{
+    /// <summary>How far the ring stands off the button's edge, in interface units.</summary>
+    public const float RingGap = 12f;
+
+    /// <summary>The ring's thickness, in interface units.</summary>
+    public const float RingThickness = 12f;
+
+    /// <summary>Where the glove's fingertip sits in its picture, from the top left, as a fraction of its size.</summary>
+    public static readonly Vector2 Fingertip = new(30f / 96f, 8f / 112f);
+
+    public RectTransform? glove;
+
+    public RectTransform? glow;
+
+    public GameObject? ring;
+
+    /// <summary>The ring's bars: the dark edge (top, bottom, left, right), then the bright face in the same order.</summary>
+    public RectTransform?[] ringBars = Array.Empty<RectTransform?>();
+
+    private float _squeeze = 1f;
+
+    protected override void LateUpdate()
+    {
+        var keys = Host.KeyPointer;
+        var shown = keys.Shown;
+        glove?.gameObject.SetActive(shown);
+        glow?.gameObject.SetActive(shown);
+        var focused = shown ? keys.Focus.Focused : null;
+        ring?.SetActive(focused is not null);
+        if (!shown)
+        {
+            return;
+        }
+        var t = (float)Time.RealTimeSinceStart;
+        var at = Host.Interface.ScreenToCanvas(keys.Position);
+        var dt = MathF.Min(Time.UnscaledDeltaTime, 1f / 30f);
+        _squeeze += ((keys.Held ? 0.84f : 1f) - _squeeze) * MathF.Min(1f, dt * 18f);
+        if (glove is not null)
+        {
+            var size = glove.sizeDelta;
+            // The fingertip, not the picture's middle, is on the pointer; a press squeezes toward it.
+            var offset = new Vector2((0.5f - Fingertip.X) * size.X, (Fingertip.Y - 0.5f) * size.Y) * _squeeze;
+            glove.anchoredPosition = at + offset;
+            glove.LocalScale = new Vector3(_squeeze, _squeeze, 1f);
+        }
+        if (glow is not null)
+        {
+            glow.anchoredPosition = at;
+            var breath = 1f + (0.08f * MathF.Sin(t * 4f));
+            glow.LocalScale = new Vector3(breath, breath, 1f) * (2f - _squeeze);
+        }
+        if (focused?.rectTransform is { } target)
+        {
+            PlaceRing(target, t - (float)keys.Focus.FocusedAt, t);
+        }
+    }
+
+    private void PlaceRing(RectTransform target, float sinceFocus, float t)
+    {
+        if (ringBars.Length < 8)
+        {
+            return;
+        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        var min = new Vector2(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y));
+        var max = new Vector2(MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y));
+        // It lands from a little further out, then breathes.
+        var pop = 28f * MathF.Exp(-Math.Max(0f, sinceFocus) * 12f);
+        var gap = RingGap + pop + (3f * MathF.Sin(t * 5f));
+        min -= new Vector2(gap);
+        max += new Vector2(gap);
+        Frame(0, min, max, RingThickness + 6f);
+        Frame(4, min + new Vector2(3f), max - new Vector2(3f), RingThickness);
+    }
+
+    /// <summary>Four bars along the inside of a rectangle, <paramref name="first"/> being the top bar's index.</summary>
+    private void Frame(int first, Vector2 min, Vector2 max, float thickness)
+    {
+        var width = max.X - min.X;
+        var height = max.Y - min.Y;
+        var mid = (min + max) / 2f;
+        Bar(ringBars[first], new Vector2(mid.X, max.Y - (thickness / 2f)), new Vector2(width, thickness));
+        Bar(ringBars[first + 1], new Vector2(mid.X, min.Y + (thickness / 2f)), new Vector2(width, thickness));
+        Bar(ringBars[first + 2], new Vector2(min.X + (thickness / 2f), mid.Y), new Vector2(thickness, height));
+        Bar(ringBars[first + 3], new Vector2(max.X - (thickness / 2f), mid.Y), new Vector2(thickness, height));
+    }
+
+    private static void Bar(RectTransform? bar, Vector2 centre, Vector2 size)
+    {
+        if (bar is null)
+        {
+            return;
+        }
+        bar.anchoredPosition = centre;
+        bar.sizeDelta = size;
+    }
+}
