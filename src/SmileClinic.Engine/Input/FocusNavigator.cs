@@ -1,13 +1,13 @@
 using System.Numerics;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Interface;
 
 namespace SmileClinic.Engine.Input;
 
 /// <summary>
-/// Steps through the buttons a press could reach right now (interactable, shown, and not covered by
-/// a pop-up or clipped away: a press at the button's middle must land on it), in reading order: rows
-/// from the top, each from the left. The focused one is what the big pointer rests on.
+/// Steps through the things a press could reach right now (<see cref="PressTargets"/>: buttons of the
+/// interface and of the world that are interactable, shown, and not covered by a pop-up or clipped
+/// away: a press at the middle must land on them), in reading order: rows from the top, each from
+/// the left. The focused one is what the big pointer rests on.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -15,7 +15,7 @@ public sealed class FocusNavigator
     public const float RowBand = 40f;
 
     private readonly EngineHost _host;
-    private readonly List<(Selectable Item, Vector2 Centre)> _items = new();
+    private readonly List<(GameObject Item, Vector2 Centre)> _items = new();
     private GameObject? _focused;
 
     internal FocusNavigator(EngineHost host)
@@ -36,7 +36,7 @@ public sealed class FocusNavigator
         var list = new List<GameObject>(_items.Count);
         foreach (var (item, _) in _items)
         {
-            list.Add(item.gameObject);
+            list.Add(item);
         }
         _items.Clear();
         return list;
@@ -56,7 +56,7 @@ public sealed class FocusNavigator
         var current = Focused;
         for (var i = 0; i < _items.Count; i++)
         {
-            if (ReferenceEquals(_items[i].Item.gameObject, current))
+            if (ReferenceEquals(_items[i].Item, current))
             {
                 at = i;
                 break;
@@ -67,7 +67,7 @@ public sealed class FocusNavigator
             : (((at + step) % _items.Count) + _items.Count) % _items.Count;
         var (item, centre) = _items[next];
         _items.Clear();
-        _focused = item.gameObject;
+        _focused = item;
         FocusedAt = _host.Time.RealTimeSinceStart;
         return centre;
     }
@@ -83,25 +83,42 @@ public sealed class FocusNavigator
 
     public void Clear() => _focused = null;
 
+    /// <summary>The focused thing's screen rectangle (pixels, origin bottom left), for drawing a ring round it.</summary>
+    public bool TryFocusedRect(out Vector2 min, out Vector2 max)
+    {
+        if (Focused is { } f)
+        {
+            return PressTargets.TryScreenRect(_host, f, out min, out max);
+        }
+        min = max = Vector2.Zero;
+        return false;
+    }
+
     private void Collect()
     {
         _items.Clear();
-        var canvases = _host.DrawList.Canvases;
-        for (var i = 0; i < canvases.Count; i++)
+        var roots = _host.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (canvases[i].isActiveAndEnabled)
+            Walk(roots[i]);
+        }
+        // Rows from the top: a thing joins the row of the one above it when their middles are
+        // within a band of each other; each row is read from the left.
+        var band = RowBand * _host.Screen.InterfaceScale;
+        _items.Sort(static (a, b) => b.Centre.Y.CompareTo(a.Centre.Y));
+        var rowStart = 0;
+        for (var i = 1; i <= _items.Count; i++)
+        {
+            if (i == _items.Count || _items[rowStart].Centre.Y - _items[i].Centre.Y > band)
             {
-                Walk(canvases[i].gameObject);
+                _items.Sort(rowStart, i - rowStart, ByX);
+                rowStart = i;
             }
         }
-        var band = RowBand * _host.Screen.InterfaceScale;
-        _items.Sort((a, b) =>
-        {
-            var rowA = MathF.Round(-a.Centre.Y / band);
-            var rowB = MathF.Round(-b.Centre.Y / band);
-            return rowA != rowB ? rowA.CompareTo(rowB) : a.Centre.X.CompareTo(b.Centre.X);
-        });
     }
+
+    private static readonly Comparer<(GameObject Item, Vector2 Centre)> ByX =
+        Comparer<(GameObject Item, Vector2 Centre)>.Create(static (a, b) => a.Centre.X.CompareTo(b.Centre.X));
 
     private void Walk(GameObject go)
     {
@@ -109,17 +126,13 @@ public sealed class FocusNavigator
         {
             return;
         }
-        foreach (var c in go.Components)
+        if (PressTargets.IsPressable(go) && PressTargets.TryScreenRect(_host, go, out var min, out var max))
         {
-            if (c is Selectable { interactable: true, isActiveAndEnabled: true } s && go.rectTransform is { } rt)
+            var centre = (min + max) / 2f;
+            var inside = centre.X >= 0 && centre.Y >= 0 && centre.X < _host.Screen.Width && centre.Y < _host.Screen.Height;
+            if (inside && ReferenceEquals(_host.Pointer.Pick(centre), go))
             {
-                var centre = ScreenCentre(rt);
-                var inside = centre.X >= 0 && centre.Y >= 0 && centre.X < _host.Screen.Width && centre.Y < _host.Screen.Height;
-                if (inside && ReferenceEquals(_host.Pointer.Pick(centre), go))
-                {
-                    _items.Add((s, centre));
-                }
-                break;
+                _items.Add((go, centre));
             }
         }
         var children = go.transform.Children;
@@ -127,14 +140,5 @@ public sealed class FocusNavigator
         {
             Walk(children[i].gameObject);
         }
-    }
-
-    private Vector2 ScreenCentre(RectTransform rt)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rt.GetWorldCorners(corners);
-        var mid = (corners[0] + corners[2]) / 2f;
-        var s = _host.Screen;
-        return new Vector2((s.Width / 2f) + (mid.X * s.InterfaceScale), (s.Height / 2f) + (mid.Y * s.InterfaceScale));
     }
 }

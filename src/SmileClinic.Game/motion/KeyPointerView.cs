@@ -38,8 +38,10 @@ public sealed class KeyPointerView : Component
         var shown = keys.Shown;
         glove?.gameObject.SetActive(shown);
         glow?.gameObject.SetActive(shown);
-        var focused = shown ? keys.Focus.Focused : null;
-        ring?.SetActive(focused is not null);
+        var min = Vector2.Zero;
+        var max = Vector2.Zero;
+        var focused = shown && keys.Focus.TryFocusedRect(out min, out max);
+        ring?.SetActive(focused);
         if (!shown)
         {
             return;
@@ -62,22 +64,18 @@ public sealed class KeyPointerView : Component
             var breath = 1f + (0.08f * MathF.Sin(t * 4f));
             glow.LocalScale = new Vector3(breath, breath, 1f) * (2f - _squeeze);
         }
-        if (focused?.rectTransform is { } target)
+        if (focused)
         {
-            PlaceRing(target, t - (float)keys.Focus.FocusedAt, t);
+            PlaceRing(Host.Interface.ScreenToCanvas(min), Host.Interface.ScreenToCanvas(max), t - (float)keys.Focus.FocusedAt, t);
         }
     }
 
-    private void PlaceRing(RectTransform target, float sinceFocus, float t)
+    private void PlaceRing(Vector2 min, Vector2 max, float sinceFocus, float t)
     {
         if (ringBars.Length < 8)
         {
             return;
         }
-        Span<Vector3> corners = stackalloc Vector3[4];
-        target.GetWorldCorners(corners);
-        var min = new Vector2(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y));
-        var max = new Vector2(MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y));
         // It lands from a little further out, then breathes.
         var pop = 28f * MathF.Exp(-Math.Max(0f, sinceFocus) * 12f);
         var gap = RingGap + pop + (3f * MathF.Sin(t * 5f));
