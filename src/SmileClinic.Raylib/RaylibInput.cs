@@ -60,7 +60,8 @@ public sealed class RaylibInput
 
         foreach (var (native, key) in Keys)
         {
-            host.Input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(native));
+            // A tap shorter than a frame (a quick Tab) is still one frame of the key held.
+            host.Input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(native) || Raylib_cs.Raylib.IsKeyPressed(native));
         }
         host.Input.SetKey(Key.Shift, Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift));
         PollPad(host.Input);

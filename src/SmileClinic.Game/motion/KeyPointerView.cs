@@ -27,6 +27,9 @@ public sealed class KeyPointerView : Component
 
     public GameObject? ring;
 
+    /// <summary>The round ring shown instead of the bars around things about as tall as they are wide.</summary>
+    public RectTransform? roundRing;
+
     /// <summary>The ring's bars: the dark edge (top, bottom, left, right), then the bright face in the same order.</summary>
     public RectTransform?[] ringBars = Array.Empty<RectTransform?>();
 
@@ -79,6 +82,21 @@ public sealed class KeyPointerView : Component
         // It lands from a little further out, then breathes.
         var pop = 28f * MathF.Exp(-Math.Max(0f, sinceFocus) * 12f);
         var gap = RingGap + pop + (3f * MathF.Sin(t * 5f));
+        var size = max - min;
+        var round = MathF.Max(size.X, size.Y) <= 1.35f * MathF.Min(size.X, size.Y);
+        if (roundRing is not null)
+        {
+            roundRing.gameObject.SetActive(round);
+            // A circle through the corners of a square button would stand far off it: the round
+            // ring hugs the button's width instead.
+            roundRing.anchoredPosition = (min + max) / 2f;
+            roundRing.sizeDelta = size + new Vector2(2f * gap);
+            roundRing.LocalEulerAngles = new Vector3(0, 0, t * 40f);
+        }
+        for (var i = 0; i < ringBars.Length; i++)
+        {
+            ringBars[i]?.gameObject.SetActive(!round);
+        }
         min -= new Vector2(gap);
         max += new Vector2(gap);
         Frame(0, min, max, RingThickness + 6f);

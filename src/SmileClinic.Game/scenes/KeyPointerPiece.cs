@@ -35,14 +35,17 @@ public static class KeyPointerPiece
             bar.raycastTarget = false;
             bars[i] = bar.rectTransform;
         }
+        var round = UiBuilder.Image(ring.transform, "Round", "ui/focus-ring", UiBuilder.Centre, Vector2.Zero, new Vector2(128, 128));
+        round.preserveAspect = false;
         ring.SetActive(false);
-        var glow = UiBuilder.Image(canvas.transform, "Glow", "ui/pointer-glow", UiBuilder.Centre, Vector2.Zero, new Vector2(64, 64));
-        var glove = UiBuilder.Image(canvas.transform, "Glove", "ui/pointer-glove", UiBuilder.Centre, Vector2.Zero, new Vector2(84, 98));
+        var glow = UiBuilder.Image(canvas.transform, "Glow", "ui/pointer-glow", UiBuilder.Centre, Vector2.Zero, new Vector2(72, 72));
+        var glove = UiBuilder.Image(canvas.transform, "Glove", "ui/pointer-glove", UiBuilder.Centre, Vector2.Zero, new Vector2(100, 116));
         glow.gameObject.SetActive(false);
         glove.gameObject.SetActive(false);
         var view = canvas.gameObject.AddComponent<KeyPointerView>();
         view.ring = ring;
         view.ringBars = bars;
+        view.roundRing = round.rectTransform;
         view.glow = glow.rectTransform;
         view.glove = glove.rectTransform;
     }
