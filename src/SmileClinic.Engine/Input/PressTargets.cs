@@ -18,8 +18,10 @@ public static class PressTargets
     {
         var handles = false;
         var pickable = false;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.enabled)
             {
                 continue;
@@ -34,7 +36,7 @@ public static class PressTargets
         if (handles && !pickable && go.rectTransform is not null)
         {
             // A button may take presses only through its picture or label below it.
-            pickable = ChildGraphics(go, static (_, _) => { });
+            pickable = ChildGraphics(go);
         }
         return handles && pickable;
     }
@@ -46,69 +48,82 @@ public static class PressTargets
     /// </summary>
     public static bool TryScreenRect(EngineHost host, GameObject go, out Vector2 min, out Vector2 max)
     {
-        var lo = new Vector2(float.PositiveInfinity);
-        var hi = new Vector2(float.NegativeInfinity);
-        void Add(Vector2 a, Vector2 b)
-        {
-            lo = Vector2.Min(lo, Vector2.Min(a, b));
-            hi = Vector2.Max(hi, Vector2.Max(a, b));
-        }
+        var box = new Box(new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
         if (go.rectTransform is { } rt)
         {
             if (go.GetComponent<Graphic>() is { raycastTarget: true, enabled: true })
             {
-                AddRect(host, rt, Add);
+                AddRect(host, rt, ref box);
             }
-            ChildGraphics(go, (child, _) => AddRect(host, child, Add));
+            AddChildGraphics(host, go, ref box);
         }
         else if (host.MainCamera is { } cam)
         {
-            foreach (var c in go.Components)
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                switch (c)
+                switch (components[i])
                 {
                     case Collider { enabled: true } c3:
                         var (min3, max3) = c3.WorldBounds;
-                        Add(cam.WorldToScreenPoint(min3), cam.WorldToScreenPoint(max3));
+                        box.Add(cam.WorldToScreenPoint(min3), cam.WorldToScreenPoint(max3));
                         break;
                     case Collider2D { enabled: true } c2:
                         var (min2, max2) = c2.WorldBounds;
                         var z = c2.transform.Position.Z;
-                        Add(cam.WorldToScreenPoint(new Vector3(min2, z)), cam.WorldToScreenPoint(new Vector3(max2, z)));
+                        box.Add(cam.WorldToScreenPoint(new Vector3(min2, z)), cam.WorldToScreenPoint(new Vector3(max2, z)));
                         break;
                 }
             }
         }
-        min = lo;
-        max = hi;
-        return lo.X <= hi.X && lo.Y <= hi.Y;
+        min = box.Min;
+        max = box.Max;
+        return min.X <= max.X && min.Y <= max.Y;
     }
 
     // Pictures under an element that pass their presses up to it (up to a child that handles presses itself).
-    private static bool ChildGraphics(GameObject go, Action<RectTransform, Graphic> found)
+    private static bool ChildGraphics(GameObject go)
     {
-        var any = false;
-        foreach (var child in go.transform.Children)
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var cg = child.gameObject;
+            var cg = children[i].gameObject;
+            if (!cg.activeSelf || cg.rectTransform is null || HandlesItself(cg))
+            {
+                continue;
+            }
+            if (cg.GetComponent<Graphic>() is { raycastTarget: true, enabled: true } || ChildGraphics(cg))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void AddChildGraphics(EngineHost host, GameObject go, ref Box box)
+    {
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var cg = children[i].gameObject;
             if (!cg.activeSelf || cg.rectTransform is not { } crt || HandlesItself(cg))
             {
                 continue;
             }
-            if (cg.GetComponent<Graphic>() is { raycastTarget: true, enabled: true } g)
+            if (cg.GetComponent<Graphic>() is { raycastTarget: true, enabled: true })
             {
-                found(crt, g);
-                any = true;
+                AddRect(host, crt, ref box);
             }
-            any |= ChildGraphics(cg, found);
+            AddChildGraphics(host, cg, ref box);
         }
-        return any;
     }
 
     private static bool HandlesItself(GameObject go)
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.enabled && TypeHooks.HandlesPointer(c.GetType()))
             {
                 return true;
@@ -117,16 +132,26 @@ public static class PressTargets
         return false;
     }
 
-    private static void AddRect(EngineHost host, RectTransform rt, Action<Vector2, Vector2> add)
+    private static void AddRect(EngineHost host, RectTransform rt, ref Box box)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rt.GetWorldCorners(corners);
         var s = host.Screen;
         var scale = s.InterfaceScale;
         var half = new Vector2(s.Width / 2f, s.Height / 2f);
-        for (var i = 0; i < 4; i += 2)
+        box.Add(half + (new Vector2(corners[0].X, corners[0].Y) * scale), half + (new Vector2(corners[2].X, corners[2].Y) * scale));
+        box.Add(half + (new Vector2(corners[1].X, corners[1].Y) * scale), half + (new Vector2(corners[3].X, corners[3].Y) * scale));
+    }
+
+    private struct Box(Vector2 min, Vector2 max)
+    {
+        public Vector2 Min = min;
+        public Vector2 Max = max;
+
+        public void Add(Vector2 a, Vector2 b)
         {
-            add(half + (new Vector2(corners[i].X, corners[i].Y) * scale), half + (new Vector2(corners[(i + 1) % 4].X, corners[(i + 1) % 4].Y) * scale));
+            Min = Vector2.Min(Min, Vector2.Min(a, b));
+            Max = Vector2.Max(Max, Vector2.Max(a, b));
         }
     }
 }
