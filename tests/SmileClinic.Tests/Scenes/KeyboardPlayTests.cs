@@ -39,6 +39,52 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_glove_points_at_the_pointer_the_ring_surrounds_the_focus_and_the_mouse_hides_both()
+    {
+        var host = MenuSceneHost.Open("menu");
+        host.RunFrames(120);
+        var glove = host.Get("Glove");
+        var ring = host.Get("Focus Ring");
+        Assert.False(glove.activeInHierarchy);
+
+        host.Input.SetKey(Key.Left, true);
+        host.RunFrames(10);
+        host.Input.SetKey(Key.Left, false);
+        host.RunFrame();
+        Assert.True(glove.activeInHierarchy);
+        Assert.False(ring.activeInHierarchy);
+        // The fingertip, a fraction of the way into the picture from its top left, is on the pointer.
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        glove.rectTransform!.GetWorldCorners(corners);
+        var topLeft = new System.Numerics.Vector2(corners[1].X, corners[1].Y);
+        var size = new System.Numerics.Vector2(corners[2].X - corners[1].X, corners[1].Y - corners[0].Y);
+        var tip = topLeft + new System.Numerics.Vector2(SmileClinic.Motion.KeyPointerView.Fingertip.X * size.X, -SmileClinic.Motion.KeyPointerView.Fingertip.Y * size.Y);
+        var pointer = host.Interface.ScreenToCanvas(host.Input.PointerPosition);
+        Assert.True(System.Numerics.Vector2.Distance(tip, pointer) < 1f, $"fingertip {tip}, pointer {pointer}");
+
+        host.PressKey(Key.Tab);
+        host.RunFrames(30);
+        Assert.True(ring.activeInHierarchy);
+        Assert.True(host.KeyPointer.Focus.TryFocusedRect(out var min, out var max));
+        var shown = ring.GetComponentsInChildren<SmileClinic.Engine.Interface.Image>().Where(i => i.gameObject.activeInHierarchy).ToArray();
+        Assert.NotEmpty(shown);
+        foreach (var image in shown)
+        {
+            // Every visible part of the ring stands outside the focused thing's rectangle.
+            image.rectTransform.GetWorldCorners(corners);
+            var a = host.InterfacePointToScreen(new System.Numerics.Vector2(corners[0].X, corners[0].Y));
+            var b = host.InterfacePointToScreen(new System.Numerics.Vector2(corners[2].X, corners[2].Y));
+            Assert.True(System.Numerics.Vector2.Min(a, b).X <= min.X && System.Numerics.Vector2.Max(a, b).X >= max.X
+                || System.Numerics.Vector2.Min(a, b).Y <= min.Y && System.Numerics.Vector2.Max(a, b).Y >= max.Y, $"{image.name} at {a}..{b} inside {min}..{max}");
+        }
+
+        host.PointerTo(host.Input.PointerPosition + new System.Numerics.Vector2(3, 0));
+        host.RunFrame();
+        Assert.False(glove.activeInHierarchy);
+        Assert.False(ring.activeInHierarchy);
+    }
+
+    [Fact]
     public void Tab_reaches_the_menus_buttons_and_Enter_on_the_levels_button_opens_level_selection()
     {
         var host = MenuSceneHost.Open("menu");
