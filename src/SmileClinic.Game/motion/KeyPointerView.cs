@@ -7,7 +7,7 @@ namespace SmileClinic.Motion;
 /// <summary>
 /// Draws the keyboard and gamepad pointer above everything: a big white glove whose fingertip is the
 /// pointer, on a soft glow, squeezing while the press key is held; and a thick, gently breathing ring
-/// around the button the focus rests on, which pops in each time the focus moves. Nothing of it takes
+/// around the button the focus rests on (hidden while the pointer is held down), which pops in each time the focus moves. Nothing of it takes
 /// the pointer. The engine keeps where the pointer and the focus are; this only shows them.
 /// </summary>
 public sealed class KeyPointerView : Component
@@ -43,7 +43,8 @@ public sealed class KeyPointerView : Component
         glow?.gameObject.SetActive(shown);
         var min = Vector2.Zero;
         var max = Vector2.Zero;
-        var focused = shown && keys.Focus.TryFocusedRect(out min, out max);
+        // While held the pointer is pressing or dragging: the ring only says what a press would reach.
+        var focused = shown && !keys.Held && keys.Focus.TryFocusedRect(out min, out max);
         ring?.SetActive(focused);
         if (!shown)
         {
