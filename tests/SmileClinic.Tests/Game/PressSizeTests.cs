@@ -24,7 +24,15 @@ public sealed class PressSizeTests : IDisposable
     public void Dispose() => GameStatics.Reset();
 
     /// <summary>The window's minimum (320 x 180) and the smallest 4:3, 9:16 and 21:9 windows within it.</summary>
-    public static TheoryData<int, int> SmallestWindows => new() { { 320, 180 }, { 320, 240 }, { 320, 569 }, { 420, 180 } };
+    public static TheoryData<int, int> SmallestWindows
+    {
+        get
+        {
+            const int w = SmileClinic.Engine.Platform.ScreenInfo.SmallestWidth;
+            const int h = SmileClinic.Engine.Platform.ScreenInfo.SmallestHeight;
+            return new() { { w, h }, { w, w * 3 / 4 }, { w, (w * 16 + 8) / 9 }, { (h * 21 + 8) / 9, h } };
+        }
+    }
 
     [Theory]
     [MemberData(nameof(SmallestWindows))]
