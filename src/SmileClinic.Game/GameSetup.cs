@@ -90,6 +90,6 @@ public static class GameSetup
         AdNetworkPiece.Build(host, context);
         ExitPagePiece.Build(host, context);
         LanguagePieces.Build(host, context);
-        KeyPointerPiece.Build(host);
+        KeyPointerPiece.Build(host, context);
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using SmileClinic.Audio;
+using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 
@@ -8,7 +10,7 @@ namespace SmileClinic.Motion;
 /// Draws the keyboard and gamepad pointer above everything: a big white glove whose fingertip is the
 /// pointer, on a soft glow, squeezing while the press key is held; and a thick, gently breathing ring
 /// around the button the focus rests on (hidden while the pointer is held down), which pops in each time the focus moves. Nothing of it takes
-/// the pointer. The engine keeps where the pointer and the focus are; this only shows them.
+/// the pointer; a soft pop says the focus moved. The engine keeps where the pointer and the focus are; this only shows them.
 /// </summary>
 public sealed class KeyPointerView : Component
 {
@@ -33,7 +35,15 @@ public sealed class KeyPointerView : Component
     /// <summary>The ring's bars: the dark edge (top, bottom, left, right), then the bright face in the same order.</summary>
     public RectTransform?[] ringBars = Array.Empty<RectTransform?>();
 
+    /// <summary>Plays <see cref="focusClip"/>, softly, each time the focus moves.</summary>
+    public AudioSource? audioSource;
+
+    public AudioClip? focusClip;
+
+    public float focusVolume = 0.35f;
+
     private float _squeeze = 1f;
+    private double _focusHeard = double.NaN;
 
     protected override void LateUpdate()
     {
@@ -67,6 +77,14 @@ public sealed class KeyPointerView : Component
             glow.anchoredPosition = at;
             var breath = 1f + (0.08f * MathF.Sin(t * 4f));
             glow.LocalScale = new Vector3(breath, breath, 1f) * (2f - _squeeze);
+        }
+        if (focused && keys.Focus.FocusedAt != _focusHeard)
+        {
+            _focusHeard = keys.Focus.FocusedAt;
+            if (audioSource is not null && focusClip is not null && !RPlayer.ismutesound)
+            {
+                audioSource.PlayOneShot(focusClip, focusVolume);
+            }
         }
         if (focused)
         {

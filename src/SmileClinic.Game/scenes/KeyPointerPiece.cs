@@ -17,7 +17,7 @@ public static class KeyPointerPiece
     private static readonly Color RingEdge = new(0.79f, 0.54f, 0.07f, 1f);
     private static readonly Color RingFace = new(1f, 0.84f, 0.29f, 1f);
 
-    public static void Build(EngineHost host)
+    public static void Build(EngineHost host, GameContext game)
     {
         if (host.FindIncludingInactive(Name) is not null)
         {
@@ -46,6 +46,10 @@ public static class KeyPointerPiece
         view.ring = ring;
         view.ringBars = bars;
         view.roundRing = round.rectTransform;
+        var audio = WorldBuilder.Audio(host, "FocusSound");
+        audio.transform.SetParent(canvas.transform, worldPositionStays: false);
+        view.audioSource = audio;
+        view.focusClip = game.Sounds.Get(Content.Sound.SoundNames.Pop);
         view.glow = glow.rectTransform;
         view.glove = glove.rectTransform;
     }

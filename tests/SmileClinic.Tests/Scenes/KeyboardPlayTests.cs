@@ -62,7 +62,9 @@ public sealed class KeyboardPlayTests : IDisposable
         var pointer = host.Interface.ScreenToCanvas(host.Input.PointerPosition);
         Assert.True(System.Numerics.Vector2.Distance(tip, pointer) < 1f, $"fingertip {tip}, pointer {pointer}");
 
+        var sounds = host.Audio.OneShotCount;
         host.PressKey(Key.Tab);
+        Assert.True(host.Audio.OneShotCount > sounds, "a focus step should sound a soft pop");
         host.RunFrames(30);
         Assert.True(ring.activeInHierarchy);
         Assert.True(host.KeyPointer.Focus.TryFocusedRect(out var min, out var max));
