@@ -39,6 +39,21 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_games_first_level_is_won_with_the_keys_story_and_all()
+    {
+        var host = TestHosts.New();
+        GameSetup.Register(host, new GameOptions { Headless = true, Scene = "InGame", Level = 0 });
+        host.Scenes.LoadNow("InGame");
+        var player = Autoplayer.Attach(host);
+        player.throughKeys = true;
+
+        var ended = host.RunUntil(() => player.LevelsWon == 1 || player.GaveUp, 400 * 60);
+
+        Assert.True(ended && player.LevelsWon == 1, $"level 1 was not won through the keys: {player.Status}");
+        Assert.True(host.KeyPointer.Shown);
+    }
+
+    [Fact]
     public void The_glove_points_at_the_pointer_the_ring_surrounds_the_focus_and_the_mouse_hides_both()
     {
         var host = MenuSceneHost.Open("menu");
