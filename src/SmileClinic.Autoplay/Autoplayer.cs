@@ -27,6 +27,9 @@ public sealed class Autoplayer : Component
     /// <summary>How fast the finger moves, in screen pixels per second.</summary>
     public float fingerSpeed = 1400f;
 
+    /// <summary>Plays with the arrow keys and Space through the big pointer, as a child at the keyboard would, instead of the mouse.</summary>
+    public bool throughKeys;
+
     /// <summary>After a win, also finish the completion flow (page control, pop-ups) until the scene is left.</summary>
     public bool finishVisit;
 
@@ -112,12 +115,13 @@ public sealed class Autoplayer : Component
     private void Begin(ToolsManager tray, WinConditions tracker)
     {
         StopCoroutine(_game);
+        _moves?.Finger.LetGo();
         _tray = tray;
         _tracker = tracker;
         _announced = false;
         GaveUp = false;
         _missingTools.Clear();
-        var finger = new PointerDriver(Host) { Speed = fingerSpeed };
+        var finger = new PointerDriver(Host, throughKeys) { Speed = fingerSpeed };
         var moves = new FingerMoves(Host, finger);
         _moves = moves;
         _visit = null;

@@ -44,6 +44,7 @@ public class EngineHost
         Physics = new PhysicsWorld(this);
         Physics2D = new PhysicsWorld2D(this);
         Pointer = new PointerRouter(this);
+        KeyPointer = new KeyPointer(this);
         Tweens = new TweenEngine(this);
         Interface = new Interface.InterfaceHitTest(this);
         Art = new ArtCatalog(this, Path.Combine(ContentPath, "art"));
@@ -90,6 +91,9 @@ public class EngineHost
     public PhysicsWorld2D Physics2D { get; }
 
     public PointerRouter Pointer { get; }
+
+    /// <summary>The keyboard and gamepad pointer, and the focus that Tab moves between buttons.</summary>
+    public KeyPointer KeyPointer { get; }
 
     public TweenEngine Tweens { get; }
 
@@ -172,7 +176,9 @@ public class EngineHost
             return;
         }
         Time.Advance(realDeltaSeconds);
-        Input.BeginFrame();
+        Input.SampleKeys();
+        KeyPointer.Step();
+        Input.SamplePointer(KeyPointer);
         Systems.Run(FramePhase.BeforeLogic, this);
 
         _physicsAccumulator += Time.DeltaTime;

@@ -93,5 +93,6 @@ public static class GameSetup
         GameServicesPiece.Build(host, context);
         LanguagePieces.Build(host, context);
         RatePopUpPiece.Build(host, context);
+        KeyPointerPiece.Build(host, context);
     }
 }

@@ -6,7 +6,7 @@ using SmileClinic.Engine.Input;
 namespace SmileClinic.Raylib;
 
 /// <summary>
-/// Feeds the window's mouse (or first touch) and keys to the engine, turns focus loss and minimising
+/// Feeds the window's mouse, touches, keys and first gamepad to the engine, turns focus loss and minimising
 /// into the pause hook, and closing the window into the quit hook.
 /// </summary>
 public sealed class RaylibInput
@@ -22,6 +22,20 @@ public sealed class RaylibInput
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Tab, Key.Tab),
+    };
+
+    // The layout of a common pad: A below, B on the right, the D-pad on the left face.
+    private static readonly (GamepadButton Native, PadButton Engine)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, PadButton.A),
+        (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DPadRight),
     };
 
     private bool _everFocused;
@@ -32,28 +46,25 @@ public sealed class RaylibInput
     public void Poll(EngineHost host)
     {
         var height = Raylib_cs.Raylib.GetScreenHeight();
-        Vector2 position;
-        bool held;
-        if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
-        {
-            position = Raylib_cs.Raylib.GetTouchPosition(0);
-            held = true;
-        }
-        else
-        {
-            position = Raylib_cs.Raylib.GetMousePosition();
-            held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
-        }
-        // The engine's screen has its origin at the bottom left, y up.
+        // The engine's screen has its origin at the bottom left, y up. The engine picks the device:
+        // the first touch over the mouse, the keys and the pad while they were used last.
+        host.KeyPointer.Enabled = DrivePointer;
         if (DrivePointer)
         {
-            host.Input.SetPointer(new Vector2(position.X, height - position.Y), held);
+            var mouse = Raylib_cs.Raylib.GetMousePosition();
+            host.Input.SetPointer(new Vector2(mouse.X, height - mouse.Y), Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+            var touches = Raylib_cs.Raylib.GetTouchPointCount();
+            var touch = touches > 0 ? Raylib_cs.Raylib.GetTouchPosition(0) : Vector2.Zero;
+            host.Input.SetTouch(touches, new Vector2(touch.X, height - touch.Y));
         }
 
         foreach (var (native, key) in Keys)
         {
-            host.Input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(native));
+            // A tap shorter than a frame (a quick Tab) is still one frame of the key held.
+            host.Input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(native) || Raylib_cs.Raylib.IsKeyPressed(native));
         }
+        host.Input.SetKey(Key.Shift, Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift));
+        PollPad(host.Input);
 
         var focused = Raylib_cs.Raylib.IsWindowFocused();
         var minimised = Raylib_cs.Raylib.IsWindowMinimized();
@@ -71,6 +82,24 @@ public sealed class RaylibInput
         if (Raylib_cs.Raylib.WindowShouldClose())
         {
             host.Quit();
+        }
+    }
+
+    private static void PollPad(InputState input)
+    {
+        var available = Raylib_cs.Raylib.IsGamepadAvailable(0);
+        var stick = available
+            ? new Vector2(Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        input.SetPad(available, stick);
+        foreach (var (native, button) in PadButtons)
+        {
+            input.SetPadButton(button, available && Raylib_cs.Raylib.IsGamepadButtonDown(0, native));
+        }
+        // The pad's B is the back key, as on a console.
+        if (available && Raylib_cs.Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight))
+        {
+            input.SetKey(Key.Escape, true);
         }
     }
 }

@@ -26,7 +26,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         {
             Raylib_cs.Raylib.InitWindow(width, height, (sbyte*)t);
         }
-        Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        Raylib_cs.Raylib.SetWindowMinSize(ScreenInfo.SmallestWidth, ScreenInfo.SmallestHeight);
         FollowDesktopScale(width, height);
         // Escape is the game's back key, not a way out of the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);

@@ -159,7 +159,7 @@ public static class CommandLine
         if (x <= 0
             || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            || w < 320 || h < 180 || w > 16384 || h > 16384)
+            || w < SmileClinic.Engine.Platform.ScreenInfo.SmallestWidth || h < SmileClinic.Engine.Platform.ScreenInfo.SmallestHeight || w > 16384 || h > 16384)
         {
             return null;
         }

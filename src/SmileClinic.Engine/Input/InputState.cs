@@ -3,21 +3,34 @@ using System.Numerics;
 namespace SmileClinic.Engine.Input;
 
 /// <summary>
-/// Pointer and keys as the game sees them this frame. The backend (window or headless script)
+/// Pointer, keys and gamepad as the game sees them this frame. The backend (window or headless script)
 /// writes the raw state; the host turns it into "pressed this frame" and "released this frame"
-/// edges when a frame begins. The pointer is the mouse or the first touch; positions are screen
-/// pixels with the origin at the bottom left and y up.
+/// edges when a frame begins. The pointer is one pointer fed by several devices: the mouse (or a
+/// script), the first touch (which wins while a finger is down), and the keyboard and gamepad
+/// pointer (<see cref="KeyPointer"/>) while it was the last one used. Positions are screen pixels
+/// with the origin at the bottom left and y up.
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = 9;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
     private readonly bool[] _rawKeys = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _keysDown = new bool[KeyCount];
     private readonly bool[] _keysUp = new bool[KeyCount];
+    private readonly bool[] _rawPad = new bool[PadCount];
+    private readonly bool[] _pad = new bool[PadCount];
+    private readonly bool[] _padDown = new bool[PadCount];
     private bool _rawHeld;
     private bool _rawPressQueued;
     private Vector2 _rawPosition;
+    private int _touchCount;
+    private Vector2 _touchPosition;
+    private bool _touchPressQueued;
+    private bool _touchOwnsPointer;
+    private bool _pointerActivity;
+    private Vector2 _rawPadStick;
+    private bool _rawPadAvailable;
 
     /// <summary>Pointer position in screen pixels (origin bottom left, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -25,7 +38,7 @@ public sealed class InputState
     /// <summary>How far the pointer moved since the last frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
 
-    /// <summary>The pointer is down (mouse button held or a finger on the screen).</summary>
+    /// <summary>The pointer is down (mouse button held, a finger on the screen, or the press key or button held).</summary>
     public bool PointerHeld { get; private set; }
 
     /// <summary>The pointer went down this frame.</summary>
@@ -37,15 +50,30 @@ public sealed class InputState
     /// <summary>Is any finger or button down (1) or none (0), as a touch count.</summary>
     public int TouchCount => PointerHeld ? 1 : 0;
 
+    /// <summary>A gamepad is connected.</summary>
+    public bool PadAvailable { get; private set; }
+
+    /// <summary>The gamepad's left stick this frame, each axis -1 to 1, y up.</summary>
+    public Vector2 PadStick { get; private set; }
+
     public bool GetKey(Key key) => _keys[(int)key];
 
     public bool GetKeyDown(Key key) => _keysDown[(int)key];
 
     public bool GetKeyUp(Key key) => _keysUp[(int)key];
 
-    /// <summary>Backend: the raw pointer this instant.</summary>
+    public bool GetPadButton(PadButton button) => _pad[(int)button];
+
+    public bool GetPadButtonDown(PadButton button) => _padDown[(int)button];
+
+    /// <summary>Backend: the raw mouse (or a script's finger) this instant.</summary>
     public void SetPointer(Vector2 screenPosition, bool held)
     {
+        if (held != _rawHeld || screenPosition != _rawPosition)
+        {
+            _pointerActivity = true;
+            _touchOwnsPointer = false;
+        }
         _rawPosition = screenPosition;
         if (held && !_rawHeld)
         {
@@ -54,20 +82,39 @@ public sealed class InputState
         _rawHeld = held;
     }
 
+    /// <summary>Backend: how many fingers are on the screen and where the first one is. The first touch wins over the mouse.</summary>
+    public void SetTouch(int count, Vector2 firstPosition)
+    {
+        count = Math.Max(0, count);
+        if (count > 0)
+        {
+            _pointerActivity = true;
+            _touchOwnsPointer = true;
+            if (_touchCount == 0)
+            {
+                _touchPressQueued = true;
+            }
+            _touchPosition = firstPosition;
+        }
+        _touchCount = count;
+    }
+
     /// <summary>Backend: the raw state of one key this instant.</summary>
     public void SetKey(Key key, bool held) => _rawKeys[(int)key] = held;
 
-    internal void BeginFrame()
+    /// <summary>Backend: whether a gamepad is there and where its left stick is (each axis -1 to 1, y up).</summary>
+    public void SetPad(bool available, Vector2 leftStick)
     {
-        var wasHeld = PointerHeld;
-        PointerDelta = _rawPosition - PointerPosition;
-        PointerPosition = _rawPosition;
-        // A press and release between two frames still counts as a press this frame and a release the next.
-        var held = _rawHeld || _rawPressQueued;
-        PointerPressed = held && !wasHeld;
-        PointerReleased = !held && wasHeld;
-        PointerHeld = held;
-        _rawPressQueued = false;
+        _rawPadAvailable = available;
+        _rawPadStick = available ? Vector2.Clamp(leftStick, -Vector2.One, Vector2.One) : Vector2.Zero;
+    }
+
+    /// <summary>Backend: the raw state of one gamepad button this instant.</summary>
+    public void SetPadButton(PadButton button, bool held) => _rawPad[(int)button] = held;
+
+    /// <summary>Keys and gamepad buttons become this frame's state and edges.</summary>
+    internal void SampleKeys()
+    {
         for (var i = 0; i < KeyCount; i++)
         {
             var was = _keys[i];
@@ -75,5 +122,56 @@ public sealed class InputState
             _keysDown[i] = _keys[i] && !was;
             _keysUp[i] = !_keys[i] && was;
         }
+        PadAvailable = _rawPadAvailable;
+        PadStick = _rawPadStick;
+        for (var i = 0; i < PadCount; i++)
+        {
+            var was = _pad[i];
+            _pad[i] = PadAvailable && _rawPad[i];
+            _padDown[i] = _pad[i] && !was;
+        }
+    }
+
+    /// <summary>True once after the mouse or a finger moved or pressed (the mouse is then the device in use).</summary>
+    internal bool TakePointerActivity()
+    {
+        var any = _pointerActivity;
+        _pointerActivity = false;
+        return any;
+    }
+
+    /// <summary>
+    /// The pointer of this frame: the key pointer's when it is in use, otherwise the first touch, or
+    /// the mouse. Its edges are worked out here.
+    /// </summary>
+    internal void SamplePointer(KeyPointer keys)
+    {
+        Vector2 position;
+        bool held;
+        if (keys.Shown)
+        {
+            position = keys.Position;
+            held = keys.Held;
+        }
+        else if (_touchOwnsPointer)
+        {
+            // A tap shorter than a frame still counts as a press this frame and a release the next;
+            // the lifted finger's place stays the pointer's until the mouse moves.
+            position = _touchPosition;
+            held = _touchCount > 0 || _touchPressQueued;
+        }
+        else
+        {
+            position = _rawPosition;
+            held = _rawHeld || _rawPressQueued;
+        }
+        _rawPressQueued = false;
+        _touchPressQueued = false;
+        var wasHeld = PointerHeld;
+        PointerDelta = position - PointerPosition;
+        PointerPosition = position;
+        PointerPressed = held && !wasHeld;
+        PointerReleased = !held && wasHeld;
+        PointerHeld = held;
     }
 }

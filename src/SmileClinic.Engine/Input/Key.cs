@@ -12,4 +12,8 @@ public enum Key
     Right,
     F11,
     Backspace,
+    Tab,
+
+    /// <summary>Either shift key (Shift+Tab steps the focus backwards).</summary>
+    Shift,
 }

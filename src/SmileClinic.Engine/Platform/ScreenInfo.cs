@@ -3,6 +3,12 @@ namespace SmileClinic.Engine.Platform;
 /// <summary>The size of the window's drawing area in pixels, set by the backend.</summary>
 public sealed class ScreenInfo
 {
+    /// <summary>The smallest window the game allows (the window cannot be made smaller, nor asked for smaller).</summary>
+    public const int SmallestWidth = 320;
+
+    /// <inheritdoc cref="SmallestWidth"/>
+    public const int SmallestHeight = 180;
+
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 720;

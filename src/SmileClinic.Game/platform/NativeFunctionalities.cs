@@ -293,7 +293,8 @@ public sealed class NativeFunctionalities : Component
         RingDueReminder();
         if (DialogOpen)
         {
-            if (FreshPress(Key.Enter))
+            // With the big pointer out, Enter presses whatever it rests on, so it is no shortcut for yes.
+            if (FreshPress(Key.Enter) && !Host.KeyPointer.Shown)
             {
                 AnswerDialog(true);
             }
@@ -303,7 +304,7 @@ public sealed class NativeFunctionalities : Component
                 AnswerDialog(false);
             }
         }
-        else if (ShareOpen && (FreshPress(Key.Escape) || FreshPress(Key.Enter)))
+        else if (ShareOpen && (FreshPress(Key.Escape) || (FreshPress(Key.Enter) && !Host.KeyPointer.Shown)))
         {
             _backKeyFrame = Time.FrameCount;
             CloseShare();

@@ -117,6 +117,25 @@ public sealed class PlatformBridgeTests : IDisposable
     }
 
     [Fact]
+    public void With_the_keyboard_pointer_out_Enter_presses_the_focused_answer_instead_of_meaning_yes()
+    {
+        var host = AtMenu();
+        PressBack(host);
+        Assert.True(Layer.DialogOpen);
+        // Tab through the dialog's answers to "No" (the rest of the menu is under the dialog).
+        var reachable = host.KeyPointer.Focus.Reachable().Select(g => g.name).ToList();
+        Assert.Equal(new[] { "Yes", "No" }, reachable);
+        host.PressKey(Key.Tab);
+        host.PressKey(Key.Tab);
+        Assert.Equal("No", host.KeyPointer.Focus.Focused?.name);
+
+        host.PressKey(Key.Enter);
+
+        Assert.False(Layer.DialogOpen);
+        Assert.False(host.QuitRequested);
+    }
+
+    [Fact]
     public void Rate_yes_opens_the_store_page_and_marks_the_record_rated_and_every_answer_forgets_its_question()
     {
         var host = AtMenu(online: true);
