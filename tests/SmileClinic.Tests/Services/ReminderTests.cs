@@ -39,6 +39,8 @@ public sealed class ReminderTests : IDisposable
             LogToFile = false,
             DesktopNotifier = notifier,
         }));
+        // A later start: the agreements were accepted once, so the start goes straight to the menu.
+        SmileClinic.Engagement.LoginAgreements.Accept(host.Prefs);
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Language = language }, out _));
         host.RunFrames(10);
         Assert.Equal("menu", host.Scenes.ActiveSceneName);
