@@ -139,8 +139,8 @@ public sealed class Autoplayer : Component
         yield return UseMicroscope(moves);
         while (!LevelView.IsWon() && moves.Now < deadline)
         {
-            var goals = LevelView.LiveGoals().FindAll(g => !_treatment!.IsGivenUp(g));
-            if (goals.Count == 0)
+            var goal = TreatmentPlanner.FirstGoal(_treatment!.IsGivenUp);
+            if (goal == null)
             {
                 if (_treatment!.GivenUp.Count > 0 && LevelView.LiveGoals().Count > 0)
                 {
@@ -150,7 +150,7 @@ public sealed class Autoplayer : Component
                 yield return null;
                 continue;
             }
-            var kind = goals[0].myType;
+            var kind = goal.myType;
             var tool = LevelView.ToolFor(kind);
             if (tool == null)
             {

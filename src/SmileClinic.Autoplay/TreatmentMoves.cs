@@ -97,25 +97,7 @@ internal sealed class TreatmentMoves
     }
 
     /// <summary>The live goal of the kind nearest a point, skipping those given up.</summary>
-    public DeseaseType? Next(DeseaseType.ThisType kind, Vector2 near)
-    {
-        DeseaseType? best = null;
-        var bestDistance = float.PositiveInfinity;
-        foreach (var a in LevelView.LiveGoals())
-        {
-            if (a.myType != kind || _givenUp.Contains(a))
-            {
-                continue;
-            }
-            var d = Vector2.DistanceSquared(LevelView.AimOf(a), near);
-            if (d < bestDistance)
-            {
-                best = a;
-                bestDistance = d;
-            }
-        }
-        return best;
-    }
+    public DeseaseType? Next(DeseaseType.ThisType kind, Vector2 near) => TreatmentPlanner.Nearest(kind, near, _givenUp.Contains);
 
     private static Func<Vector2?> AimAt(DeseaseType a) => () => a != null && !a.IsBeingRemoved ? LevelView.AimOf(a) : null;
 

@@ -1,0 +1,112 @@
+using System.Numerics;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Physics;
+using SmileClinic.Gameplay;
+
+namespace SmileClinic.Tools;
+
+/// <summary>
+/// Plans the next useful move of a treatment level from what is on screen: the first live goal whose
+/// kind a tray tool treats, the ailment of that kind nearest the tool's tip, and where a finger goes
+/// to lift the tool and to put its tip on that ailment. The autoplayer plays these moves; the idle
+/// hint only shows them.
+/// </summary>
+public static class TreatmentPlanner
+{
+    /// <summary>The first live goal, skipping those <paramref name="skip"/> passes over.</summary>
+    public static DeseaseType? FirstGoal(Func<DeseaseType, bool>? skip = null)
+    {
+        foreach (var a in LevelView.LiveGoals())
+        {
+            if (skip == null || !skip(a))
+            {
+                return a;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The live goal of the kind nearest a world point, skipping those <paramref name="skip"/> passes over.</summary>
+    public static DeseaseType? Nearest(DeseaseType.ThisType kind, Vector2 near, Func<DeseaseType, bool>? skip = null)
+    {
+        DeseaseType? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var a in LevelView.LiveGoals())
+        {
+            if (a.myType != kind || (skip != null && skip(a)))
+            {
+                continue;
+            }
+            var d = Vector2.DistanceSquared(LevelView.AimOf(a), near);
+            if (d < bestDistance)
+            {
+                best = a;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The next move: the goals are taken in the order the level lists them, and a goal no tray tool
+    /// treats is passed over; null when no goal is left that a tool on the tray can reach.
+    /// </summary>
+    public static PlannedMove? Next(Func<DeseaseType, bool>? skip = null)
+    {
+        var tried = new HashSet<DeseaseType.ThisType>();
+        foreach (var goal in LevelView.LiveGoals())
+        {
+            if ((skip != null && skip(goal)) || !tried.Add(goal.myType))
+            {
+                continue;
+            }
+            var tool = LevelView.ToolFor(goal.myType);
+            var drag = tool != null ? tool.GetComponent<DragObjectBase>() : null;
+            if (tool == null || drag == null)
+            {
+                continue;
+            }
+            var use = LevelView.TechniqueOf(tool, out _);
+            var press = PressPointOf(tool);
+            var tipOffset = TipOffsetOf(tool, drag, use);
+            var target = Nearest(goal.myType, press + tipOffset, skip) ?? goal;
+            var aim = LevelView.AimOf(target);
+            // Held, the body hangs at the finger plus its grab offset plus the lift; the grab offset
+            // is body minus press point, so the finger that puts the tip on the aim is:
+            var to = aim - tipOffset - new Vector2(0f, DragObjectBase.HoldLift);
+            return new PlannedMove(tool, drag, target, use, press, to);
+        }
+        return null;
+    }
+
+    /// <summary>Where a press lifts a tool: the middle of its own solid collider, else its position.</summary>
+    public static Vector2 PressPointOf(GameObject tool)
+    {
+        foreach (var c in tool.GetComponents<Component>())
+        {
+            if (c is Collider { isTrigger: false } or Collider2D { isTrigger: false })
+            {
+                return LevelView.CentreOf(c);
+            }
+        }
+        return new Vector2(tool.transform.Position.X, tool.transform.Position.Y);
+    }
+
+    // How far the working tip sits from the point the finger holds. A dispenser's copy appears over
+    // the box and is held with the box's grab offset, so its tip is the template's tip offset from
+    // the template's own position, plus the box's offset from the press.
+    private static Vector2 TipOffsetOf(GameObject tool, DragObjectBase drag, ToolUse use)
+    {
+        var press = PressPointOf(tool);
+        if (use == ToolUse.Dispense && drag.cloneObject is { } template)
+        {
+            var copyTip = LevelView.TipOf(template);
+            var copyTipOffset = copyTip != null ? LevelView.CentreOf(copyTip) - Flat(template.transform.Position) : Vector2.Zero;
+            return copyTipOffset + Flat(tool.transform.Position) - press;
+        }
+        var tip = LevelView.TipOf(tool);
+        return tip != null ? LevelView.CentreOf(tip) - press : Vector2.Zero;
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+}
