@@ -55,6 +55,9 @@ public static class PrefKeys
     /// <summary>The engine showcase's own music switch (1 = on).</summary>
     public static PrefKey ShowcaseMusic { get; } = new("showcase.music", PrefKind.Int, 1);
 
+    /// <summary>The idle hint's switch (1 = on): a soft hand shows the next move when a child has been stuck a while.</summary>
+    public static PrefKey IdleHint { get; } = new("hints.idleHand", PrefKind.Int, 1);
+
     /// <summary>The progress counters the level table seeds for a new player, in the order it seeds them.</summary>
     public static IReadOnlyList<PrefKey> Progress { get; } =
         [CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ToolStatus, ShowTexture, MinProgress, MaxProgress];
@@ -63,6 +66,7 @@ public static class PrefKeys
     [
         LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
         MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, LanguageIndex, ShowcaseMusic,
+        IdleHint,
     ];
 
     /// <summary>The catalogued key of this name, or null for a key the game does not store.</summary>

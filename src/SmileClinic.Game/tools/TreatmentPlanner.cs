@@ -49,9 +49,10 @@ public static class TreatmentPlanner
 
     /// <summary>
     /// The next move: the goals are taken in the order the level lists them, and a goal no tray tool
-    /// treats is passed over; null when no goal is left that a tool on the tray can reach.
+    /// treats is passed over; null when no goal is left that a tool on the tray can reach. A held tool
+    /// is drawn <paramref name="heldGrowth"/> times its shelf size, which carries its tip further out.
     /// </summary>
-    public static PlannedMove? Next(Func<DeseaseType, bool>? skip = null)
+    public static PlannedMove? Next(Func<DeseaseType, bool>? skip = null, float heldGrowth = 1f)
     {
         var tried = new HashSet<DeseaseType.ThisType>();
         foreach (var goal in LevelView.LiveGoals())
@@ -68,7 +69,7 @@ public static class TreatmentPlanner
             }
             var use = LevelView.TechniqueOf(tool, out _);
             var press = PressPointOf(tool);
-            var tipOffset = TipOffsetOf(tool, drag, use);
+            var tipOffset = TipOffsetOf(tool, drag, use, heldGrowth);
             var target = Nearest(goal.myType, press + tipOffset, skip) ?? goal;
             var aim = LevelView.AimOf(target);
             // Held, the body hangs at the finger plus its grab offset plus the lift; the grab offset
@@ -92,20 +93,21 @@ public static class TreatmentPlanner
         return new Vector2(tool.transform.Position.X, tool.transform.Position.Y);
     }
 
-    // How far the working tip sits from the point the finger holds. A dispenser's copy appears over
-    // the box and is held with the box's grab offset, so its tip is the template's tip offset from
-    // the template's own position, plus the box's offset from the press.
-    private static Vector2 TipOffsetOf(GameObject tool, DragObjectBase drag, ToolUse use)
+    // How far the held tool's working tip sits from the finger, less the lift. The body keeps its
+    // offset from the press point; the tip's offset from the body grows with the tool. A dispenser's
+    // copy appears over the box and is held with the box's offset, at its own size.
+    private static Vector2 TipOffsetOf(GameObject tool, DragObjectBase drag, ToolUse use, float heldGrowth)
     {
         var press = PressPointOf(tool);
+        var body = Flat(tool.transform.Position);
         if (use == ToolUse.Dispense && drag.cloneObject is { } template)
         {
             var copyTip = LevelView.TipOf(template);
             var copyTipOffset = copyTip != null ? LevelView.CentreOf(copyTip) - Flat(template.transform.Position) : Vector2.Zero;
-            return copyTipOffset + Flat(tool.transform.Position) - press;
+            return copyTipOffset + body - press;
         }
         var tip = LevelView.TipOf(tool);
-        return tip != null ? LevelView.CentreOf(tip) - press : Vector2.Zero;
+        return tip != null ? ((LevelView.CentreOf(tip) - body) * heldGrowth) + body - press : Vector2.Zero;
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);

@@ -27,6 +27,7 @@ public sealed class PrefKeysTests
         { "skey", PrefKind.Int, "1" },
         { "LanguageIndex", PrefKind.Int, "0" },
         { "showcase.music", PrefKind.Int, "1" },
+        { "hints.idleHand", PrefKind.Int, "1" },
     };
 
     [Theory]
