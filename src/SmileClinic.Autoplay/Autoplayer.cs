@@ -27,6 +27,9 @@ public sealed class Autoplayer : Component
     /// <summary>How fast the finger moves, in screen pixels per second.</summary>
     public float fingerSpeed = 1400f;
 
+    /// <summary>Pick the tools up with a tap and place them with another, never holding the finger down on them.</summary>
+    public bool tapToPick;
+
     /// <summary>After a win, also finish the completion flow (page control, pop-ups) until the scene is left.</summary>
     public bool finishVisit;
 
@@ -121,7 +124,7 @@ public sealed class Autoplayer : Component
         var moves = new FingerMoves(Host, finger);
         _moves = moves;
         _visit = null;
-        _treatment = new TreatmentMoves(Host, moves) { AilmentSeconds = ailmentSeconds };
+        _treatment = new TreatmentMoves(Host, moves) { AilmentSeconds = ailmentSeconds, TapToPick = tapToPick };
         _game = StartCoroutine(PlayLevel(moves));
     }
 

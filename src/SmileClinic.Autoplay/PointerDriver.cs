@@ -24,25 +24,40 @@ internal sealed class PointerDriver
 
     public Vector2 Screen { get; private set; }
 
+    /// <summary>True while the finger holds what it pressed (in tap mode: since the tap that picked it).</summary>
     public bool Held { get; private set; }
+
+    /// <summary>
+    /// Tap mode: a press and a release are each a quick tap, and the finger hovers between them,
+    /// as a child who picks a tool with a tap and places it with another.
+    /// </summary>
+    public bool TapMode { get; set; }
 
     public void Write(Vector2 screen, bool held)
     {
         Screen = screen;
         Held = held;
-        _host.Input.SetPointer(screen, held);
+        _host.Input.SetPointer(screen, held && !TapMode);
     }
 
-    /// <summary>Puts the finger down where it is; the next frame sees the press.</summary>
+    /// <summary>Puts the finger down where it is; the next frame sees the press (in tap mode: a tap).</summary>
     public IEnumerator Press()
     {
+        if (TapMode)
+        {
+            yield return Tap(Screen);
+        }
         Write(Screen, true);
         yield return null;
     }
 
-    /// <summary>Lifts the finger; the next frame sees the release.</summary>
+    /// <summary>Lifts the finger; the next frame sees the release (in tap mode: a tap).</summary>
     public IEnumerator Release()
     {
+        if (TapMode)
+        {
+            yield return Tap(Screen);
+        }
         Write(Screen, false);
         yield return null;
     }
@@ -53,12 +68,15 @@ internal sealed class PointerDriver
     /// <summary>A press and release at a screen point, the finger down for two frames.</summary>
     public IEnumerator Tap(Vector2 screen)
     {
-        Write(screen, false);
+        var held = Held;
+        Screen = screen;
+        _host.Input.SetPointer(screen, false);
         yield return null;
-        Write(screen, true);
+        _host.Input.SetPointer(screen, true);
         yield return null;
         yield return null;
-        Write(screen, false);
+        _host.Input.SetPointer(screen, false);
+        Held = held && TapMode;
         yield return null;
     }
 

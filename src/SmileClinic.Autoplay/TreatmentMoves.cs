@@ -28,6 +28,9 @@ internal sealed class TreatmentMoves
     /// <summary>Game seconds one ailment may take before it is given up.</summary>
     public float AilmentSeconds { get; set; } = 30f;
 
+    /// <summary>Work the tools by tap to pick and tap to place instead of holding the finger down.</summary>
+    public bool TapToPick { get; set; }
+
     /// <summary>Ailments that did not give way in time.</summary>
     public IReadOnlyCollection<DeseaseType> GivenUp => _givenUp;
 
@@ -49,6 +52,7 @@ internal sealed class TreatmentMoves
             GiveUpKind(kind);
             yield break;
         }
+        _moves.Finger.TapMode = TapToPick;
         switch (technique)
         {
             case ToolUse.ArmThenRub:
@@ -82,6 +86,7 @@ internal sealed class TreatmentMoves
         {
             yield return _moves.Finger.Release();
         }
+        _moves.Finger.TapMode = false;
     }
 
     /// <summary>Gives up every live goal of a kind (no tool on the tray treats it).</summary>
@@ -103,7 +108,9 @@ internal sealed class TreatmentMoves
 
     private static bool Gone(DeseaseType a) => a == null || a.IsBeingRemoved;
 
-    private IEnumerator PickUp(DragObjectBase drag) => _moves.PressOn(drag.gameObject, () => drag.hits);
+    // A dispenser is let go as its copy is handed out when the press was a tap; the copy then is in the hand.
+    private IEnumerator PickUp(DragObjectBase drag) =>
+        _moves.PressOn(drag.gameObject, () => drag.hits || (drag.ShouldClone && NewestCopy() != null));
 
     private void GiveUp(DeseaseType a, string why)
     {
@@ -121,6 +128,11 @@ internal sealed class TreatmentMoves
             yield break;
         }
         yield return PickUp(drag);
+        if (!_moves.Finger.TapMode)
+        {
+            // Held a moment, so the letting go is a release and not a tap that picks it up.
+            yield return _moves.WaitFor(() => false, DragObjectBase.TapSeconds + 0.05f);
+        }
         yield return _moves.Finger.Release();
     }
 

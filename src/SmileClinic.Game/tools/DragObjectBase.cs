@@ -1,5 +1,7 @@
 using System.Numerics;
 using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Drawing;
+using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Tweens;
 using SmileClinic.Gameplay;
 
@@ -11,6 +13,9 @@ namespace SmileClinic.Tools;
 /// patient); let go, it glides back to its rest place. A dispenser stays put and hands out a copy
 /// of <see cref="cloneObject"/> that is dragged instead and goes away shortly after release.
 /// What a tool does to an ailment is done by a separate effect component.
+/// A quick tap picks a tool up instead (for hands that cannot hold a button while moving): it glows
+/// and follows the pointer as if held, and the next tap, wherever it falls, lets go of it there
+/// (the tray's tools glide home, so a tap on the tray puts it back).
 /// </summary>
 public class DragObjectBase : Component
 {
@@ -28,6 +33,15 @@ public class DragObjectBase : Component
 
     /// <summary>Share of the remaining distance closed per second while gliding home.</summary>
     public const float ReturnRate = 5f;
+
+    /// <summary>A press let go within this many game seconds is a tap.</summary>
+    public const float TapSeconds = 0.3f;
+
+    /// <summary>A press let go within this many screen pixels of where it began is a tap.</summary>
+    public const float TapPixels = 16f;
+
+    /// <summary>The picked tool's glow, this much larger than the tool's picture.</summary>
+    public const float GlowGrowth = 1.45f;
 
     public Vector3 orgPos;
 
@@ -71,6 +85,14 @@ public class DragObjectBase : Component
 
     private bool _warnedNoCamera;
     private bool _warnedNoTemplate;
+    private double _pressAt = double.NegativeInfinity;
+    private Vector2 _pressScreen;
+    private bool _placing;
+    private int _settledFrame = -1;
+    private SpriteRenderer? _glow;
+
+    /// <summary>True while the tool was picked by a tap and follows the pointer without a held button.</summary>
+    public bool Picked { get; private set; }
 
     protected override void Awake()
     {
@@ -92,6 +114,13 @@ public class DragObjectBase : Component
 
     protected override void OnPointerDown()
     {
+        if (Picked)
+        {
+            _placing = true;
+            return;
+        }
+        _pressAt = Time.TimeSinceStart;
+        _pressScreen = Input.PointerPosition;
         hits = true;
         ShowDetail();
         InGameSounds.PlaySound(InGameSounds.toolSelect, 0f);
@@ -99,6 +128,23 @@ public class DragObjectBase : Component
 
     protected override void OnPointerUp()
     {
+        if (_settledFrame == Time.FrameCount)
+        {
+            return;
+        }
+        if (Picked)
+        {
+            if (_placing)
+            {
+                Drop();
+            }
+            return;
+        }
+        if (!ShouldClone && IsTapRelease())
+        {
+            Pick();
+            return;
+        }
         hits = false;
         HideDetails();
         var manager = LevelsManager.Instance;
@@ -148,6 +194,11 @@ public class DragObjectBase : Component
     /// <summary>The drag step; a subclass's frame hook calls it once per frame.</summary>
     public virtual void UpdateFun()
     {
+        if (Picked && Input.PointerPressed && _settledFrame != Time.FrameCount)
+        {
+            // The next press, on anything: its release lets go of the tool.
+            _placing = true;
+        }
         var dt = Time.DeltaTime;
         var position = transform.Position;
         if (hits)
@@ -183,11 +234,92 @@ public class DragObjectBase : Component
             position = Vector3.Lerp(position, orgPos, Math.Clamp(dt * ReturnRate, 0f, 1f));
         }
         transform.Position = position;
-        if (Input.PointerReleased)
+        ShowGlow();
+        if (!Input.PointerReleased || _settledFrame == Time.FrameCount)
+        {
+            return;
+        }
+        if (Picked)
+        {
+            if (_placing)
+            {
+                Drop();
+            }
+        }
+        else if (ImClone && hits && IsTapRelease())
+        {
+            // A dispenser's fresh copy is picked by the tap on the box.
+            Pick();
+        }
+        else
         {
             EndHold();
         }
     }
+
+    /// <summary>Picks the tool up as a tap does: it stays in the hand, glowing, until the next tap.</summary>
+    public void Pick()
+    {
+        Picked = true;
+        hits = true;
+        _placing = false;
+        _settledFrame = Time.FrameCount;
+        Debug.Info($"Tool {name} picked up with a tap.");
+    }
+
+    /// <summary>Lets go of a picked tool where it is, as the end of a drag would.</summary>
+    public void Drop()
+    {
+        if (!Picked)
+        {
+            return;
+        }
+        Picked = false;
+        _placing = false;
+        _settledFrame = Time.FrameCount;
+        HideDetails();
+        var manager = LevelsManager.Instance;
+        if (manager != null && manager.bubbles != null)
+        {
+            manager.bubbles.SetActive(false);
+        }
+        EndHold();
+        ShowGlow();
+    }
+
+    private bool IsTapRelease() =>
+        Time.TimeSinceStart - _pressAt <= TapSeconds && Vector2.Distance(Input.PointerPosition, _pressScreen) <= TapPixels;
+
+    // A soft pulsing halo behind a picked tool, drawn just under its own picture.
+    private void ShowGlow()
+    {
+        if (!Picked)
+        {
+            if (_glow != null && _glow.gameObject.activeSelf)
+            {
+                _glow.gameObject.SetActive(false);
+            }
+            return;
+        }
+        var picture = GetComponent<SpriteRenderer>();
+        if (_glow == null)
+        {
+            var go = new GameObject(Host, "Pick Glow", transform);
+            go.transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
+            _glow = go.AddComponent<SpriteRenderer>();
+            _glow.sprite = Host.Art.Sprite(GlowArt);
+            var size = picture != null ? picture.DrawSize : Vector2.One;
+            var side = MathF.Max(size.X, size.Y) * GlowGrowth;
+            _glow.size = new Vector2(side, side);
+        }
+        _glow.gameObject.SetActive(true);
+        _glow.sortingOrder = (picture != null ? picture.sortingOrder : 0) - 1;
+        var pulse = 0.55f + (0.25f * MathF.Sin((float)Time.TimeSinceStart * 5f));
+        _glow.color = new Color(1f, 1f, 1f, pulse);
+    }
+
+    /// <summary>The art of a picked tool's halo.</summary>
+    public const string GlowArt = "fx/pick-glow";
 
     /// <summary>Subscribers of the class-wide hold event (the patient character), for tests and checks.</summary>
     public static int HoldSubscriberCount => ToolHolding.HoldSubscriberCount;
@@ -241,6 +373,8 @@ public class DragObjectBase : Component
         drag.hits = true;
         drag.ImClone = true;
         drag.ImCloneMovable = ImCloneMovable;
+        drag._pressAt = _pressAt;
+        drag._pressScreen = _pressScreen;
         // Templates are usually kept hidden in the scene; the copy itself is live.
         copy.SetActive(true);
     }
