@@ -128,18 +128,23 @@ internal sealed class TreatmentMoves
             yield break;
         }
         yield return PickUp(drag);
-        if (!_moves.Finger.TapMode)
+        if (_moves.Finger.TapMode)
         {
-            // Held a moment, so the letting go is a release and not a tap that picks it up.
-            yield return _moves.WaitFor(() => false, DragObjectBase.TapSeconds + 0.05f);
+            // The tap that picked it up was a letting go already: it is armed and in the hand.
+            yield break;
         }
+        // Held a moment, so the letting go is a release and not a tap that picks it up.
+        yield return _moves.WaitFor(() => false, DragObjectBase.TapSeconds + 0.05f);
         yield return _moves.Finger.Release();
     }
 
     private IEnumerator Rub(DragObjectBase drag, Component tip, DeseaseType.ThisType kind)
     {
-        yield return PickUp(drag);
-        if (!_moves.Pressed)
+        if (!drag.Picked)
+        {
+            yield return PickUp(drag);
+        }
+        if (!drag.Picked && !_moves.Pressed)
         {
             GiveUpKind(kind);
             Log.Warning($"Autoplay: could not pick up {drag.name}.");

@@ -264,6 +264,7 @@ public class DragObjectBase : Component
         hits = true;
         _placing = false;
         _settledFrame = Time.FrameCount;
+        SetPickable(false);
         Debug.Info($"Tool {name} picked up with a tap.");
     }
 
@@ -276,6 +277,8 @@ public class DragObjectBase : Component
         }
         Picked = false;
         _placing = false;
+        Debug.Info($"Tool {name} let go of with a tap.");
+        SetPickable(true);
         _settledFrame = Time.FrameCount;
         HideDetails();
         var manager = LevelsManager.Instance;
@@ -285,6 +288,24 @@ public class DragObjectBase : Component
         }
         EndHold();
         ShowGlow();
+    }
+
+    // A picked tool hangs over the finger; its solid body stops catching presses meanwhile, so the
+    // next tap reaches what lies under it (another tool, the shelf). A working trigger stays on.
+    private void SetPickable(bool on)
+    {
+        foreach (var c in gameObject.GetComponents<Component>())
+        {
+            switch (c)
+            {
+                case Engine.Physics.Collider { isTrigger: false } c3:
+                    c3.enabled = on;
+                    break;
+                case Engine.Physics.Collider2D { isTrigger: false } c2:
+                    c2.enabled = on;
+                    break;
+            }
+        }
     }
 
     private bool IsTapRelease() =>
