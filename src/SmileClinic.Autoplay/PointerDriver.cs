@@ -47,20 +47,36 @@ internal sealed class PointerDriver
         {
             yield return Tap(Screen);
         }
+        _pressedAt = _host.Time.TimeSinceStart;
         Write(Screen, true);
         yield return null;
     }
 
-    /// <summary>Lifts the finger; the next frame sees the release (in tap mode: a tap).</summary>
+    /// <summary>
+    /// Lifts the finger; the next frame sees the release (in tap mode: a tap). Out of tap mode the
+    /// finger stays down long enough that the release never counts as a tap that picks a tool up.
+    /// </summary>
     public IEnumerator Release()
     {
         if (TapMode)
         {
             yield return Tap(Screen);
         }
+        else
+        {
+            while (Held && _host.Time.TimeSinceStart - _pressedAt <= DragObjectBase.TapSeconds + HoldMargin)
+            {
+                yield return null;
+            }
+        }
         Write(Screen, false);
         yield return null;
     }
+
+    /// <summary>Game seconds a held press outlasts a tap by, at the least.</summary>
+    private const float HoldMargin = 0.05f;
+
+    private double _pressedAt = double.NegativeInfinity;
 
     /// <summary>Goes to a screen point without pressing (the finger hovers there).</summary>
     public void Hover(Vector2 screen) => Write(screen, Held);

@@ -133,8 +133,6 @@ internal sealed class TreatmentMoves
             // The tap that picked it up was a letting go already: it is armed and in the hand.
             yield break;
         }
-        // Held a moment, so the letting go is a release and not a tap that picks it up.
-        yield return _moves.WaitFor(() => false, DragObjectBase.TapSeconds + 0.05f);
         yield return _moves.Finger.Release();
     }
 
