@@ -10,8 +10,8 @@ namespace SmileClinic.Tools;
 /// The idle hint of a treatment level: when nothing has been achieved and nothing touched for
 /// <see cref="idleSeconds"/>, a soft see-through hand shows the next useful move once (it presses
 /// the tool that serves a live goal, a ghost of the tool lifts with it, glides to the ailment and
-/// works there, then the hand lets go and fades), and the wait starts again. The move comes from
-/// <see cref="TreatmentPlanner"/>. The hint has no collider and never moves a real tool; a touch,
+/// works there, then the hand lets go and fades), and the wait starts again; a syringe parked on a
+/// bubble gets a hand tapping it instead. The move comes from <see cref="TreatmentPlanner"/>. The hint has no collider and never moves a real tool; a touch,
 /// a press or a moved pointer ends it at once. <see cref="PrefKeys.IdleHint"/> switches it off.
 /// </summary>
 public sealed class IdleHint : Component
@@ -69,6 +69,9 @@ public sealed class IdleHint : Component
     private float _idle;
     private float _shownFor = -1f;
     private float _progressSeen = float.NaN;
+
+    /// <summary>True when the move shown is a tap where the hand is (no tool is carried).</summary>
+    public bool TapOnly { get; private set; }
 
     /// <summary>True while the hand is showing a move.</summary>
     public bool IsShowing => _shownFor >= 0f;
@@ -150,7 +153,7 @@ public sealed class IdleHint : Component
         }
         foreach (var tool in tray.toShow)
         {
-            if (tool != null && tool.GetComponent<DragObjectBase>() is { } drag && (drag.hits || !drag.ShouldReset))
+            if (tool != null && tool.GetComponent<DragObjectBase>() is { } drag && drag.hits)
             {
                 return false;
             }
@@ -176,13 +179,15 @@ public sealed class IdleHint : Component
 
     private void Begin()
     {
-        var move = TreatmentPlanner.Next(heldGrowth: heldGrowth);
+        var waiting = TreatmentPlanner.WaitingForTap();
+        var move = waiting ?? TreatmentPlanner.Next(heldGrowth: heldGrowth);
         if (move == null)
         {
             _idle = 0f;
             return;
         }
         Move = move;
+        TapOnly = waiting != null;
         TimesShown++;
         _shownFor = 0f;
         BuildHand();
@@ -213,30 +218,31 @@ public sealed class IdleHint : Component
             var k = t / PressSeconds;
             at = from;
             hand = 1f;
-            ghost = k;
+            ghost = TapOnly ? 0f : k;
             press = 1f - (0.15f * MathF.Sin(k * MathF.PI / 2f));
         }
         else if ((t -= PressSeconds) < GlideSeconds)
         {
             at = Vector2.Lerp(from, to, Smooth(t / GlideSeconds));
             hand = 1f;
-            ghost = 1f;
+            ghost = TapOnly ? 0f : 1f;
             press = 0.85f;
         }
         else if ((t -= GlideSeconds) < WorkSeconds)
         {
             var turn = t / WorkSeconds * MathF.PI * 4f;
-            at = to + new Vector2(MathF.Cos(turn) - 1f, MathF.Sin(turn)) * WorkRadius;
+            // A tap is shown as two quick presses; a tool is worked in small circles.
+            at = TapOnly ? to : to + (new Vector2(MathF.Cos(turn) - 1f, MathF.Sin(turn)) * WorkRadius);
             hand = 1f;
-            ghost = 1f;
-            press = 0.85f;
+            ghost = TapOnly ? 0f : 1f;
+            press = TapOnly ? 0.85f + (0.15f * MathF.Abs(MathF.Sin(turn / 2f))) : 0.85f;
         }
         else
         {
             var k = Math.Clamp((t - WorkSeconds) / LiftSeconds, 0f, 1f);
             at = to + new Vector2(0f, 0.3f * Smooth(k));
             hand = 1f - k;
-            ghost = 1f - k;
+            ghost = TapOnly ? 0f : 1f - k;
         }
         Fingertip = at;
         if (_hand != null && _handPicture != null)

@@ -80,6 +80,32 @@ public static class TreatmentPlanner
         return null;
     }
 
+    /// <summary>
+    /// A syringe parked on a bubble and waiting for the tap that pulls its plunger (a tap anywhere
+    /// does), as a move whose press and place are both on the syringe; null when none waits.
+    /// </summary>
+    public static PlannedMove? WaitingForTap()
+    {
+        var tray = ToolsManager.instance;
+        if (tray == null)
+        {
+            return null;
+        }
+        foreach (var tool in tray.toShow)
+        {
+            if (tool == null || !tool.activeInHierarchy || tool.GetComponent<DragObjectBase>() is not { } drag)
+            {
+                continue;
+            }
+            if (tool.GetComponentInChildren<Injection>() is { targetType: { } bubble, canPull: false } && !drag.hits && !bubble.IsBeingRemoved)
+            {
+                var at = PressPointOf(tool);
+                return new PlannedMove(tool, drag, bubble, ToolUse.ParkAndTap, at, at);
+            }
+        }
+        return null;
+    }
+
     /// <summary>Where a press lifts a tool: the middle of its own solid collider, else its position.</summary>
     public static Vector2 PressPointOf(GameObject tool)
     {

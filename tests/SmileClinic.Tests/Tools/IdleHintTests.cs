@@ -159,6 +159,42 @@ public sealed class IdleHintTests : IDisposable
     }
 
     [Fact]
+    public void A_syringe_left_parked_gets_a_hand_tapping_it_and_that_tap_drains_the_bubble()
+    {
+        var host = TreatmentLevel.Start(0);
+        var level = Enumerable.Range(0, LevelGenerator.LevelCount).First(l => LevelGenerator.instance!.CreateLevel(l).Contains(ToolSlots.Injection));
+        host = TreatmentLevel.Start(level);
+        var hint = HintOf(host);
+        var syringe = ToolsManager.instance!.allTools[ToolSlots.Injection]!;
+        var needle = syringe.GetComponentInChildren<Injection>()!;
+        var bubble = TreatmentPlanner.Nearest(DeseaseType.ThisType.infectionBubble, LevelView.CentreOf(LevelView.TipOf(syringe)!))!;
+
+        // Carried onto a bubble and let go: it stays parked, waiting for a tap.
+        var from = TreatmentLevel.ToScreen(host, TreatmentPlanner.PressPointOf(syringe));
+        var tipOffset = (LevelView.CentreOf(LevelView.TipOf(syringe)!) - new Vector2(syringe.transform.Position.X, syringe.transform.Position.Y)) * SmileClinic.Scenes.InGame.HeldToolLook.DefaultGrowth;
+        var to = TreatmentLevel.ToScreen(host, LevelView.AimOf(bubble) - tipOffset - (TreatmentPlanner.PressPointOf(syringe) - new Vector2(syringe.transform.Position.X, syringe.transform.Position.Y)) - new Vector2(0f, DragObjectBase.HoldLift));
+        host.Input.SetPointer(from, false);
+        host.RunFrames(1);
+        host.Input.SetPointer(from, true);
+        host.RunFrames(3);
+        TreatmentLevel.Glide(host, from, to, held: true, frames: 30);
+        host.RunFrames(30);
+        host.Input.SetPointer(to, false);
+        host.RunFrames(5);
+        Assert.True(needle.targetType == bubble && !needle.canPull, "the syringe did not park on the bubble");
+
+        Assert.True(host.RunUntil(() => hint.IsShowing, 1000));
+        Assert.True(hint.TapOnly);
+        Assert.Same(bubble, hint.Move!.Target);
+        Assert.Equal(hint.Move.From, hint.Move.To);
+        var tapAt = TreatmentLevel.ToScreen(host, hint.Move.From);
+        var before = bubble.myStrength;
+        TreatmentLevel.Tap(host, tapAt);
+        RunSeconds(host, 1f);
+        Assert.True(bubble == null || bubble.myStrength < before);
+    }
+
+    [Fact]
     public void Progress_counts_as_activity()
     {
         var host = TreatmentLevel.Start(0);
