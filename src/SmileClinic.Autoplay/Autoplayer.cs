@@ -222,7 +222,7 @@ public sealed class Autoplayer : Component
         }
         for (var attempt = 0; attempt < 3 && !level.light.activeSelf; attempt++)
         {
-            var switchPart = LampSwitch(level.stand);
+            var switchPart = TreatmentPlanner.LampSwitch(level.stand);
             if (switchPart == null || !switchPart.gameObject.activeInHierarchy)
             {
                 yield break;
@@ -259,19 +259,6 @@ public sealed class Autoplayer : Component
             yield return moves.HoldOn(grip, aim, () => lens == null, 10f);
             yield return moves.Finger.Release();
         }
-    }
-
-    // The lamp is switched by a press on the collider of the object named "light_stand".
-    private static Component? LampSwitch(GameObject stand)
-    {
-        foreach (var c in stand.GetComponentsInChildren<Collider>())
-        {
-            if (c.gameObject.name == "light_stand")
-            {
-                return c;
-            }
-        }
-        return null;
     }
 
     // The same mapping as the window: canvas units from the centre, scaled to fit the screen.

@@ -11,7 +11,8 @@ namespace SmileClinic.Tools;
 /// <see cref="idleSeconds"/>, a soft see-through hand shows the next useful move once (it presses
 /// the tool that serves a live goal, a ghost of the tool lifts with it, glides to the ailment and
 /// works there, then the hand lets go and fades), and the wait starts again; a syringe parked on a
-/// bubble gets a hand tapping it instead. The move comes from <see cref="TreatmentPlanner"/>. The hint has no collider and never moves a real tool; a touch,
+/// bubble gets a hand tapping it instead, and so does the lamp's switch while a lamp level is dark.
+/// The move comes from <see cref="TreatmentPlanner"/>. The hint has no collider and never moves a real tool; a touch,
 /// a press or a moved pointer ends it at once. <see cref="PrefKeys.IdleHint"/> switches it off.
 /// </summary>
 public sealed class IdleHint : Component
@@ -70,8 +71,11 @@ public sealed class IdleHint : Component
     private float _shownFor = -1f;
     private float _progressSeen = float.NaN;
 
-    /// <summary>True when the move shown is a tap where the hand is (no tool is carried).</summary>
-    public bool TapOnly { get; private set; }
+    /// <summary>True when the showing is a tap at <see cref="TapPoint"/> (no tool is carried).</summary>
+    public bool TapOnly => TapPoint != null;
+
+    /// <summary>Where the hand taps (the lamp's switch, a parked syringe), or null when it carries a tool.</summary>
+    public Vector2? TapPoint { get; private set; }
 
     /// <summary>True while the hand is showing a move.</summary>
     public bool IsShowing => _shownFor >= 0f;
@@ -108,12 +112,12 @@ public sealed class IdleHint : Component
             return;
         }
         _shownFor += Time.DeltaTime;
-        if (_shownFor >= ShowSeconds || Move == null || Move.Tool.IsDestroyed || Move.Target == null)
+        if (_shownFor >= ShowSeconds || (Move != null && (Move.Tool.IsDestroyed || Move.Target == null)))
         {
             Stop();
             return;
         }
-        Pose(Move, _shownFor);
+        Pose(_shownFor);
     }
 
     /// <summary>Hides the hand and starts the wait again.</summary>
@@ -179,29 +183,34 @@ public sealed class IdleHint : Component
 
     private void Begin()
     {
-        var waiting = TreatmentPlanner.WaitingForTap();
-        var move = waiting ?? TreatmentPlanner.Next(heldGrowth: heldGrowth);
-        if (move == null)
+        // The lamp first (a dark room), then a syringe waiting for its tap, then a tool for a goal.
+        var lamp = TreatmentPlanner.LampSwitchPoint();
+        var waiting = lamp == null ? TreatmentPlanner.WaitingForTap() : null;
+        var move = lamp == null ? waiting ?? TreatmentPlanner.Next(heldGrowth: heldGrowth) : null;
+        if (lamp == null && move == null)
         {
             _idle = 0f;
             return;
         }
         Move = move;
-        TapOnly = waiting != null;
+        TapPoint = lamp ?? waiting?.From;
         TimesShown++;
         _shownFor = 0f;
         BuildHand();
-        BuildGhost(move);
-        Debug.Info($"Hint: showing {move.Tool.name} on {move.Target.name} ({move.Target.myType}).");
-        Pose(move, 0f);
+        if (move != null && !TapOnly)
+        {
+            BuildGhost(move);
+        }
+        Debug.Info(move == null ? "Hint: showing the lamp's switch." : $"Hint: showing {move.Tool.name} on {move.Target.name} ({move.Target.myType}).");
+        Pose(0f);
     }
 
     // The hand's path: appear over the tool, press, glide (eased) to the aim, rub small circles
     // there, then rise a little and fade.
-    private void Pose(PlannedMove move, float t)
+    private void Pose(float t)
     {
-        var from = move.From;
-        var to = move.To;
+        var from = TapPoint ?? Move!.From;
+        var to = TapPoint ?? Move!.To;
         Vector2 at;
         float hand;
         float ghost;
@@ -254,7 +263,7 @@ public sealed class IdleHint : Component
         }
         if (_ghost != null)
         {
-            _ghost.SetActive(ghost > 0f);
+            _ghost.SetActive(ghost > 0f && !TapOnly);
             var lift = new Vector2(0f, DragObjectBase.HoldLift * ghost);
             _ghost.transform.Position = new Vector3(at + _ghostOffset + lift, HandDepth + 0.5f);
             foreach (var part in _ghostParts)

@@ -106,6 +106,33 @@ public static class TreatmentPlanner
         return null;
     }
 
+    /// <summary>Where a press switches the lamp on, while a lamp level is still dark and its lamp may be switched; else null.</summary>
+    public static Vector2? LampSwitchPoint()
+    {
+        var manager = LevelsManager.Instance;
+        var level = manager != null ? manager.CurrentMyLevel() : MyLevel.instace;
+        if (level == null || level.light == null || level.stand == null || level.light.activeSelf
+            || (manager != null && manager.lightLock != null && manager.lightLock.activeInHierarchy))
+        {
+            return null;
+        }
+        var part = LampSwitch(level.stand);
+        return part != null && part.gameObject.activeInHierarchy ? LevelView.CentreOf(part) : null;
+    }
+
+    /// <summary>The lamp's switch: the collider of the object named "light_stand" under the stand.</summary>
+    public static Component? LampSwitch(GameObject stand)
+    {
+        foreach (var c in stand.GetComponentsInChildren<Collider>())
+        {
+            if (c.gameObject.name == "light_stand")
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Where a press lifts a tool: the middle of its own solid collider, else its position.</summary>
     public static Vector2 PressPointOf(GameObject tool)
     {

@@ -195,6 +195,39 @@ public sealed class IdleHintTests : IDisposable
     }
 
     [Fact]
+    public void In_a_dark_lamp_level_the_hand_taps_the_lamp_switch_first_and_that_tap_lights_the_room()
+    {
+        HeadlessHost? host = null;
+        for (var level = 0; level < LevelGenerator.LevelCount && host == null; level++)
+        {
+            var candidate = TreatmentLevel.Start(level);
+            if (LevelsManager.CurrentLevelData is { hasLight: true })
+            {
+                host = candidate;
+            }
+        }
+        Assert.NotNull(host);
+        var manager = LevelsManager.Instance!;
+        var light = manager.CurrentMyLevel()!.light!;
+        // The quick start switched the lamp on; a child's level starts dark.
+        manager.ActivateLight(false);
+        Assert.False(light.activeSelf);
+        var hint = HintOf(host);
+
+        Assert.True(host.RunUntil(() => hint.IsShowing, 1000));
+        Assert.True(hint.TapOnly);
+        Assert.Null(hint.Move);
+        var tapAt = TreatmentLevel.ToScreen(host, hint.TapPoint!.Value);
+        TreatmentLevel.Tap(host, tapAt);
+        Assert.True(light.activeSelf);
+
+        // Lit, the next showing carries a tool to a goal.
+        Assert.True(host.RunUntil(() => hint.IsShowing, 1000));
+        Assert.False(hint.TapOnly);
+        Assert.NotNull(hint.Move);
+    }
+
+    [Fact]
     public void Progress_counts_as_activity()
     {
         var host = TreatmentLevel.Start(0);
