@@ -247,6 +247,7 @@ public sealed class Autoplayer : Component
             yield break;
         }
         var innerVolume = inner.GetComponent<Collider>();
+        moves.Finger.TapMode = tapToPick;
         for (var attempt = 0; attempt < 3 && lens != null; attempt++)
         {
             yield return moves.PressOn(scope.gameObject, () => scope.hits);
@@ -259,6 +260,7 @@ public sealed class Autoplayer : Component
             yield return moves.HoldOn(grip, aim, () => lens == null, 10f);
             yield return moves.Finger.Release();
         }
+        moves.Finger.TapMode = false;
     }
 
     // The same mapping as the window: canvas units from the centre, scaled to fit the screen.

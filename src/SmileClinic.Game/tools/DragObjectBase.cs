@@ -35,10 +35,7 @@ public class DragObjectBase : Component
     public const float ReturnRate = 5f;
 
     /// <summary>A press let go within this many game seconds is a tap.</summary>
-    public const float TapSeconds = 0.3f;
-
-    /// <summary>A press let go within this many screen pixels of where it began is a tap.</summary>
-    public const float TapPixels = 16f;
+    public const float TapSeconds = TapGesture.Seconds;
 
     /// <summary>The picked tool's glow, this much larger than the tool's picture.</summary>
     public const float GlowGrowth = 1.45f;
@@ -85,14 +82,11 @@ public class DragObjectBase : Component
 
     private bool _warnedNoCamera;
     private bool _warnedNoTemplate;
-    private double _pressAt = double.NegativeInfinity;
-    private Vector2 _pressScreen;
-    private bool _placing;
-    private int _settledFrame = -1;
+    private readonly TapGesture _tap = new();
     private SpriteRenderer? _glow;
 
     /// <summary>True while the tool was picked by a tap and follows the pointer without a held button.</summary>
-    public bool Picked { get; private set; }
+    public bool Picked => _tap.Picked;
 
     protected override void Awake()
     {
@@ -116,11 +110,10 @@ public class DragObjectBase : Component
     {
         if (Picked)
         {
-            _placing = true;
+            _tap.PressWhilePicked();
             return;
         }
-        _pressAt = Time.TimeSinceStart;
-        _pressScreen = Input.PointerPosition;
+        _tap.PressBegan(Time.TimeSinceStart, Input.PointerPosition);
         hits = true;
         ShowDetail();
         InGameSounds.PlaySound(InGameSounds.toolSelect, 0f);
@@ -128,13 +121,13 @@ public class DragObjectBase : Component
 
     protected override void OnPointerUp()
     {
-        if (_settledFrame == Time.FrameCount)
+        if (_tap.SettledIn(Time.FrameCount))
         {
             return;
         }
         if (Picked)
         {
-            if (_placing)
+            if (_tap.Placing)
             {
                 Drop();
             }
@@ -146,6 +139,12 @@ public class DragObjectBase : Component
             return;
         }
         hits = false;
+        LetGo();
+    }
+
+    // What every letting go does: the detail and the patient's worry end, the shared bubbles stop.
+    private void LetGo()
+    {
         HideDetails();
         var manager = LevelsManager.Instance;
         if (manager != null && manager.bubbles != null)
@@ -194,10 +193,10 @@ public class DragObjectBase : Component
     /// <summary>The drag step; a subclass's frame hook calls it once per frame.</summary>
     public virtual void UpdateFun()
     {
-        if (Picked && Input.PointerPressed && _settledFrame != Time.FrameCount)
+        if (Input.PointerPressed && !_tap.SettledIn(Time.FrameCount))
         {
-            // The next press, on anything: its release lets go of the tool.
-            _placing = true;
+            // The next press, on anything: its release lets go of a picked tool.
+            _tap.PressWhilePicked();
         }
         var dt = Time.DeltaTime;
         var position = transform.Position;
@@ -235,13 +234,13 @@ public class DragObjectBase : Component
         }
         transform.Position = position;
         ShowGlow();
-        if (!Input.PointerReleased || _settledFrame == Time.FrameCount)
+        if (!Input.PointerReleased || _tap.SettledIn(Time.FrameCount))
         {
             return;
         }
         if (Picked)
         {
-            if (_placing)
+            if (_tap.Placing)
             {
                 Drop();
             }
@@ -260,10 +259,8 @@ public class DragObjectBase : Component
     /// <summary>Picks the tool up as a tap does: it stays in the hand, glowing, until the next tap.</summary>
     public void Pick()
     {
-        Picked = true;
+        _tap.Pick(Time.FrameCount);
         hits = true;
-        _placing = false;
-        _settledFrame = Time.FrameCount;
         SetPickable(false);
         Debug.Info($"Tool {name} picked up with a tap.");
     }
@@ -271,21 +268,13 @@ public class DragObjectBase : Component
     /// <summary>Lets go of a picked tool where it is, as the end of a drag would.</summary>
     public void Drop()
     {
-        if (!Picked)
+        if (!_tap.Drop(Time.FrameCount))
         {
             return;
         }
-        Picked = false;
-        _placing = false;
         Debug.Info($"Tool {name} let go of with a tap.");
         SetPickable(true);
-        _settledFrame = Time.FrameCount;
-        HideDetails();
-        var manager = LevelsManager.Instance;
-        if (manager != null && manager.bubbles != null)
-        {
-            manager.bubbles.SetActive(false);
-        }
+        LetGo();
         EndHold();
         ShowGlow();
     }
@@ -308,8 +297,7 @@ public class DragObjectBase : Component
         }
     }
 
-    private bool IsTapRelease() =>
-        Time.TimeSinceStart - _pressAt <= TapSeconds && Vector2.Distance(Input.PointerPosition, _pressScreen) <= TapPixels;
+    private bool IsTapRelease() => _tap.IsTapRelease(Time.TimeSinceStart, Input.PointerPosition);
 
     // A soft pulsing halo behind a picked tool, drawn just under its own picture.
     private void ShowGlow()
@@ -394,8 +382,7 @@ public class DragObjectBase : Component
         drag.hits = true;
         drag.ImClone = true;
         drag.ImCloneMovable = ImCloneMovable;
-        drag._pressAt = _pressAt;
-        drag._pressScreen = _pressScreen;
+        drag._tap.SharePress(_tap);
         // Templates are usually kept hidden in the scene; the copy itself is live.
         copy.SetActive(true);
     }

@@ -124,6 +124,36 @@ public sealed class TapToPickTests : IDisposable
         Assert.True(target.myStrength < before);
     }
 
+    [Fact]
+    public void The_microscope_is_picked_with_a_tap_and_finds_the_inner_view_without_a_held_button()
+    {
+        HeadlessHost? host = null;
+        for (var level = 0; level < LevelGenerator.LevelCount && host == null; level++)
+        {
+            var candidate = TreatmentLevel.Start(level);
+            if (LevelsManager.CurrentLevelData is { isMicroLevel: true })
+            {
+                host = candidate;
+            }
+        }
+        Assert.NotNull(host);
+        var lens = host.FindObjectOfType<MicroTool>()!;
+        var scope = lens.GetComponentInParent<MicroScope>()!;
+        var inner = host.Find(MicroTool.TargetName)!;
+        var press = TreatmentPlanner.PressPointOf(scope.gameObject);
+        var from = TreatmentLevel.ToScreen(host, press);
+        TreatmentLevel.Tap(host, from);
+        Assert.True(scope.Picked);
+
+        var lensAt = LevelView.CentreOf(lens.GetComponent<SmileClinic.Engine.Physics.Collider>()!);
+        var aim = inner.GetComponent<SmileClinic.Engine.Physics.Collider>() is { } volume ? LevelView.CentreOf(volume) : new Vector2(inner.transform.Position.X, inner.transform.Position.Y);
+        var to = TreatmentLevel.ToScreen(host, aim - (lensAt - press));
+        TreatmentLevel.Glide(host, from, to, held: false, frames: 40);
+        Assert.True(host.RunUntil(() => lens == null || lens.IsDestroyed, 600), "the lens never found the inner view");
+        Assert.False(host.Input.PointerHeld);
+    }
+
+    // Every way of working a tool among them, microscope levels (29, 77) and a lamp level (99).
     public static TheoryData<int> Levels => new() { 0, 4, 12, 17, 29, 38, 52, 63, 77, 91, 99 };
 
     [Theory]
@@ -140,7 +170,8 @@ public sealed class TapToPickTests : IDisposable
         {
             host.RunFrames(1);
             heldOnATool |= host.Input.PointerHeld && host.Input.PointerDelta.LengthSquared() > 0f
-                && ToolsManager.instance!.toShow.Any(t => t != null && t.GetComponent<DragObjectBase>() is { hits: true });
+                && (ToolsManager.instance!.toShow.Any(t => t != null && t.GetComponent<DragObjectBase>() is { hits: true })
+                    || host.FindObjectOfType<MicroScope>() is { hits: true });
             won = page.activeInHierarchy;
         }
         Assert.True(won, $"level {level + 1}: {player.Status}; " + string.Join(" | ", host.Log.Lines
