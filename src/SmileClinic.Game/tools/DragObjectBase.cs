@@ -38,7 +38,7 @@ public class DragObjectBase : Component
     public const float TapSeconds = TapGesture.Seconds;
 
     /// <summary>The picked tool's glow, this much larger than the tool's picture.</summary>
-    public const float GlowGrowth = 1.45f;
+    public const float GlowGrowth = 1.15f;
 
     public Vector3 orgPos;
 
@@ -84,6 +84,7 @@ public class DragObjectBase : Component
     private bool _warnedNoTemplate;
     private readonly TapGesture _tap = new();
     private SpriteRenderer? _glow;
+    private SpriteRenderer[] _pictures = Array.Empty<SpriteRenderer>();
 
     /// <summary>True while the tool was picked by a tap and follows the pointer without a held button.</summary>
     public bool Picked => _tap.Picked;
@@ -310,20 +311,35 @@ public class DragObjectBase : Component
             }
             return;
         }
-        var picture = GetComponent<SpriteRenderer>();
         if (_glow == null)
         {
+            // The tool's pictures (the glow goes under the lowest), sized round their middle.
+            _pictures = GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
             var go = new GameObject(Host, "Pick Glow", transform);
             go.transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
             _glow = go.AddComponent<SpriteRenderer>();
             _glow.sprite = Host.Art.Sprite(GlowArt);
-            var size = picture != null ? picture.DrawSize : Vector2.One;
-            var side = MathF.Max(size.X, size.Y) * GlowGrowth;
+            var scale = MathF.Max(transform.LossyScale.X, 0.01f);
+            var side = 1f;
+            foreach (var r in _pictures)
+            {
+                var worldSize = r.DrawSize * new Vector2(r.transform.LossyScale.X, r.transform.LossyScale.Y);
+                side = MathF.Max(side, MathF.Max(worldSize.X, worldSize.Y));
+            }
+            side = side * GlowGrowth / scale;
             _glow.size = new Vector2(side, side);
         }
         _glow.gameObject.SetActive(true);
-        _glow.sortingOrder = (picture != null ? picture.sortingOrder : 0) - 1;
-        var pulse = 0.55f + (0.25f * MathF.Sin((float)Time.TimeSinceStart * 5f));
+        var lowest = int.MaxValue;
+        foreach (var r in _pictures)
+        {
+            if (r.gameObject.activeInHierarchy)
+            {
+                lowest = Math.Min(lowest, r.sortingOrder);
+            }
+        }
+        _glow.sortingOrder = (lowest == int.MaxValue ? 0 : lowest) - 1;
+        var pulse = 0.75f + (0.25f * MathF.Sin((float)Time.TimeSinceStart * 5f));
         _glow.color = new Color(1f, 1f, 1f, pulse);
     }
 
