@@ -168,13 +168,18 @@ public sealed class IdleHint : Component
     private bool Touched() =>
         Input.PointerHeld || Input.PointerPressed || Input.PointerReleased || Input.PointerDelta.LengthSquared() > StillPixels * StillPixels;
 
-    // Progress is any change in what is left to treat: a goal weaker, one gone, one new.
+    // Progress is any change in what is left to treat: an ailment weaker, one gone, one new. Read
+    // from the tracker's own list (kept by its recounts), so the check allocates nothing.
     private bool Progressed()
     {
         var left = 0f;
-        foreach (var a in LevelView.LiveGoals())
+        var tracker = WinConditions.instance;
+        foreach (var a in tracker != null ? tracker.allThings : Array.Empty<DeseaseType>())
         {
-            left += 1000f + a.myStrength;
+            if (a != null && !a.IsBeingRemoved)
+            {
+                left += 1000f + a.myStrength;
+            }
         }
         var changed = !float.IsNaN(_progressSeen) && left != _progressSeen;
         _progressSeen = left;
