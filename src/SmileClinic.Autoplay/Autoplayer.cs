@@ -29,6 +29,8 @@ public sealed class Autoplayer : Component
 
     /// <summary>Plays with the arrow keys and Space through the big pointer, as a child at the keyboard would, instead of the mouse.</summary>
     public bool throughKeys;
+    /// <summary>Pick the tools up with a tap and place them with another, never holding the finger down on them.</summary>
+    public bool tapToPick;
 
     /// <summary>After a win, also finish the completion flow (page control, pop-ups) until the scene is left.</summary>
     public bool finishVisit;
@@ -125,7 +127,7 @@ public sealed class Autoplayer : Component
         var moves = new FingerMoves(Host, finger);
         _moves = moves;
         _visit = null;
-        _treatment = new TreatmentMoves(Host, moves) { AilmentSeconds = ailmentSeconds };
+        _treatment = new TreatmentMoves(Host, moves) { AilmentSeconds = ailmentSeconds, TapToPick = tapToPick };
         _game = StartCoroutine(PlayLevel(moves));
     }
 
@@ -143,8 +145,8 @@ public sealed class Autoplayer : Component
         yield return UseMicroscope(moves);
         while (!LevelView.IsWon() && moves.Now < deadline)
         {
-            var goals = LevelView.LiveGoals().FindAll(g => !_treatment!.IsGivenUp(g));
-            if (goals.Count == 0)
+            var goal = TreatmentPlanner.FirstGoal(_treatment!.IsGivenUp);
+            if (goal == null)
             {
                 if (_treatment!.GivenUp.Count > 0 && LevelView.LiveGoals().Count > 0)
                 {
@@ -154,7 +156,7 @@ public sealed class Autoplayer : Component
                 yield return null;
                 continue;
             }
-            var kind = goals[0].myType;
+            var kind = goal.myType;
             var tool = LevelView.ToolFor(kind);
             if (tool == null)
             {
@@ -223,7 +225,7 @@ public sealed class Autoplayer : Component
         }
         for (var attempt = 0; attempt < 3 && !level.light.activeSelf; attempt++)
         {
-            var switchPart = LampSwitch(level.stand);
+            var switchPart = TreatmentPlanner.LampSwitch(level.stand);
             if (switchPart == null || !switchPart.gameObject.activeInHierarchy)
             {
                 yield break;
@@ -248,6 +250,7 @@ public sealed class Autoplayer : Component
             yield break;
         }
         var innerVolume = inner.GetComponent<Collider>();
+        moves.Finger.TapMode = tapToPick;
         for (var attempt = 0; attempt < 3 && lens != null; attempt++)
         {
             yield return moves.PressOn(scope.gameObject, () => scope.hits);
@@ -260,19 +263,7 @@ public sealed class Autoplayer : Component
             yield return moves.HoldOn(grip, aim, () => lens == null, 10f);
             yield return moves.Finger.Release();
         }
-    }
-
-    // The lamp is switched by a press on the collider of the object named "light_stand".
-    private static Component? LampSwitch(GameObject stand)
-    {
-        foreach (var c in stand.GetComponentsInChildren<Collider>())
-        {
-            if (c.gameObject.name == "light_stand")
-            {
-                return c;
-            }
-        }
-        return null;
+        moves.Finger.TapMode = false;
     }
 
     // The same mapping as the window: canvas units from the centre, scaled to fit the screen.

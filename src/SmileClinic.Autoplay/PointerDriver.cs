@@ -37,7 +37,14 @@ internal sealed class PointerDriver
 
     public Vector2 Screen { get; private set; }
 
+    /// <summary>True while the finger holds what it pressed (in tap mode: since the tap that picked it).</summary>
     public bool Held { get; private set; }
+
+    /// <summary>
+    /// Tap mode: a press and a release are each a quick tap, and the finger hovers between them,
+    /// as a child who picks a tool with a tap and places it with another.
+    /// </summary>
+    public bool TapMode { get; set; }
 
     public void Write(Vector2 screen, bool held)
     {
@@ -46,46 +53,91 @@ internal sealed class PointerDriver
         {
             // The keys cannot jump: only the hold is written, the place is where the big pointer is.
             Screen = KeyPosition;
-            SetArrows(Vector2.Zero);
-            _host.Input.SetKey(Key.Space, held);
-            return;
         }
-        Screen = screen;
-        _host.Input.SetPointer(screen, held);
+        else
+        {
+            Screen = screen;
+        }
+        Down(held && !TapMode);
     }
 
-    /// <summary>Puts the finger down where it is; the next frame sees the press.</summary>
+    /// <summary>Puts the finger down where it is; the next frame sees the press (in tap mode: a tap).</summary>
     public IEnumerator Press()
     {
+        if (TapMode)
+        {
+            yield return Tap(Screen);
+        }
+        _pressedAt = _host.Time.TimeSinceStart;
         Write(Screen, true);
         yield return null;
     }
 
-    /// <summary>Lifts the finger; the next frame sees the release.</summary>
+    /// <summary>
+    /// Lifts the finger; the next frame sees the release (in tap mode: a tap). Out of tap mode the
+    /// finger stays down long enough that the release never counts as a tap that picks a tool up.
+    /// </summary>
     public IEnumerator Release()
     {
+        if (TapMode)
+        {
+            yield return Tap(Screen);
+        }
+        else
+        {
+            while (Held && _host.Time.TimeSinceStart - _pressedAt <= DragObjectBase.TapSeconds + HoldMargin)
+            {
+                yield return null;
+            }
+        }
         Write(Screen, false);
         yield return null;
     }
 
+    /// <summary>Game seconds a held press outlasts a tap by, at the least.</summary>
+    private const float HoldMargin = 0.05f;
+
+    private double _pressedAt = double.NegativeInfinity;
+
+    /// <summary>Goes to a screen point without pressing (the finger hovers there).</summary>
+    public void Hover(Vector2 screen) => Write(screen, Held);
+
     /// <summary>A press and release at a screen point, the finger down for two frames.</summary>
     public IEnumerator Tap(Vector2 screen)
     {
+        var held = Held;
         if (ThroughKeys)
         {
-            Write(Screen, false);
+            Down(false);
             while (!StepToward(screen))
             {
                 yield return null;
             }
         }
-        Write(screen, false);
+        else
+        {
+            Screen = screen;
+        }
+        Down(false);
         yield return null;
-        Write(screen, true);
+        Down(true);
         yield return null;
         yield return null;
-        Write(screen, false);
+        Down(false);
+        Held = held && TapMode;
         yield return null;
+    }
+
+    // The button (or Space, through the keys) down or up where the finger is.
+    private void Down(bool down)
+    {
+        if (ThroughKeys)
+        {
+            SetArrows(Vector2.Zero);
+            _host.Input.SetKey(Key.Space, down);
+            return;
+        }
+        _host.Input.SetPointer(Screen, down);
     }
 
     /// <summary>One frame's step toward a screen point at <see cref="Speed"/>; true once there.</summary>

@@ -28,6 +28,9 @@ internal sealed class TreatmentMoves
     /// <summary>Game seconds one ailment may take before it is given up.</summary>
     public float AilmentSeconds { get; set; } = 30f;
 
+    /// <summary>Work the tools by tap to pick and tap to place instead of holding the finger down.</summary>
+    public bool TapToPick { get; set; }
+
     /// <summary>Ailments that did not give way in time.</summary>
     public IReadOnlyCollection<DeseaseType> GivenUp => _givenUp;
 
@@ -49,6 +52,7 @@ internal sealed class TreatmentMoves
             GiveUpKind(kind);
             yield break;
         }
+        _moves.Finger.TapMode = TapToPick;
         switch (technique)
         {
             case ToolUse.ArmThenRub:
@@ -82,6 +86,7 @@ internal sealed class TreatmentMoves
         {
             yield return _moves.Finger.Release();
         }
+        _moves.Finger.TapMode = false;
     }
 
     /// <summary>Gives up every live goal of a kind (no tool on the tray treats it).</summary>
@@ -97,31 +102,15 @@ internal sealed class TreatmentMoves
     }
 
     /// <summary>The live goal of the kind nearest a point, skipping those given up.</summary>
-    public DeseaseType? Next(DeseaseType.ThisType kind, Vector2 near)
-    {
-        DeseaseType? best = null;
-        var bestDistance = float.PositiveInfinity;
-        foreach (var a in LevelView.LiveGoals())
-        {
-            if (a.myType != kind || _givenUp.Contains(a))
-            {
-                continue;
-            }
-            var d = Vector2.DistanceSquared(LevelView.AimOf(a), near);
-            if (d < bestDistance)
-            {
-                best = a;
-                bestDistance = d;
-            }
-        }
-        return best;
-    }
+    public DeseaseType? Next(DeseaseType.ThisType kind, Vector2 near) => TreatmentPlanner.Nearest(kind, near, _givenUp.Contains);
 
     private static Func<Vector2?> AimAt(DeseaseType a) => () => a != null && !a.IsBeingRemoved ? LevelView.AimOf(a) : null;
 
     private static bool Gone(DeseaseType a) => a == null || a.IsBeingRemoved;
 
-    private IEnumerator PickUp(DragObjectBase drag) => _moves.PressOn(drag.gameObject, () => drag.hits);
+    // A dispenser is let go as its copy is handed out when the press was a tap; the copy then is in the hand.
+    private IEnumerator PickUp(DragObjectBase drag) =>
+        _moves.PressOn(drag.gameObject, () => drag.hits || (drag.ShouldClone && NewestCopy() != null));
 
     private void GiveUp(DeseaseType a, string why)
     {
@@ -139,13 +128,21 @@ internal sealed class TreatmentMoves
             yield break;
         }
         yield return PickUp(drag);
+        if (_moves.Finger.TapMode)
+        {
+            // The tap that picked it up was a letting go already: it is armed and in the hand.
+            yield break;
+        }
         yield return _moves.Finger.Release();
     }
 
     private IEnumerator Rub(DragObjectBase drag, Component tip, DeseaseType.ThisType kind)
     {
-        yield return PickUp(drag);
-        if (!_moves.Pressed)
+        if (!drag.Picked)
+        {
+            yield return PickUp(drag);
+        }
+        if (!drag.Picked && !_moves.Pressed)
         {
             GiveUpKind(kind);
             Log.Warning($"Autoplay: could not pick up {drag.name}.");

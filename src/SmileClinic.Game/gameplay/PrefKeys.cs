@@ -69,6 +69,8 @@ public static class PrefKeys
 
     /// <summary>The numbers of the reminders left behind when the game went away, each followed by "#".</summary>
     public static PrefKey NotificationIds { get; } = new(Services.GameConstants_Morvane.NOTIFICATION_IDS, PrefKind.String, "");
+    /// <summary>The idle hint's switch (1 = on): a soft hand shows the next move when a child has been stuck a while.</summary>
+    public static PrefKey IdleHint { get; } = new("hints.idleHand", PrefKind.Int, 1);
 
     /// <summary>The progress counters the level table seeds for a new player, in the order it seeds them.</summary>
     public static IReadOnlyList<PrefKey> Progress { get; } =
@@ -78,7 +80,7 @@ public static class PrefKeys
     [
         LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
         MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, LanguageIndex, ShowcaseMusic, LoginType, PlayerName,
-        AgreementsAccepted, PatientsTreated, NotificationIds,
+        AgreementsAccepted, PatientsTreated, NotificationIds, IdleHint,
     ];
 
     /// <summary>The catalogued key of this name, or null for a key the game does not store.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Drawing;
+using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Tweens;
 using SmileClinic.Gameplay;
 
@@ -11,6 +13,9 @@ namespace SmileClinic.Tools;
 /// patient); let go, it glides back to its rest place. A dispenser stays put and hands out a copy
 /// of <see cref="cloneObject"/> that is dragged instead and goes away shortly after release.
 /// What a tool does to an ailment is done by a separate effect component.
+/// A quick tap picks a tool up instead (for hands that cannot hold a button while moving): it glows
+/// and follows the pointer as if held, and the next tap, wherever it falls, lets go of it there
+/// (the tray's tools glide home, so a tap on the tray puts it back).
 /// </summary>
 public class DragObjectBase : Component
 {
@@ -28,6 +33,12 @@ public class DragObjectBase : Component
 
     /// <summary>Share of the remaining distance closed per second while gliding home.</summary>
     public const float ReturnRate = 5f;
+
+    /// <summary>A press let go within this many game seconds is a tap.</summary>
+    public const float TapSeconds = TapGesture.Seconds;
+
+    /// <summary>The picked tool's glow, this much larger than the tool's picture.</summary>
+    public const float GlowGrowth = 1.15f;
 
     public Vector3 orgPos;
 
@@ -71,6 +82,12 @@ public class DragObjectBase : Component
 
     private bool _warnedNoCamera;
     private bool _warnedNoTemplate;
+    private readonly TapGesture _tap = new();
+    private SpriteRenderer? _glow;
+    private SpriteRenderer[] _pictures = Array.Empty<SpriteRenderer>();
+
+    /// <summary>True while the tool was picked by a tap and follows the pointer without a held button.</summary>
+    public bool Picked => _tap.Picked;
 
     protected override void Awake()
     {
@@ -92,6 +109,12 @@ public class DragObjectBase : Component
 
     protected override void OnPointerDown()
     {
+        if (Picked)
+        {
+            _tap.PressWhilePicked();
+            return;
+        }
+        _tap.PressBegan(Time.TimeSinceStart, Input.PointerPosition);
         hits = true;
         ShowDetail();
         InGameSounds.PlaySound(InGameSounds.toolSelect, 0f);
@@ -99,7 +122,30 @@ public class DragObjectBase : Component
 
     protected override void OnPointerUp()
     {
+        if (_tap.SettledIn(Time.FrameCount))
+        {
+            return;
+        }
+        if (Picked)
+        {
+            if (_tap.Placing)
+            {
+                Drop();
+            }
+            return;
+        }
+        if (!ShouldClone && IsTapRelease())
+        {
+            Pick();
+            return;
+        }
         hits = false;
+        LetGo();
+    }
+
+    // What every letting go does: the detail and the patient's worry end, the shared bubbles stop.
+    private void LetGo()
+    {
         HideDetails();
         var manager = LevelsManager.Instance;
         if (manager != null && manager.bubbles != null)
@@ -148,6 +194,11 @@ public class DragObjectBase : Component
     /// <summary>The drag step; a subclass's frame hook calls it once per frame.</summary>
     public virtual void UpdateFun()
     {
+        if (Input.PointerPressed && !_tap.SettledIn(Time.FrameCount))
+        {
+            // The next press, on anything: its release lets go of a picked tool.
+            _tap.PressWhilePicked();
+        }
         var dt = Time.DeltaTime;
         var position = transform.Position;
         if (hits)
@@ -183,11 +234,117 @@ public class DragObjectBase : Component
             position = Vector3.Lerp(position, orgPos, Math.Clamp(dt * ReturnRate, 0f, 1f));
         }
         transform.Position = position;
-        if (Input.PointerReleased)
+        ShowGlow();
+        if (!Input.PointerReleased || _tap.SettledIn(Time.FrameCount))
+        {
+            return;
+        }
+        if (Picked)
+        {
+            if (_tap.Placing)
+            {
+                Drop();
+            }
+        }
+        else if (ImClone && hits && IsTapRelease())
+        {
+            // A dispenser's fresh copy is picked by the tap on the box.
+            Pick();
+        }
+        else
         {
             EndHold();
         }
     }
+
+    /// <summary>Picks the tool up as a tap does: it stays in the hand, glowing, until the next tap.</summary>
+    public void Pick()
+    {
+        _tap.Pick(Time.FrameCount);
+        hits = true;
+        SetPickable(false);
+        Debug.Info($"Tool {name} picked up with a tap.");
+    }
+
+    /// <summary>Lets go of a picked tool where it is, as the end of a drag would.</summary>
+    public void Drop()
+    {
+        if (!_tap.Drop(Time.FrameCount))
+        {
+            return;
+        }
+        Debug.Info($"Tool {name} let go of with a tap.");
+        SetPickable(true);
+        LetGo();
+        EndHold();
+        ShowGlow();
+    }
+
+    // A picked tool hangs over the finger; its solid body stops catching presses meanwhile, so the
+    // next tap reaches what lies under it (another tool, the shelf). A working trigger stays on.
+    private void SetPickable(bool on)
+    {
+        foreach (var c in gameObject.GetComponents<Component>())
+        {
+            switch (c)
+            {
+                case Engine.Physics.Collider { isTrigger: false } c3:
+                    c3.enabled = on;
+                    break;
+                case Engine.Physics.Collider2D { isTrigger: false } c2:
+                    c2.enabled = on;
+                    break;
+            }
+        }
+    }
+
+    private bool IsTapRelease() => _tap.IsTapRelease(Time.TimeSinceStart, Input.PointerPosition);
+
+    // A soft pulsing halo behind a picked tool, drawn just under its own picture.
+    private void ShowGlow()
+    {
+        if (!Picked)
+        {
+            if (_glow != null && _glow.gameObject.activeSelf)
+            {
+                _glow.gameObject.SetActive(false);
+            }
+            return;
+        }
+        if (_glow == null)
+        {
+            // The tool's pictures (the glow goes under the lowest), sized round their middle.
+            _pictures = GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+            var go = new GameObject(Host, "Pick Glow", transform);
+            go.transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
+            _glow = go.AddComponent<SpriteRenderer>();
+            _glow.sprite = Host.Art.Sprite(GlowArt);
+            var scale = MathF.Max(transform.LossyScale.X, 0.01f);
+            var side = 1f;
+            foreach (var r in _pictures)
+            {
+                var worldSize = r.DrawSize * new Vector2(r.transform.LossyScale.X, r.transform.LossyScale.Y);
+                side = MathF.Max(side, MathF.Max(worldSize.X, worldSize.Y));
+            }
+            side = side * GlowGrowth / scale;
+            _glow.size = new Vector2(side, side);
+        }
+        _glow.gameObject.SetActive(true);
+        var lowest = int.MaxValue;
+        foreach (var r in _pictures)
+        {
+            if (r.gameObject.activeInHierarchy)
+            {
+                lowest = Math.Min(lowest, r.sortingOrder);
+            }
+        }
+        _glow.sortingOrder = (lowest == int.MaxValue ? 0 : lowest) - 1;
+        var pulse = 0.75f + (0.25f * MathF.Sin((float)Time.TimeSinceStart * 5f));
+        _glow.color = new Color(1f, 1f, 1f, pulse);
+    }
+
+    /// <summary>The art of a picked tool's halo.</summary>
+    public const string GlowArt = "fx/pick-glow";
 
     /// <summary>Subscribers of the class-wide hold event (the patient character), for tests and checks.</summary>
     public static int HoldSubscriberCount => ToolHolding.HoldSubscriberCount;
@@ -241,6 +398,7 @@ public class DragObjectBase : Component
         drag.hits = true;
         drag.ImClone = true;
         drag.ImCloneMovable = ImCloneMovable;
+        drag._tap.SharePress(_tap);
         // Templates are usually kept hidden in the scene; the copy itself is live.
         copy.SetActive(true);
     }

@@ -6,6 +6,7 @@ namespace SmileClinic.Tools;
 /// <summary>
 /// The hand microscope: follows the pointer without smoothing, inside its rectangle, and stays
 /// where it is let go. Its lens part (<see cref="MicroTool"/>) looks for the hidden inner view.
+/// Like the tray's tools it may be picked up with a tap and let go of with the next.
 /// </summary>
 public sealed class MicroScope : Component
 {
@@ -40,17 +41,55 @@ public sealed class MicroScope : Component
     public float maxY;
 
     private bool _warnedNoCamera;
+    private readonly TapGesture _tap = new();
+
+    /// <summary>True while picked up by a tap: it follows the pointer with no button held.</summary>
+    public bool Picked => _tap.Picked;
 
     protected override void Awake() => orgPos = transform.Position;
 
-    protected override void OnPointerDown() => hits = true;
+    protected override void OnPointerDown()
+    {
+        if (Picked)
+        {
+            _tap.PressWhilePicked();
+            return;
+        }
+        _tap.PressBegan(Time.TimeSinceStart, Input.PointerPosition);
+        hits = true;
+    }
 
-    protected override void OnPointerUp() => hits = false;
+    protected override void OnPointerUp()
+    {
+        if (_tap.SettledIn(Time.FrameCount))
+        {
+            return;
+        }
+        if (Picked)
+        {
+            if (_tap.Placing && _tap.Drop(Time.FrameCount))
+            {
+                hits = false;
+            }
+            return;
+        }
+        if (_tap.IsTapRelease(Time.TimeSinceStart, Input.PointerPosition))
+        {
+            _tap.Pick(Time.FrameCount);
+            hits = true;
+            return;
+        }
+        hits = false;
+    }
 
     protected override void Update() => UpdateFun();
 
     public void UpdateFun()
     {
+        if (Input.PointerPressed && !_tap.SettledIn(Time.FrameCount))
+        {
+            _tap.PressWhilePicked();
+        }
         if (hits)
         {
             var cam = Host.MainCamera;
@@ -80,8 +119,9 @@ public sealed class MicroScope : Component
         {
             once = false;
         }
-        if (Input.PointerReleased)
+        if (Input.PointerReleased && !_tap.SettledIn(Time.FrameCount) && (!Picked || _tap.Placing))
         {
+            _tap.Drop(Time.FrameCount);
             hits = false;
             if (ImClone)
             {

@@ -32,6 +32,7 @@ public sealed class PrefKeysTests
         { "login_agreements_accepted", PrefKind.Int, "0" },
         { "patientsTreated", PrefKind.Int, "0" },
         { "NotificationIds", PrefKind.String, "" },
+        { "hints.idleHand", PrefKind.Int, "1" },
     };
 
     [Theory]

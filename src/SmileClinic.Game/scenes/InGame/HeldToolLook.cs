@@ -12,8 +12,11 @@ namespace SmileClinic.Scenes.InGame;
 /// </summary>
 public sealed class HeldToolLook : Component
 {
+    /// <summary>How much bigger a held tool is drawn than on the shelf, unless a tool says otherwise.</summary>
+    public const float DefaultGrowth = 1.25f;
+
     /// <summary>Held, the tool is drawn this much bigger than on the shelf.</summary>
-    public float heldGrowth = 1.25f;
+    public float heldGrowth = DefaultGrowth;
 
     /// <summary>Share of the remaining size change made per second.</summary>
     public float growRate = 10f;

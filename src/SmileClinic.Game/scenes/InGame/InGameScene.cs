@@ -44,6 +44,7 @@ public static class InGameScene
         manager.blackPatch = InGameRoom.BuildDarkness(host);
         InGameEffects.BuildWorld(host, manager);
         InGameToolTray.Build(host, game);
+        InGameHint.Build(host);
 
         var canvas = UiBuilder.Canvas(host, "InGame Interface");
         manager.ingameCanvas = canvas.gameObject;

@@ -3,14 +3,14 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Physics;
 using SmileClinic.Gameplay;
 
-namespace SmileClinic.Tools.Autoplay;
+namespace SmileClinic.Tools;
 
 /// <summary>
-/// What the autoplayer sees of a treatment level: the live goals and where they are, the tray's
-/// tools and which goal each serves, and the working tip of a tool. It reads only what a child
-/// sees on screen, through the components' public state.
+/// What a player sees of a treatment level: the live goals and where they are, the tray's tools and
+/// which goal each serves, and the working tip of a tool. It reads only what a child sees on screen,
+/// through the components' public state; the idle hint and the autoplayer both plan from it.
 /// </summary>
-internal static class LevelView
+public static class LevelView
 {
     /// <summary>Live ailments that count as goals and are not already on their way out.</summary>
     public static List<DeseaseType> LiveGoals()
