@@ -69,6 +69,7 @@ public static class PrefKeys
 
     /// <summary>The numbers of the reminders left behind when the game went away, each followed by "#".</summary>
     public static PrefKey NotificationIds { get; } = new(Services.GameConstants_Morvane.NOTIFICATION_IDS, PrefKind.String, "");
+
     /// <summary>The idle hint's switch (1 = on): a soft hand shows the next move when a child has been stuck a while.</summary>
     public static PrefKey IdleHint { get; } = new("hints.idleHand", PrefKind.Int, 1);
 
