@@ -35,7 +35,9 @@ public static class SettingsPageBuilder
         LanguageList(root.transform, new Vector2(-170, -150));
         var home = PopupParts.PageButton(root.transform, "Home", "ui/icon-home", new Vector2(190, -150), 150, audio, click, () => page.GoHome());
         var close = PopupParts.PageButton(root.transform, "Close", "ui/icon-close", new Vector2(330, 210), 110, audio, click, () => page.CloseMe());
-        page.btns = new[] { music, language, sound, home, close };
+        // The grown-ups' way to the parents' corner, behind the gate (top left, opposite the close button).
+        var parents = PopupParts.PageButton(root.transform, "Parents", "ui/icon-lock", new Vector2(-330, 210), 110, audio, click, () => ParentsCorner.AskToOpen(host));
+        page.btns = new[] { music, language, sound, home, close, parents };
 
         page.musicBtnImage = IconOf(music);
         page.soundBtnImage = IconOf(sound);
