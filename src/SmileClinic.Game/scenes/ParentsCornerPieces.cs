@@ -51,7 +51,7 @@ public static class ParentsCornerPieces
     private const float LeftX = -288f;
 
     private static readonly Color Faint = new(0.27f, 0.16f, 0.38f, 0.7f);
-    private static readonly Color Night = new(0.2f, 0.22f, 0.48f, 0.97f);
+    private static readonly Color Night = new(0.2f, 0.22f, 0.48f, 1f);
 
     public static void Build(EngineHost host, GameContext game)
     {
@@ -189,6 +189,16 @@ public static class ParentsCornerPieces
         var page = UiBuilder.Panel(canvas, TomorrowName, Night, UiBuilder.Centre, Vector2.Zero, RectTransform.CanvasSize);
         page.gameObject.rectTransform!.Stretch();
         page.raycastTarget = true;
+        // A few soft stars in the night sky, breathing slowly.
+        Vector3[] stars = [new(-560, 300, 34), new(-380, 220, 22), new(-120, 290, 40), new(40, 170, 24), new(-20, 10, 20), new(560, -20, 26), new(120, 300, 20)];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = UiBuilder.Image(page.transform, "Star " + (i + 1), "ui/star", UiBuilder.Centre, new Vector2(stars[i].X, stars[i].Y), new Vector2(stars[i].Z, stars[i].Z));
+            star.color = new Color(1f, 1f, 1f, 0.75f);
+            var breath = star.gameObject.AddComponent<Pulsing>();
+            breath.amount = 0.12f;
+            breath.period = 2.6f + (0.4f * i);
+        }
         var moon = UiBuilder.Image(page.transform, "Moon", "ui/night-moon", UiBuilder.Centre, new Vector2(330, 150), new Vector2(432, 360));
         var drift = moon.gameObject.AddComponent<Bobbing>();
         drift.amplitude = 8f;
