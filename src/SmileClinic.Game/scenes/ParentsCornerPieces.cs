@@ -101,11 +101,11 @@ public static class ParentsCornerPieces
 
         // Right: one row per setting.
         var y = FirstRowY;
-        corner.music = SliderRow(panel, "Music", MusicText, "ui/icon-music", y, audio, click, corner.SetMusic);
+        corner.music = SliderRow(panel, "MusicVolume", MusicText, "ui/icon-music", y, audio, click, corner.SetMusic);
         y -= RowStep;
-        corner.effects = SliderRow(panel, "Effects", EffectsText, "ui/icon-sound", y, audio, click, corner.SetEffects);
+        corner.effects = SliderRow(panel, "EffectsVolume", EffectsText, "ui/icon-sound", y, audio, click, corner.SetEffects);
         y -= RowStep;
-        corner.calm = SwitchRow(panel, "Calm", CalmText, "ui/icon-calm", y, audio, click, corner.SetCalm);
+        corner.calm = SwitchRow(panel, "CalmSwitch", CalmText, "ui/icon-calm", y, audio, click, corner.SetCalm);
         // Room for one more switch row here (the next row starts two steps down).
         y -= RowStep * 2f;
         UiBuilder.Label(panel, "PlayTime", PlayTimeText, 28, UiBuilder.Ink, UiBuilder.Centre, new Vector2(RightX - 40, y), new Vector2(400, 44), TextAnchor.MiddleLeft);
@@ -193,19 +193,19 @@ public static class ParentsCornerPieces
         Vector3[] stars = [new(-560, 300, 34), new(-380, 220, 22), new(-120, 290, 40), new(40, 170, 24), new(-20, 10, 20), new(560, -20, 26), new(120, 300, 20)];
         for (var i = 0; i < stars.Length; i++)
         {
-            var star = UiBuilder.Image(page.transform, "Star " + (i + 1), "ui/star", UiBuilder.Centre, new Vector2(stars[i].X, stars[i].Y), new Vector2(stars[i].Z, stars[i].Z));
+            var star = UiBuilder.Image(page.transform, "Night Star " + (i + 1), "ui/star", UiBuilder.Centre, new Vector2(stars[i].X, stars[i].Y), new Vector2(stars[i].Z, stars[i].Z));
             star.color = new Color(1f, 1f, 1f, 0.75f);
             var breath = star.gameObject.AddComponent<Pulsing>();
             breath.amount = 0.12f;
             breath.period = 2.6f + (0.4f * i);
         }
-        var moon = UiBuilder.Image(page.transform, "Moon", "ui/night-moon", UiBuilder.Centre, new Vector2(330, 150), new Vector2(432, 360));
+        var moon = UiBuilder.Image(page.transform, "SleepyMoon", "ui/night-moon", UiBuilder.Centre, new Vector2(330, 150), new Vector2(432, 360));
         var drift = moon.gameObject.AddComponent<Bobbing>();
         drift.amplitude = 8f;
         drift.period = 5f;
         drift.sway = 2f;
         var s = 420f / 700f;
-        var body = UiBuilder.Image(page.transform, "Patient", "patients/ava-body", UiBuilder.Centre, new Vector2(-280, -150), new Vector2(700, 720) * s);
+        var body = UiBuilder.Image(page.transform, "SleepyPatient", "patients/ava-body", UiBuilder.Centre, new Vector2(-280, -150), new Vector2(700, 720) * s);
         UiBuilder.Image(body.transform, "Yawn", "mouth/mouth-open", UiBuilder.Centre, new Vector2(0, -InGameLayout.BodyAboveMouth * s), new Vector2(520, 350) * s * 0.55f);
         UiBuilder.Image(body.transform, "Eyes", "patients/ava-eyes-closed", UiBuilder.Centre, new Vector2(0, InGamePatients.EyesAboveBody * s), new Vector2(320, 130) * s);
         UiBuilder.Image(body.transform, "Brows", "patients/ava-brows-normal", UiBuilder.Centre, new Vector2(0, InGamePatients.BrowsAboveBody * s), new Vector2(360, 90) * s);

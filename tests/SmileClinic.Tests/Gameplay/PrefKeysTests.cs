@@ -27,6 +27,13 @@ public sealed class PrefKeysTests
         { "skey", PrefKind.Int, "1" },
         { "LanguageIndex", PrefKind.Int, "0" },
         { "showcase.music", PrefKind.Int, "1" },
+        { "musicVolume", PrefKind.Int, "100" },
+        { "soundVolume", PrefKind.Int, "100" },
+        { "calmMode", PrefKind.Int, "0" },
+        { "playLimitMinutes", PrefKind.Int, "0" },
+        { "playDay", PrefKind.String, "" },
+        { "playSeconds", PrefKind.Int, "0" },
+        { "playLimitLifted", PrefKind.String, "" },
     };
 
     [Theory]
