@@ -23,9 +23,8 @@ public sealed class PlayTimeLimit : Component
     public const float LevelGraceSeconds = 10 * 60;
 
     private float _uncounted;
-    private float _unstored;
+    private int _unstored;
     private float _grace;
-    private bool _loaded;
 
     /// <summary>The page shown once the day's time is used up.</summary>
     public GameObject? page;
@@ -47,23 +46,19 @@ public sealed class PlayTimeLimit : Component
 
     protected override void Update()
     {
+        // The stored record is the truth (whatever else wrote it); seconds not yet stored are added on.
         var today = PlayTimeRecord.DayOf(PlayClock.NowFor(Host));
-        if (!_loaded)
+        var storedDay = Host.Prefs.GetString(PlayTimeRecord.DayKey);
+        var stored = new PlayTimeRecord(storedDay, Host.Prefs.GetInt(PlayTimeRecord.SecondsKey)).On(today);
+        if (stored.Day != storedDay)
         {
-            Today = new PlayTimeRecord(Host.Prefs.GetString(PlayTimeRecord.DayKey), Host.Prefs.GetInt(PlayTimeRecord.SecondsKey));
-            _loaded = true;
-        }
-        var rolled = Today.On(today);
-        if (rolled.Day != Today.Day)
-        {
-            Today = rolled;
+            // A new day: what was not stored yet belonged to the day before.
+            _unstored = 0;
             _grace = 0;
+            Today = stored;
             Store();
         }
-        else
-        {
-            Today = rolled;
-        }
+        Today = stored.Plus(_unstored);
         if (Showing)
         {
             // A new day (past midnight) ends the rest.
@@ -130,10 +125,12 @@ public sealed class PlayTimeLimit : Component
 
     private void Store()
     {
-        if (!_loaded)
+        if (Today.Day.Length == 0)
         {
             return;
         }
+        // Onto what is stored now, so a count written meanwhile is added to, not replaced.
+        Today = new PlayTimeRecord(Host.Prefs.GetString(PlayTimeRecord.DayKey), Host.Prefs.GetInt(PlayTimeRecord.SecondsKey)).On(Today.Day).Plus(_unstored);
         _unstored = 0;
         Host.Prefs.SetString(PlayTimeRecord.DayKey, Today.Day);
         Host.Prefs.SetInt(PlayTimeRecord.SecondsKey, Today.Seconds);
