@@ -223,4 +223,34 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dir, "prefs.json")));
         Assert.Throws<InvalidOperationException>(() => host.ClearDataFolder());
     }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("German")]
+    [InlineData("Russian")]
+    public void Every_text_of_the_corner_and_the_sleepy_page_is_in_the_chosen_language(string language)
+    {
+        var host = TestHosts.New();
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = "LevelSelection", Language = language }, out _));
+        host.RunSeconds(1f);
+        TapParentsButton(host);
+        GrownUpGate.Pass(host);
+        host.RunSeconds(0.6f);
+        host.Get(SmileClinic.Scenes.ParentsCornerPieces.TomorrowName).SetActive(true);
+        host.RunFrames(2);
+        var table = Localization.TextReader.Instance!.allLanguages.Single(l => l.name == language.ToUpperInvariant());
+        var pieces = table.keyValuePair.Values.Where(v => v.Trim().Length > 0).OrderByDescending(v => v.Length).ToArray();
+
+        var shown = Corner(host).GetComponentsInChildren<Text>().Concat(host.Get(SmileClinic.Scenes.ParentsCornerPieces.TomorrowName).GetComponentsInChildren<Text>())
+            .Where(t => t.gameObject.name is not ("FileName" or "FolderPath")).ToArray();
+        var strays = shown.Where(t => pieces.Aggregate(t.text, (rest, piece) => rest.Replace(piece, " ", StringComparison.Ordinal)).Any(char.IsLetter))
+            .Select(t => $"{t.gameObject.name}: \"{t.text}\"").ToArray();
+
+        Assert.True(shown.Length > 15, "the corner shows almost nothing");
+        Assert.True(strays.Length == 0, "texts not in the table: " + string.Join(", ", strays));
+        if (language != "English")
+        {
+            Assert.DoesNotContain(shown, t => t.text == ParentsCorner.NothingLeavesText);
+        }
+    }
 }
