@@ -59,11 +59,7 @@ public static class ParentsCornerPieces
         {
             return;
         }
-        var canvas = UiBuilder.Canvas(host, "Parents", SortingOrder);
-        host.DontDestroyOnLoad(canvas.gameObject);
-        var audio = WorldBuilder.Audio(host, "ParentsClicks");
-        audio.transform.SetParent(canvas.transform, worldPositionStays: false);
-        var click = game.Sounds.Get(Content.Sound.SoundNames.Click);
+        var (canvas, audio, click) = AgeGatePieces.SurvivingLayer(host, game, "Parents", SortingOrder);
         BuildCorner(canvas.transform, audio, click);
         BuildTomorrow(canvas.transform, audio, click);
         SoundLevels.Apply(host);
