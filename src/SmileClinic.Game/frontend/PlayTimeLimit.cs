@@ -68,7 +68,11 @@ public sealed class PlayTimeLimit : Component
             }
             return;
         }
-        Count(Time.UnscaledDeltaTime);
+        // Time away (the window in the background) is not play.
+        if (!Host.IsPaused)
+        {
+            Count(Time.UnscaledDeltaTime);
+        }
         if (!Blocked())
         {
             return;

@@ -66,7 +66,8 @@ public sealed class ConfettiShower : Component
 
     protected override void Update()
     {
-        var dt = Time.DeltaTime;
+        // The celebration goes on while a pop-up holds the game's clock.
+        var dt = Time.UnscaledDeltaTime;
         var bottom = -RectTransform.CanvasSize.Y / 2f - 60f;
         for (var i = _pieces.Count - 1; i >= 0; i--)
         {

@@ -115,4 +115,26 @@ public sealed class CalmModeTests : IDisposable
         Assert.All(calm.Colours, c => Assert.Contains(c, ConfettiShower.Pastel));
         Assert.All(normal.Colours, c => Assert.Contains(c, ConfettiShower.Bright));
     }
+
+    [Fact]
+    public void A_cured_ailments_star_burst_throws_fewer_slower_stars_in_calm_mode()
+    {
+        (int Count, float Speed) Burst(bool calm)
+        {
+            ClassWideState.Reset();
+            var host = Treatment(calm);
+            var stars = LevelsManager.Instance!.StarParticles!;
+            var copy = host.Instantiate(stars);
+            copy.SetActive(true);
+            var emitter = copy.GetComponent<SmileClinic.Engine.Drawing.ParticleEmitter>()!;
+            return (emitter.particleCount, emitter.startSpeed);
+        }
+
+        var normal = Burst(calm: false);
+        var calm = Burst(calm: true);
+
+        Assert.True(normal.Count >= 5);
+        Assert.InRange(calm.Count, 1, normal.Count / 2);
+        Assert.Equal(normal.Speed * CalmMode.PieceSpeed, calm.Speed, 3);
+    }
 }

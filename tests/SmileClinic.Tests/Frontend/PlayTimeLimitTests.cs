@@ -176,4 +176,20 @@ public sealed class PlayTimeLimitTests : IDisposable
         Assert.Equal(0, Limit(host).LimitMinutes);
         Assert.False(Limit(host).Showing);
     }
+
+    [Fact]
+    public void Time_with_the_game_in_the_background_is_not_counted_and_what_was_played_is_stored_on_pausing()
+    {
+        var dir = TestHosts.NewDataDir();
+        var host = Game(dir, () => new DateTime(2026, 3, 10, 17, 0, 0));
+        host.RunSeconds(5f);
+        host.SetPaused(true);
+        Assert.InRange(host.Prefs.GetInt(PlayTimeRecord.SecondsKey), 4, 6);
+
+        host.RunSeconds(30f);
+        host.SetPaused(false);
+        host.RunFrames(2);
+
+        Assert.InRange(Limit(host).Today.Seconds, 4, 6);
+    }
 }
