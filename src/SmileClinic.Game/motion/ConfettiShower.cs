@@ -18,7 +18,7 @@ public sealed class ConfettiShower : Component
     public int pieces = 48;
 
     /// <summary>Fall speed in canvas units a second.</summary>
-    public float fallSpeed = 260f;
+    public float fallSpeed = 230f;
 
     public string art = "fx/confetti";
 
@@ -51,8 +51,8 @@ public sealed class ConfettiShower : Component
         for (var i = 0; i < Count; i++)
         {
             var go = new GameObject(Host, "Confetti " + (i + 1), holder, isInterface: true);
-            var size = Host.Random.Range(26f, 40f);
-            var start = new Vector2(Host.Random.Range(-half.X, half.X), half.Y + Host.Random.Range(20f, 420f));
+            var size = Host.Random.Range(36f, 54f);
+            var start = new Vector2(Host.Random.Range(-half.X, half.X), half.Y + Host.Random.Range(20f, 1000f));
             go.rectTransform!.SetFixed(new Vector2(0.5f, 0.5f), start, new Vector2(size, size * 0.62f));
             var image = go.AddComponent<Image>();
             image.sprite = sprite;
