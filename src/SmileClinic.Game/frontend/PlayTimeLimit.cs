@@ -22,6 +22,8 @@ public sealed class PlayTimeLimit : Component
     /// <summary>The longest a level is let run on past the limit.</summary>
     public const float LevelGraceSeconds = 10 * 60;
 
+    private DateTime _dayOf = DateTime.MinValue;
+    private string _day = "";
     private float _uncounted;
     private int _unstored;
     private float _grace;
@@ -47,7 +49,7 @@ public sealed class PlayTimeLimit : Component
     protected override void Update()
     {
         // The stored record is the truth (whatever else wrote it); seconds not yet stored are added on.
-        var today = PlayTimeRecord.DayOf(PlayClock.NowFor(Host));
+        var today = Today_(PlayClock.NowFor(Host));
         var storedDay = Host.Prefs.GetString(PlayTimeRecord.DayKey);
         var stored = new PlayTimeRecord(storedDay, Host.Prefs.GetInt(PlayTimeRecord.SecondsKey)).On(today);
         if (stored.Day != storedDay)
@@ -84,6 +86,17 @@ public sealed class PlayTimeLimit : Component
             return;
         }
         Show();
+    }
+
+    // The day's name is written once a day, not once a frame.
+    private string Today_(DateTime now)
+    {
+        if (now.Date != _dayOf)
+        {
+            _dayOf = now.Date;
+            _day = PlayTimeRecord.DayOf(now);
+        }
+        return _day;
     }
 
     protected override void OnApplicationQuit() => Store();
