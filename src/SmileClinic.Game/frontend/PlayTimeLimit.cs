@@ -49,7 +49,7 @@ public sealed class PlayTimeLimit : Component
     protected override void Update()
     {
         // The stored record is the truth (whatever else wrote it); seconds not yet stored are added on.
-        var today = Today_(PlayClock.NowFor(Host));
+        var today = DayName(PlayClock.NowFor(Host));
         var storedDay = Host.Prefs.GetString(PlayTimeRecord.DayKey);
         var stored = new PlayTimeRecord(storedDay, Host.Prefs.GetInt(PlayTimeRecord.SecondsKey)).On(today);
         if (stored.Day != storedDay)
@@ -89,7 +89,7 @@ public sealed class PlayTimeLimit : Component
     }
 
     // The day's name is written once a day, not once a frame.
-    private string Today_(DateTime now)
+    private string DayName(DateTime now)
     {
         if (now.Date != _dayOf)
         {
