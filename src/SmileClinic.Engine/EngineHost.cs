@@ -496,6 +496,34 @@ public class EngineHost
     /// <summary>Stored files besides the preferences report here whether their last save worked.</summary>
     public SaveHealth SaveHealth { get; } = new();
 
+    /// <summary>True once the game asked to start again from nothing: the launcher then empties the data folder and starts a new game.</summary>
+    public bool RestartRequested { get; private set; }
+
+    /// <summary>Quits so that a new game can start in place of this one (see <see cref="ClearDataFolder"/>).</summary>
+    public void RequestRestart()
+    {
+        RestartRequested = true;
+        Quit();
+    }
+
+    /// <summary>
+    /// After the quit: removes every stored file (preferences, saved record, caches, settings files),
+    /// keeping only what this copy holds open (the lock and the log). Returns what could not be removed.
+    /// </summary>
+    public IReadOnlyList<string> ClearDataFolder()
+    {
+        if (!QuitRequested)
+        {
+            throw new InvalidOperationException("The data folder is cleared only after the game has quit, so nothing writes into it again.");
+        }
+        if (Options.ReadOnlyData)
+        {
+            Log.Warning("This run only reads its data folder; nothing is removed.");
+            return Array.Empty<string>();
+        }
+        return DataFolderReset.Clear(App.PersistentDataPath, [DataFolderLock.FileName, LogFileName], Log);
+    }
+
     /// <summary>Lets go of the data folder (its lock and the log file); the host is not used afterwards.</summary>
     public void ReleaseDataFolder()
     {

@@ -88,6 +88,7 @@ public static class GameSetup
         ServicesPiece.Build(host, context);
         PlatformLayerPiece.Build(host, context);
         AgeGatePieces.Build(host, context);
+        ParentsCornerPieces.Build(host, context);
         AdNetworkPiece.Build(host, context);
         ExitPagePiece.Build(host, context);
         GameServicesPiece.Build(host, context);

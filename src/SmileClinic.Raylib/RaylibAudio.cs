@@ -46,7 +46,8 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             Release(source, voice);
         }
         var voices = VoicesOf(clip);
-        var volume = source.mute ? 0f : source.volume;
+        // The level the engine would mix it at (channel volume, quiet-play ceiling), from the very first sample.
+        var volume = source.Host.Audio.EffectiveVolume(source);
         if (source.loop && voices.TryRentStream(out var music))
         {
             voice = new Voice(voices, default, music, IsStream: true);

@@ -93,6 +93,10 @@ public static class Program
                 FirstFramePresented = () => host.Log.Info($"First frame presented {sinceStart.Elapsed.TotalMilliseconds:0} ms after start."),
             };
             var code = RaylibBackend.Run(host, run);
+            if (FreshStart.FollowUp(host, options))
+            {
+                return 0;
+            }
             return code != 0 || autoplay is null || !options.ExitWhenWon ? code : CheckRunCode(host, autoplay);
         }
         finally
@@ -126,6 +130,10 @@ public static class Program
             var ms = clock.Elapsed.TotalMilliseconds / Math.Max(1, ran);
             host.Log.Info($"Headless: {ran} frames, {ms:0.000} ms a frame on average.");
             host.Quit();
+            if (FreshStart.FollowUp(host, options))
+            {
+                return 0;
+            }
             if (autoplay is not null && options.ExitWhenWon)
             {
                 return CheckRunCode(host, autoplay);

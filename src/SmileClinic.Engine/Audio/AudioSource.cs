@@ -19,6 +19,9 @@ public sealed class AudioSource : Component
 
     public bool playOnAwake;
 
+    /// <summary>Background music: follows the music volume and is not held under the effects' ceiling.</summary>
+    public bool isMusic;
+
     public float volume
     {
         get => _volume;

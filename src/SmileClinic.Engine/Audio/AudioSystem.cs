@@ -8,6 +8,9 @@ public sealed class AudioSystem
 {
     private readonly List<AudioSource> _playing = new();
     private readonly List<(AudioSource Source, AudioClip Clip, float Left)> _oneShots = new();
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
+    private float _effectCeiling = 1f;
 
     internal AudioSystem()
     {
@@ -19,7 +22,43 @@ public sealed class AudioSystem
     /// <summary>Multiplies every source's volume.</summary>
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>Multiplies the music sources' volume (0 to 1).</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Multiplies every other source's volume (0 to 1).</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>No effect sounds louder than this (0 to 1), whatever its own volume: a ceiling for quiet play.</summary>
+    public float EffectCeiling
+    {
+        get => _effectCeiling;
+        set => _effectCeiling = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Raised whenever a sound starts at the speakers (a source or a one-shot), with the volume it starts at.</summary>
+    public event Action<AudioSource, float>? SoundStarted;
+
     public IReadOnlyList<AudioSource> Playing => _playing;
+
+    /// <summary>What the speakers play a source at now: its own volume under the channel's volume and the ceiling, muted is silent.</summary>
+    public float EffectiveVolume(AudioSource s, float scale = 1f)
+    {
+        if (s.mute)
+        {
+            return 0f;
+        }
+        var own = Math.Clamp(s.volume * scale, 0f, 1f);
+        var level = s.isMusic ? own * _musicVolume : Math.Min(own * _effectsVolume, _effectCeiling);
+        return level * MasterVolume;
+    }
 
     /// <summary>One-shot clips still sounding.</summary>
     public int OneShotCount => _oneShots.Count;
@@ -32,7 +71,7 @@ public sealed class AudioSystem
         }
         if (s.DelayLeft <= 0)
         {
-            Output?.Start(s);
+            StartAtSpeakers(s);
         }
     }
 
@@ -47,7 +86,9 @@ public sealed class AudioSystem
         _oneShots.Add((s, clip, clip.length));
         if (!s.mute)
         {
-            Output?.PlayOneShot(s, clip, volume * s.volume * MasterVolume);
+            var level = EffectiveVolume(s, volume);
+            SoundStarted?.Invoke(s, level);
+            Output?.PlayOneShot(s, clip, level);
         }
     }
 
@@ -70,7 +111,7 @@ public sealed class AudioSystem
                     continue;
                 }
                 s.DelayLeft = 0;
-                Output?.Start(s);
+                StartAtSpeakers(s);
                 continue;
             }
             var length = s.clip?.length ?? 0f;
@@ -90,7 +131,7 @@ public sealed class AudioSystem
                     continue;
                 }
             }
-            Output?.Update(s, s.mute ? 0f : s.volume * MasterVolume);
+            Output?.Update(s, EffectiveVolume(s));
         }
         for (var i = 0; i < _oneShots.Count; i++)
         {
@@ -105,5 +146,11 @@ public sealed class AudioSystem
                 _oneShots[i] = (src, clip, left);
             }
         }
+    }
+
+    private void StartAtSpeakers(AudioSource s)
+    {
+        SoundStarted?.Invoke(s, EffectiveVolume(s));
+        Output?.Start(s);
     }
 }

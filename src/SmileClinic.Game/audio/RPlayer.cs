@@ -49,6 +49,10 @@ public sealed class RPlayer : Component
     protected override void Awake()
     {
         obj = this;
+        if (MUSICSOURCE != null)
+        {
+            MUSICSOURCE.isMusic = true;
+        }
         SETTINGUTILS.GetSaved_MusicStatus(Host.Prefs);
         ismutemusic = !SETTINGUTILS.music;
         SETTINGUTILS.GetSaved_SoundStatus(Host.Prefs);

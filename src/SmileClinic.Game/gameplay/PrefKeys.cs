@@ -73,6 +73,23 @@ public static class PrefKeys
     /// <summary>The idle hint's switch (1 = on): a soft hand shows the next move when a child has been stuck a while.</summary>
     public static PrefKey IdleHint { get; } = new("hints.idleHand", PrefKind.Int, 1);
 
+    /// <summary>The grown-up's volume sliders, in percent.</summary>
+    public static PrefKey MusicVolume { get; } = new(Audio.SoundLevels.MusicKey, PrefKind.Int, 100);
+
+    public static PrefKey EffectsVolume { get; } = new(Audio.SoundLevels.EffectsKey, PrefKind.Int, 100);
+
+    /// <summary>Calm play (1 = on).</summary>
+    public static PrefKey Calm { get; } = new(Motion.CalmMode.Key, PrefKind.Int, 0);
+
+    /// <summary>The day's play-time limit in minutes (0 = none), the day counted and the seconds played on it, and the day a grown-up lifted the limit.</summary>
+    public static PrefKey PlayLimit { get; } = new(PlayTimeRecord.LimitKey, PrefKind.Int, 0);
+
+    public static PrefKey PlayDay { get; } = new(PlayTimeRecord.DayKey, PrefKind.String, "");
+
+    public static PrefKey PlaySeconds { get; } = new(PlayTimeRecord.SecondsKey, PrefKind.Int, 0);
+
+    public static PrefKey PlayLimitLifted { get; } = new(PlayTimeRecord.LiftedKey, PrefKind.String, "");
+
     /// <summary>The progress counters the level table seeds for a new player, in the order it seeds them.</summary>
     public static IReadOnlyList<PrefKey> Progress { get; } =
         [CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ToolStatus, ShowTexture, MinProgress, MaxProgress];
@@ -81,7 +98,7 @@ public static class PrefKeys
     [
         LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
         MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, LanguageIndex, ShowcaseMusic, LoginType, PlayerName,
-        AgreementsAccepted, PatientsTreated, NotificationIds, IdleHint,
+        AgreementsAccepted, PatientsTreated, NotificationIds, IdleHint, MusicVolume, EffectsVolume, Calm, PlayLimit, PlayDay, PlaySeconds, PlayLimitLifted,
     ];
 
     /// <summary>The catalogued key of this name, or null for a key the game does not store.</summary>

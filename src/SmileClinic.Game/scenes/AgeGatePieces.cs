@@ -35,11 +35,7 @@ public static class AgeGatePieces
         {
             return;
         }
-        var canvas = UiBuilder.Canvas(host, "GrownUps", SortingOrder);
-        host.DontDestroyOnLoad(canvas.gameObject);
-        var audio = WorldBuilder.Audio(host, "GrownUpClicks");
-        audio.transform.SetParent(canvas.transform, worldPositionStays: false);
-        var click = game.Sounds.Get(Content.Sound.SoundNames.Click);
+        var (canvas, audio, click) = SurvivingLayer(host, game, "GrownUps", SortingOrder);
         BuildGate(canvas.transform, audio, click);
         BuildPage(canvas.transform, AgeGate.PrivacyName, "Privacy", PrivacyText, audio, click);
         BuildPage(canvas.transform, AgeGate.AgreementName, "User Agreement", AgreementText, audio, click);
@@ -98,6 +94,16 @@ public static class AgeGatePieces
         text.resizeTextMinSize = 20;
         PopupParts.TickButton(panel.transform, "Done", new Vector2(0, -185), 120f, audio, click, () => page.SetActive(false));
         page.AddComponent<BackKeyCloses>();
+    }
+
+    /// <summary>A canvas that outlives every scene, with its own click player for the buttons on it.</summary>
+    public static (Canvas Canvas, Engine.Audio.AudioSource Audio, Engine.Audio.AudioClip? Click) SurvivingLayer(EngineHost host, GameContext game, string name, int sortingOrder)
+    {
+        var canvas = UiBuilder.Canvas(host, name, sortingOrder);
+        host.DontDestroyOnLoad(canvas.gameObject);
+        var audio = WorldBuilder.Audio(host, name + " Clicks");
+        audio.transform.SetParent(canvas.transform, worldPositionStays: false);
+        return (canvas, audio, game.Sounds.Get(Content.Sound.SoundNames.Click));
     }
 
     /// <summary>The menu's year card for the grown-up, low on the right; it hides itself once answered.</summary>

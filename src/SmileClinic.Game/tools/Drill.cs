@@ -67,7 +67,8 @@ public sealed class Drill : TreatingTip
 
     public void VibrateTool()
     {
-        if (objToVibrate != null && !Tween.IsTweening(objToVibrate, TweenKind.ShakeScale))
+        // Calm play shakes nothing; the drill's sound still says it works.
+        if (objToVibrate != null && !Tween.IsTweening(objToVibrate, TweenKind.ShakeScale) && !Motion.CalmMode.IsOn(Host))
         {
             Tween.ShakeScale(objToVibrate, _shake);
         }

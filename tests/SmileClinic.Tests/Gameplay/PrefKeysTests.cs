@@ -33,6 +33,13 @@ public sealed class PrefKeysTests
         { "patientsTreated", PrefKind.Int, "0" },
         { "NotificationIds", PrefKind.String, "" },
         { "hints.idleHand", PrefKind.Int, "1" },
+        { "musicVolume", PrefKind.Int, "100" },
+        { "soundVolume", PrefKind.Int, "100" },
+        { "calmMode", PrefKind.Int, "0" },
+        { "playLimitMinutes", PrefKind.Int, "0" },
+        { "playDay", PrefKind.String, "" },
+        { "playSeconds", PrefKind.Int, "0" },
+        { "playLimitLifted", PrefKind.String, "" },
     };
 
     [Theory]

@@ -172,6 +172,23 @@ public sealed class RepairToolTests : IDisposable
     }
 
     [Fact]
+    public void In_calm_mode_the_drill_works_and_sounds_on_a_hole_but_nothing_shakes()
+    {
+        var bench = ToolBench.Open();
+        bench.Host.Prefs.SetInt(SmileClinic.Motion.CalmMode.Key, 1);
+        var drill = bench.Tool<Drill>(ToolSlots.Drill, Rest);
+        var head = drill.objToVibrate!;
+        bench.Host.RunFrame();
+        bench.Ailment(Kind.toothHoles, ToolBench.TipOf(drill));
+
+        bench.Host.RunFrames(10);
+
+        Assert.False(drill.IsVibrating);
+        Assert.Equal(Vector3.One, head.transform.LocalScale);
+        Assert.Equal(ToolCatalogue.At(ToolSlots.Drill).Sound, bench.Scene.Player.SOUNDSOURCE!.clip!.name);
+    }
+
+    [Fact]
     public void The_drill_head_shakes_with_its_sound_on_a_hole_and_stops_on_release_on_leaving_and_when_the_hole_is_done()
     {
         var bench = ToolBench.Open();

@@ -9,6 +9,9 @@ namespace SmileClinic.Scenes.InGame;
 /// </summary>
 public sealed class BurstOnEnable : Component
 {
+    private float? _baseSpeed;
+    private float? _baseRate;
+
     public int burst = 20;
 
     /// <summary>Seconds of steady emission after the burst (0 for the burst alone).</summary>
@@ -22,8 +25,14 @@ public sealed class BurstOnEnable : Component
             Debug.Warning($"{name} wants to burst but has no particle emitter.");
             return;
         }
+        // Calm play: fewer pieces, and slower ones.
+        var calm = Motion.CalmMode.IsOn(Host);
+        _baseSpeed ??= emitter.startSpeed;
+        _baseRate ??= emitter.rateOverTime;
+        emitter.startSpeed = _baseSpeed.Value * (calm ? Motion.CalmMode.PieceSpeed : 1f);
+        emitter.rateOverTime = _baseRate.Value * (calm ? Motion.CalmMode.PieceShare : 1f);
         emitter.Clear();
-        emitter.Emit(burst);
+        emitter.Emit(calm ? Math.Max(1, (int)MathF.Round(burst * Motion.CalmMode.PieceShare)) : burst);
         if (streamFor > 0f)
         {
             emitter.loop = false;

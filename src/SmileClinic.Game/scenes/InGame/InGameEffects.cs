@@ -130,6 +130,8 @@ public static class InGameEffects
             bob.sway = 5f;
             bob.phase = i * 0.31f;
         }
+        // Confetti falls over the balloons as they rise (fewer, slower and softer in calm play).
+        root.AddComponent<ConfettiShower>();
         var rise = root.AddComponent<RiseWhenShown>();
         rise.rise = 900f;
         root.AddComponent<GreetOnShow>();

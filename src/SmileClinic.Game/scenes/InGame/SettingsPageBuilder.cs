@@ -36,7 +36,9 @@ public static class SettingsPageBuilder
         var home = PopupParts.PageButton(root.transform, "Home", "ui/icon-home", new Vector2(190, -150), 150, audio, click, () => page.GoHome());
         var close = PopupParts.PageButton(root.transform, "Close", "ui/icon-close", new Vector2(330, 210), 110, audio, click, () => page.CloseMe());
         var signIn = SignInButton(root.transform, audio, click);
-        page.btns = new[] { music, language, sound, home, close, signIn };
+        // The grown-ups' way to the parents' corner, behind the gate (top left, opposite the close button).
+        var parents = PopupParts.PageButton(root.transform, "Parents", "ui/icon-lock", new Vector2(-330, 210), 110, audio, click, () => ParentsCorner.AskToOpen(host));
+        page.btns = new[] { music, language, sound, home, close, signIn, parents };
 
         page.musicBtnImage = IconOf(music);
         page.soundBtnImage = IconOf(sound);

@@ -1,0 +1,187 @@
+using SmileClinic.Audio;
+using SmileClinic.Engine;
+using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Drawing;
+using SmileClinic.Engine.Interface;
+using SmileClinic.Localization;
+using SmileClinic.Motion;
+using SmileClinic.Services;
+
+namespace SmileClinic.Frontend;
+
+/// <summary>
+/// The parents' corner, opened from the settings page through the grown-up gate: what the game
+/// keeps and where (read from the data folder), that nothing leaves the machine without a server,
+/// the volume sliders, calm mode, the day's play-time limit, the privacy page and "start again".
+/// Each setting is a row; a new switch is one more row in its builder.
+/// </summary>
+public sealed class ParentsCorner : Component
+{
+    public const string PageName = "ParentsCorner";
+
+    public const string NothingLeavesText = "Nothing leaves this computer unless a grown-up sets up a server.";
+    public const string ServerSetText = "A grown-up has set up a server: the game fetches its settings and pictures from it. Nothing about your child is sent.";
+    public const string MinutesText = "min";
+    public const string OffText = "Off";
+    public const string PlayedTodayText = "Played today";
+
+    /// <summary>One line of the folder's listing: its description, and its name and size.</summary>
+    public sealed class FileRow
+    {
+        public GameObject? root;
+        public Text? description;
+        public Text? nameAndSize;
+    }
+
+    public FileRow[] rows = Array.Empty<FileRow>();
+
+    public Text? folderPath;
+
+    public Text? serverNote;
+
+    public Text? playedToday;
+
+    public VolumeSlider? music;
+
+    public VolumeSlider? effects;
+
+    public Toggle? calm;
+
+    /// <summary>One button per play-time choice, in the order of <see cref="Gameplay.PlayTimeRecord.Choices"/>.</summary>
+    public Image[] limitButtons = Array.Empty<Image>();
+
+    public Sprite? chosenSprite;
+
+    public Sprite? choiceSprite;
+
+    /// <summary>The "are you sure" panel of "start again".</summary>
+    public GameObject? confirm;
+
+    public IReadOnlyList<DataFolderListing.Entry> Listed { get; private set; } = Array.Empty<DataFolderListing.Entry>();
+
+    /// <summary>The corner's way in: the grown-up gate first, then the corner. False when there is no gate or no corner.</summary>
+    public static bool AskToOpen(EngineHost host)
+    {
+        var corner = host.FindIncludingInactive(PageName)?.GetComponent<ParentsCorner>();
+        if (corner is null)
+        {
+            host.Log.Warning("There is no parents' corner in this run.");
+            return false;
+        }
+        return AgeGate.Ask(host, corner.Show);
+    }
+
+    /// <summary>Shows the corner with everything read afresh. Only the gate calls it (see <see cref="AskToOpen"/>).</summary>
+    internal void Show()
+    {
+        gameObject.SetActive(true);
+        Refresh();
+    }
+
+    public void Close()
+    {
+        confirm?.SetActive(false);
+        gameObject.SetActive(false);
+    }
+
+    public void Refresh()
+    {
+        ListFolder();
+        music?.SetWithoutNotify(SoundLevels.Music(Host));
+        effects?.SetWithoutNotify(SoundLevels.Effects(Host));
+        calm?.SetIsOnWithoutNotify(CalmMode.IsOn(Host));
+        if (calm != null)
+        {
+            // The switch's cross follows its state.
+            calm.transform.Find("Off")?.gameObject.SetActive(!calm.isOn);
+        }
+        if (serverNote != null)
+        {
+            var server = PluginManager.Instance?.Settings.Server ?? "";
+            serverNote.text = Localized.Text(server.Length > 0 ? ServerSetText : NothingLeavesText);
+        }
+        ShowLimit();
+    }
+
+    public void SetMusic(float level) => SoundLevels.SetMusic(Host, level);
+
+    public void SetEffects(float level) => SoundLevels.SetEffects(Host, level);
+
+    public void SetCalm(bool on) => SoundLevels.SetCalm(Host, on);
+
+    public void SetLimit(int minutes)
+    {
+        Limit()?.SetLimit(minutes);
+        ShowLimit();
+    }
+
+    public void OpenPrivacy() => AgeGate.OpenPrivacyPolicy(Host);
+
+    /// <summary>"Start again": asks first.</summary>
+    public void AskStartAgain() => confirm?.SetActive(true);
+
+    public void KeepEverything() => confirm?.SetActive(false);
+
+    /// <summary>The grown-up said yes: the game quits, its data folder is emptied and it starts as on its first launch.</summary>
+    public void StartAgain()
+    {
+        Host.Log.Info("A grown-up chose to start again: everything the game keeps is removed.");
+        Host.RequestRestart();
+    }
+
+    /// <summary>The caption of a play-time choice in the chosen language ("Off", "15 min").</summary>
+    public static string ChoiceCaption(int minutes) =>
+        minutes == 0 ? Localized.Text(OffText) : minutes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + Localized.Text(MinutesText);
+
+    private PlayTimeLimit? Limit() => Host.FindObjectOfType<PlayTimeLimit>();
+
+    private void ShowLimit()
+    {
+        var limit = Limit();
+        var chosen = limit?.LimitMinutes ?? 0;
+        var choices = Gameplay.PlayTimeRecord.Choices;
+        for (var i = 0; i < limitButtons.Length && i < choices.Count; i++)
+        {
+            limitButtons[i].sprite = choices[i] == chosen ? chosenSprite : choiceSprite;
+        }
+        if (playedToday != null)
+        {
+            var minutes = (limit?.Today.Seconds ?? 0) / 60;
+            playedToday.text = Localized.Text(PlayedTodayText) + ": " + minutes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + Localized.Text(MinutesText);
+        }
+    }
+
+    private void ListFolder()
+    {
+        var folder = Host.App.PersistentDataPath;
+        Listed = DataFolderListing.Read(folder, Host.Log);
+        if (folderPath != null)
+        {
+            folderPath.text = folder;
+        }
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            var shown = i < Listed.Count;
+            row.root?.SetActive(shown);
+            if (!shown)
+            {
+                continue;
+            }
+            // The last row sums up whatever does not fit.
+            var rest = i == rows.Length - 1 && Listed.Count > rows.Length;
+            var entry = Listed[i];
+            var bytes = rest ? Listed.Skip(i).Sum(e => e.Bytes) : entry.Bytes;
+            var (number, unit) = DataFolderListing.Size(bytes);
+            var name = rest ? "…" : entry.IsFolder ? entry.Name + "/" : entry.Name;
+            if (row.description != null)
+            {
+                row.description.text = Localized.Text(rest ? DataFolderListing.OtherText : entry.Description);
+            }
+            if (row.nameAndSize != null)
+            {
+                row.nameAndSize.text = name + "  ·  " + number + " " + Localized.Text(unit);
+            }
+        }
+    }
+}
