@@ -3,6 +3,7 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
+using SmileClinic.Gameplay;
 using SmileClinic.Localization;
 using SmileClinic.Motion;
 using SmileClinic.Services;
@@ -47,6 +48,9 @@ public sealed class ParentsCorner : Component
 
     public Toggle? calm;
 
+    /// <summary>The idle hint's switch: the see-through hand that shows a stuck child the next move.</summary>
+    public Toggle? hints;
+
     /// <summary>One button per play-time choice, in the order of <see cref="Gameplay.PlayTimeRecord.Choices"/>.</summary>
     public Image[] limitButtons = Array.Empty<Image>();
 
@@ -90,10 +94,11 @@ public sealed class ParentsCorner : Component
         music?.SetWithoutNotify(SoundLevels.Music(Host));
         effects?.SetWithoutNotify(SoundLevels.Effects(Host));
         calm?.SetIsOnWithoutNotify(CalmMode.IsOn(Host));
-        if (calm != null)
+        hints?.SetIsOnWithoutNotify(PrefKeys.IdleHint.GetInt(Host.Prefs) != 0);
+        foreach (var toggle in new[] { calm, hints })
         {
             // The switch's cross follows its state.
-            calm.transform.Find("Off")?.gameObject.SetActive(!calm.isOn);
+            toggle?.transform.Find("Off")?.gameObject.SetActive(!toggle.isOn);
         }
         if (serverNote != null)
         {
@@ -108,6 +113,12 @@ public sealed class ParentsCorner : Component
     public void SetEffects(float level) => SoundLevels.SetEffects(Host, level);
 
     public void SetCalm(bool on) => SoundLevels.SetCalm(Host, on);
+
+    public void SetHints(bool on)
+    {
+        Host.Prefs.SetInt(PrefKeys.IdleHint.Name, on ? 1 : 0);
+        Refresh();
+    }
 
     public void SetLimit(int minutes)
     {

@@ -31,6 +31,8 @@ public static class ParentsCornerPieces
     public const string MusicText = "Music";
     public const string EffectsText = "Sounds";
     public const string CalmText = "Calm mode";
+
+    public const string HintsText = "Helping hand";
     public const string PlayTimeText = "Play time a day";
     public const string StartAgainText = "Start again";
     public const string ConfirmText = "Start again from the very beginning? The saved game, the settings and everything the game keeps will be deleted.";
@@ -102,8 +104,9 @@ public static class ParentsCornerPieces
         corner.effects = SliderRow(panel, "EffectsVolume", EffectsText, "ui/icon-sound", y, audio, click, corner.SetEffects);
         y -= RowStep;
         corner.calm = SwitchRow(panel, "CalmSwitch", CalmText, "ui/icon-calm", y, audio, click, corner.SetCalm);
-        // Room for one more switch row here (the next row starts two steps down).
-        y -= RowStep * 2f;
+        y -= RowStep;
+        corner.hints = SwitchRow(panel, "HintsSwitch", HintsText, "ui/hint-hand", y, audio, click, corner.SetHints);
+        y -= RowStep;
         UiBuilder.Label(panel, "PlayTime", PlayTimeText, 28, UiBuilder.Ink, UiBuilder.Centre, new Vector2(RightX - 40, y), new Vector2(400, 44), TextAnchor.MiddleLeft);
         y -= 60f;
         var choices = PlayTimeRecord.Choices;

@@ -158,6 +158,24 @@ public sealed class ParentsCornerTests : IDisposable
     }
 
     [Fact]
+    public void The_helping_hand_is_on_until_the_corner_switches_it_off_and_back()
+    {
+        var host = InTheCorner();
+        var toggle = host.Get("HintsSwitch").GetComponent<Toggle>()!;
+        Assert.True(toggle.isOn);
+        Assert.False(toggle.transform.Find("Off")!.gameObject.activeSelf);
+
+        host.TapInterface(toggle.gameObject);
+        host.RunFrames(2);
+        Assert.Equal(0, SmileClinic.Gameplay.PrefKeys.IdleHint.GetInt(host.Prefs));
+        Assert.True(toggle.transform.Find("Off")!.gameObject.activeSelf);
+
+        host.TapInterface(toggle.gameObject);
+        host.RunFrames(2);
+        Assert.Equal(1, SmileClinic.Gameplay.PrefKeys.IdleHint.GetInt(host.Prefs));
+    }
+
+    [Fact]
     public void Start_again_removes_exactly_the_data_folders_files_and_the_next_game_is_a_first_launch()
     {
         // The data folder sits in a folder of its own, beside a file and a folder that are not the game's.
