@@ -30,7 +30,7 @@ internal sealed class PointerDriver
     {
         Screen = screen;
         Held = held;
-        _host.Input.SetPointer(screen, held);
+        _host.Input.DrivePointer(screen, held);
     }
 
     /// <summary>Puts the finger down where it is; the next frame sees the press.</summary>

@@ -169,7 +169,7 @@ public class EngineHost
             return;
         }
         Time.Advance(realDeltaSeconds);
-        Input.BeginFrame();
+        Input.BeginFrame(Time.RealTimeSinceStart);
         Systems.Run(FramePhase.BeforeLogic, this);
 
         _physicsAccumulator += Time.DeltaTime;

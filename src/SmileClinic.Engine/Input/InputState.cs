@@ -18,6 +18,9 @@ public sealed class InputState
     private bool _rawHeld;
     private bool _rawPressQueued;
     private Vector2 _rawPosition;
+    private Vector2 _devicePosition;
+    private bool _deviceHeld;
+    private bool _deviceChanged;
 
     /// <summary>Pointer position in screen pixels (origin bottom left, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -43,8 +46,37 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => _keysUp[(int)key];
 
-    /// <summary>Backend: the raw pointer this instant.</summary>
+    /// <summary>
+    /// Real seconds since the host started at which someone last moved or pressed the pointer or a
+    /// key (0 until then). A program's finger (<see cref="DrivePointer"/>) never counts.
+    /// </summary>
+    public double LastInputTime { get; private set; }
+
+    /// <summary>
+    /// While true a program drives the pointer (<see cref="DrivePointer"/>): the device's pointer
+    /// still counts as someone's input but no longer moves or presses the game's pointer.
+    /// </summary>
+    public bool PointerDriven { get; set; }
+
+    /// <summary>Backend: the raw pointer of the device (mouse, touch, scripted hand) this instant.</summary>
     public void SetPointer(Vector2 screenPosition, bool held)
+    {
+        if (screenPosition != _devicePosition || held != _deviceHeld)
+        {
+            _deviceChanged = true;
+        }
+        _devicePosition = screenPosition;
+        _deviceHeld = held;
+        if (!PointerDriven)
+        {
+            WritePointer(screenPosition, held);
+        }
+    }
+
+    /// <summary>A program's finger (the autoplayer): the game's pointer this instant, not counted as anyone's input.</summary>
+    public void DrivePointer(Vector2 screenPosition, bool held) => WritePointer(screenPosition, held);
+
+    private void WritePointer(Vector2 screenPosition, bool held)
     {
         _rawPosition = screenPosition;
         if (held && !_rawHeld)
@@ -55,10 +87,22 @@ public sealed class InputState
     }
 
     /// <summary>Backend: the raw state of one key this instant.</summary>
-    public void SetKey(Key key, bool held) => _rawKeys[(int)key] = held;
-
-    internal void BeginFrame()
+    public void SetKey(Key key, bool held)
     {
+        _deviceChanged |= _rawKeys[(int)key] != held;
+        _rawKeys[(int)key] = held;
+    }
+
+    /// <summary>Real seconds without anyone's input at <paramref name="now"/> (the host's real time).</summary>
+    public double SecondsSinceInput(double now) => Math.Max(0, now - LastInputTime);
+
+    internal void BeginFrame(double now)
+    {
+        if (_deviceChanged)
+        {
+            _deviceChanged = false;
+            LastInputTime = now;
+        }
         var wasHeld = PointerHeld;
         PointerDelta = _rawPosition - PointerPosition;
         PointerPosition = _rawPosition;

@@ -64,6 +64,17 @@ public static class PrefKeys
     /// <summary>1 once a grown-up accepted the privacy policy and the user agreement on this machine.</summary>
     public static PrefKey AgreementsAccepted { get; } = new(Engagement.LoginAgreements.AcceptedKey, PrefKind.Int, 0);
 
+    /// <summary>1 when a grown-up made this machine a waiting-room kiosk (the game starts in kiosk mode).</summary>
+    public static PrefKey Kiosk { get; } = new(Platform.KioskState.ModeKey, PrefKind.Int, 0);
+
+    /// <summary>1 when the kiosk keeps one child's progress for the next (by default each child starts afresh).</summary>
+    public static PrefKey KioskKeepsProgress { get; } = new(Platform.KioskState.KeepProgressKey, PrefKind.Int, 0);
+
+    /// <summary>A child's play (unlocks, rewards, looks, certificates, the patient and the lamp); a kiosk forgets these between children.</summary>
+    public static IReadOnlyList<PrefKey> ChildProgress { get; } =
+        [LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
+            MinProgress, MaxProgress, CharIndex, Greetings, LightLock];
+
     /// <summary>The progress counters the level table seeds for a new player, in the order it seeds them.</summary>
     public static IReadOnlyList<PrefKey> Progress { get; } =
         [CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ToolStatus, ShowTexture, MinProgress, MaxProgress];
@@ -72,7 +83,7 @@ public static class PrefKeys
     [
         LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
         MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, LanguageIndex, ShowcaseMusic, LoginType, PlayerName,
-        AgreementsAccepted,
+        AgreementsAccepted, Kiosk, KioskKeepsProgress,
     ];
 
     /// <summary>The catalogued key of this name, or null for a key the game does not store.</summary>

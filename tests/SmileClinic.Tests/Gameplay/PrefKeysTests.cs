@@ -30,6 +30,8 @@ public sealed class PrefKeysTests
         { "login_page_authetication_type", PrefKind.Int, "0" },
         { "player_name", PrefKind.String, "Guest" },
         { "login_agreements_accepted", PrefKind.Int, "0" },
+        { "kioskMode", PrefKind.Int, "0" },
+        { "kioskKeepsProgress", PrefKind.Int, "0" },
     };
 
     [Theory]

@@ -1,0 +1,209 @@
+using SmileClinic.Ads;
+using SmileClinic.Engine.Core;
+using SmileClinic.Gameplay;
+using SmileClinic.Platform;
+
+namespace SmileClinic.Frontend;
+
+/// <summary>
+/// Watches a waiting-room kiosk: after <see cref="returnAfterSeconds"/> without anyone's input the
+/// pop-ups close and the game goes back to the menu (the next child starts afresh unless a grown-up
+/// chose to keep progress); after <see cref="attractAfterSeconds"/> it plays itself under a pulsing
+/// "Touch to play!" card until someone touches the screen, a key or the mouse. Idle time comes
+/// from the engine's input (a program's finger never counts) on the real clock, so a paused game
+/// still idles.
+/// </summary>
+public sealed class KioskWatch : Component
+{
+    public float returnAfterSeconds = 120f;
+
+    public float attractAfterSeconds = 300f;
+
+    /// <summary>The scene an idle kiosk goes back to.</summary>
+    public string menuScene = "menu";
+
+    /// <summary>The treatment scene the attract loop plays.</summary>
+    public string levelScene = "InGame";
+
+    /// <summary>Scenes an idle kiosk never leaves: the start-up and the first start's agreements, which a grown-up finishes.</summary>
+    public string[] keepsScenes = [];
+
+    /// <summary>The attract loop starts with these levels in turn (from 0), so it shows a few different patients.</summary>
+    public int attractLevels = 8;
+
+    /// <summary>The "Touch to play!" card, above everything.</summary>
+    public GameObject? card;
+
+    private KioskPhase _phase = KioskPhase.Playing;
+    private double _phaseSince;
+    private bool _cardUntilRelease;
+    private int _nextAttractLevel;
+    private bool _toldNoPlayer;
+    private KioskProgress? _keptDuringAttract;
+    private IAttractPlayer? _player;
+
+    /// <summary>Where the kiosk is: a child playing, back at the menu after idling, or playing itself.</summary>
+    public KioskPhase Phase => _phase;
+
+    protected override void Awake()
+    {
+        card?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var kiosk = KioskState.Current;
+        Host.Screen.FullScreenLocked = kiosk.Active;
+        if (!kiosk.Active)
+        {
+            if (_phase == KioskPhase.Attracting)
+            {
+                StopAttract();
+            }
+            _phase = KioskPhase.Playing;
+            return;
+        }
+        Host.Screen.FullScreen = true;
+        var input = Host.Input;
+        var now = Host.Time.RealTimeSinceStart;
+        var touched = input.LastInputTime > _phaseSince;
+        switch (_phase)
+        {
+            case KioskPhase.Attracting when touched:
+                Debug.Info("Kiosk: someone touched the attract loop; back to the menu.");
+                StopAttract();
+                ReturnToMenu(kiosk);
+                Enter(KioskPhase.Playing, now);
+                break;
+            case KioskPhase.Returned when touched:
+                Enter(KioskPhase.Playing, now);
+                break;
+            case KioskPhase.Returned when input.SecondsSinceInput(now) >= attractAfterSeconds && !KeptScene():
+                if (StartAttract(kiosk))
+                {
+                    Enter(KioskPhase.Attracting, now);
+                }
+                break;
+            case KioskPhase.Playing when input.SecondsSinceInput(now) >= returnAfterSeconds && !KeptScene():
+                Debug.Info($"Kiosk: {returnAfterSeconds:0} s without a touch; back to the menu for the next child.");
+                ReturnToMenu(kiosk);
+                Enter(KioskPhase.Returned, now);
+                break;
+        }
+        // The touch that ended the attract loop lands on the card, never on the menu beneath it.
+        if (_cardUntilRelease && !input.PointerHeld && !input.PointerReleased)
+        {
+            _cardUntilRelease = false;
+            card?.SetActive(false);
+        }
+    }
+
+    private void Enter(KioskPhase phase, double now)
+    {
+        _phase = phase;
+        _phaseSince = now;
+    }
+
+    private bool KeptScene() => Array.IndexOf(keepsScenes, Host.Scenes.ActiveSceneName) >= 0;
+
+    /// <summary>Closes whatever is open and goes to the menu; the progress goes unless it is kept.</summary>
+    private void ReturnToMenu(KioskState kiosk)
+    {
+        ClosePopUps();
+        if (!kiosk.KeepsProgress)
+        {
+            KioskProgress.Forget(Host.Prefs);
+        }
+        Loading.Instance(Host).LoadLevel(menuScene, true);
+    }
+
+    private bool StartAttract(KioskState kiosk)
+    {
+        _player = Host.Services.Find<IAttractPlayer>();
+        if (_player is null)
+        {
+            if (!_toldNoPlayer)
+            {
+                _toldNoPlayer = true;
+                Debug.Info("Kiosk: this run has no player for the attract loop; the kiosk waits at the menu.");
+            }
+            return false;
+        }
+        Debug.Info("Kiosk: nobody has played for a while; the game plays itself until someone touches it.");
+        ClosePopUps();
+        _keptDuringAttract = kiosk.KeepsProgress ? KioskProgress.Take(Host.Prefs) : null;
+        LevelsManager.currentLevel = _nextAttractLevel;
+        _nextAttractLevel = (_nextAttractLevel + 1) % Math.Max(1, attractLevels);
+        // The child's mouse or finger no longer moves the game's pointer: it only ends the loop.
+        Host.Input.PointerDriven = true;
+        _player.Begin();
+        ShowCard(blocking: false);
+        Loading.Instance(Host).LoadLevel(levelScene, true);
+        return true;
+    }
+
+    private void StopAttract()
+    {
+        _player?.End();
+        _player = null;
+        Host.Input.PointerDriven = false;
+        // What the loop won is not a child's: a kept record goes back to how the last child left it.
+        _keptDuringAttract?.PutBack(Host.Prefs);
+        _keptDuringAttract = null;
+        ShowCard(blocking: true);
+        _cardUntilRelease = true;
+    }
+
+    // While the loop plays, the card lets the autoplayer's finger through; after, it catches the touch.
+    private void ShowCard(bool blocking)
+    {
+        if (card == null)
+        {
+            return;
+        }
+        foreach (var graphic in card.GetComponentsInChildren<Engine.Interface.Graphic>(includeInactive: true))
+        {
+            if (graphic is not Engine.Interface.Text)
+            {
+                graphic.raycastTarget = blocking && graphic.gameObject == card;
+            }
+        }
+        card.SetActive(true);
+    }
+
+    /// <summary>Every pop-up that outlives scenes is closed: the back-action stack's, the gate and its pages, the platform layer's, the exit page, an ad.</summary>
+    private void ClosePopUps()
+    {
+        if (StackManager.Instance is { } stack)
+        {
+            for (var guard = 0; stack.pages.Count > 0 && guard < 64; guard++)
+            {
+                var top = stack.pages[^1];
+                top.Run(() => new GameObject(Host, Services.MorvaneLibHandler_Morvane.BACKBUTONCODE));
+                // An entry whose close did not take itself off goes anyway, so the loop always ends.
+                if (stack.pages.Count > 0 && ReferenceEquals(stack.pages[^1], top))
+                {
+                    stack.pages.RemoveAt(stack.pages.Count - 1);
+                }
+            }
+        }
+        foreach (var name in new[] { AgeGate.PopupName, AgeGate.PrivacyName, AgeGate.AgreementName })
+        {
+            Host.FindIncludingInactive(name)?.SetActive(false);
+        }
+        if (ExitGamePage.Instance is { } exit && exit.gameObject.activeSelf)
+        {
+            exit.cancleQuit();
+        }
+        if (PlatformState.Current.Layer is { } layer)
+        {
+            layer.AnswerDialog(false);
+            layer.CloseShare();
+            layer.hideWebView();
+        }
+        if (InWindowAdNetwork.Instance is { CanClose: true } ad)
+        {
+            ad.Close();
+        }
+    }
+}
