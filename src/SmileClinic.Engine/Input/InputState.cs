@@ -21,6 +21,7 @@ public sealed class InputState
     private Vector2 _devicePosition;
     private bool _deviceHeld;
     private bool _deviceChanged;
+    private bool _pointerDriven;
 
     /// <summary>Pointer position in screen pixels (origin bottom left, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -54,9 +55,21 @@ public sealed class InputState
 
     /// <summary>
     /// While true a program drives the pointer (<see cref="DrivePointer"/>): the device's pointer
-    /// still counts as someone's input but no longer moves or presses the game's pointer.
+    /// still counts as someone's input but no longer moves or presses the game's pointer. Handed back,
+    /// the pointer is at once where the device is (a finger still down stays down).
     /// </summary>
-    public bool PointerDriven { get; set; }
+    public bool PointerDriven
+    {
+        get => _pointerDriven;
+        set
+        {
+            if (_pointerDriven && !value)
+            {
+                WritePointer(_devicePosition, _deviceHeld);
+            }
+            _pointerDriven = value;
+        }
+    }
 
     /// <summary>Backend: the raw pointer of the device (mouse, touch, scripted hand) this instant.</summary>
     public void SetPointer(Vector2 screenPosition, bool held)

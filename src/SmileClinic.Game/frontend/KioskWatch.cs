@@ -37,6 +37,7 @@ public sealed class KioskWatch : Component
     private KioskPhase _phase = KioskPhase.Playing;
     private double _phaseSince;
     private bool _cardUntilRelease;
+    private int _cardFrame;
     private int _nextAttractLevel;
     private bool _toldNoPlayer;
     private KioskProgress? _keptDuringAttract;
@@ -91,7 +92,7 @@ public sealed class KioskWatch : Component
                 break;
         }
         // The touch that ended the attract loop lands on the card, never on the menu beneath it.
-        if (_cardUntilRelease && !input.PointerHeld && !input.PointerReleased)
+        if (_cardUntilRelease && Host.Time.FrameCount > _cardFrame && !input.PointerHeld && !input.PointerReleased)
         {
             _cardUntilRelease = false;
             card?.SetActive(false);
@@ -151,7 +152,9 @@ public sealed class KioskWatch : Component
         _keptDuringAttract?.PutBack(Host.Prefs);
         _keptDuringAttract = null;
         ShowCard(blocking: true);
+        // The game's pointer is the child's again from the next frame on.
         _cardUntilRelease = true;
+        _cardFrame = Host.Time.FrameCount;
     }
 
     // While the loop plays, the card lets the autoplayer's finger through; after, it catches the touch.

@@ -1,8 +1,8 @@
 using System.Numerics;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Interface;
+using SmileClinic.Engine.Maths;
 using SmileClinic.Frontend;
 using SmileClinic.Motion;
 using SmileClinic.Scenes.InGame;
