@@ -34,6 +34,15 @@ public sealed class KioskWatch : Component
     /// <summary>The "Touch to play!" card, above everything.</summary>
     public GameObject? card;
 
+    /// <summary>The grown-ups' page of the waiting room, opened through the gate by a long press in the top-left corner.</summary>
+    public GameObject? staffPage;
+
+    /// <summary>Seconds the pointer must stay down in the corner before the gate opens for a grown-up.</summary>
+    public float staffPressSeconds = 3f;
+
+    /// <summary>The corner's size in interface units (from the window's top-left).</summary>
+    public float staffCorner = 130f;
+
     private KioskPhase _phase = KioskPhase.Playing;
     private double _phaseSince;
     private bool _cardUntilRelease;
@@ -42,6 +51,7 @@ public sealed class KioskWatch : Component
     private bool _toldNoPlayer;
     private KioskProgress? _keptDuringAttract;
     private IAttractPlayer? _player;
+    private double? _cornerSince;
 
     /// <summary>Where the kiosk is: a child playing, back at the menu after idling, or playing itself.</summary>
     public KioskPhase Phase => _phase;
@@ -53,6 +63,7 @@ public sealed class KioskWatch : Component
 
     protected override void Update()
     {
+        WatchStaffCorner();
         var kiosk = KioskState.Current;
         Host.Screen.FullScreenLocked = kiosk.Active;
         if (!kiosk.Active)
@@ -97,6 +108,31 @@ public sealed class KioskWatch : Component
             _cardUntilRelease = false;
             card?.SetActive(false);
         }
+    }
+
+    // A long press in the top-left corner (where no child's button sits) asks for a grown-up, then shows the staff page.
+    private void WatchStaffCorner()
+    {
+        var input = Host.Input;
+        var screen = Host.Screen;
+        var p = input.PointerPosition;
+        var corner = staffCorner * screen.InterfaceScale;
+        var inCorner = input.PointerHeld && !input.PointerDriven && p.X <= corner && p.Y >= screen.Height - corner;
+        if (!inCorner)
+        {
+            _cornerSince = null;
+            return;
+        }
+        var now = Host.Time.RealTimeSinceStart;
+        _cornerSince ??= now;
+        if (now - _cornerSince.Value < staffPressSeconds || staffPage == null || staffPage.activeSelf)
+        {
+            return;
+        }
+        // Once per press: the finger has to come up before the corner counts again.
+        _cornerSince = double.MaxValue;
+        Debug.Info("Kiosk: a long press in the corner; the grown-up gate opens for the staff page.");
+        AgeGate.Ask(Host, () => staffPage.SetActive(true));
     }
 
     private void Enter(KioskPhase phase, double now)
@@ -194,6 +230,7 @@ public sealed class KioskWatch : Component
         {
             Host.FindIncludingInactive(name)?.SetActive(false);
         }
+        staffPage?.SetActive(false);
         if (ExitGamePage.Instance is { } exit && exit.gameObject.activeSelf)
         {
             exit.cancleQuit();

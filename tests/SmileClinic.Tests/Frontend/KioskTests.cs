@@ -207,4 +207,48 @@ public sealed class KioskTests : IDisposable
         }
         Assert.False(host.QuitRequested);
     }
+
+    [Fact]
+    public void A_long_press_in_the_top_left_corner_opens_the_staff_page_through_the_gate_and_its_switches_are_stored()
+    {
+        var (host, _) = Game(kiosk: true);
+        var gate = host.FindIncludingInactive(AgeGate.PopupName)!;
+        var page = host.FindIncludingInactive(KioskPiece.StaffPageName)!;
+        var corner = new Vector2(20, host.Screen.Height - 20);
+
+        // A child's ordinary press in the corner, or a long one elsewhere, opens nothing.
+        foreach (var (at, seconds) in new[] { (corner, 2f), (new Vector2(1150, 660), 4f) })
+        {
+            host.PressAtScreen(at);
+            host.RunSeconds(seconds);
+            host.Release();
+            host.RunFrames(2);
+            Assert.False(gate.activeSelf, $"the gate opened after {seconds} s at {at}");
+        }
+
+        host.PressAtScreen(corner);
+        host.RunSeconds(3.2f);
+        Assert.True(gate.activeSelf, "three seconds in the corner did not ask for a grown-up");
+        Assert.False(page.activeSelf);
+        host.Release();
+        host.RunFrames(2);
+        GrownUpGate.Pass(host);
+        host.RunFrames(2);
+        Assert.True(page.activeSelf, "the grown-up passed the gate but the staff page did not open");
+
+        var staff = page.GetComponent<KioskStaffPage>()!;
+        Assert.True(staff.modeToggle!.isOn);
+        Assert.False(staff.keepToggle!.isOn);
+        staff.keepToggle.isOn = true;
+        staff.modeToggle.isOn = false;
+        Assert.Equal((0, 1), (PrefKeys.Kiosk.GetInt(host.Prefs), PrefKeys.KioskKeepsProgress.GetInt(host.Prefs)));
+        Assert.False(KioskState.Current.Active);
+        Assert.True(KioskState.Current.KeepsProgress);
+
+        // Switched off, the game no longer idles back to the menu.
+        Loading.Instance(host).LoadLevel("LevelSelection", true);
+        Settle(host, "LevelSelection");
+        IdleUntil(host, 130);
+        Assert.Equal("LevelSelection", host.Scenes.ActiveSceneName);
+    }
 }
