@@ -66,6 +66,7 @@ public sealed class KioskWatch : Component
         WatchStaffCorner();
         var kiosk = KioskState.Current;
         Host.Screen.FullScreenLocked = kiosk.Active;
+        Host.App.KeepWindowOpen = kiosk.Active;
         if (!kiosk.Active)
         {
             if (_phase == KioskPhase.Attracting)
