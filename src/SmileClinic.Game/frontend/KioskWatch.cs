@@ -31,6 +31,9 @@ public sealed class KioskWatch : Component
     /// <summary>The attract loop starts with these levels in turn (from 0), so it shows a few different patients.</summary>
     public int attractLevels = 8;
 
+    /// <summary>Real seconds the attract loop may stay in one scene before it starts the next level (a level it cannot finish never freezes the loop).</summary>
+    public float attractSceneSeconds = 240f;
+
     /// <summary>The "Touch to play!" card, above everything.</summary>
     public GameObject? card;
 
@@ -52,6 +55,7 @@ public sealed class KioskWatch : Component
     private KioskProgress? _keptDuringAttract;
     private IAttractPlayer? _player;
     private double? _cornerSince;
+    private double _sceneLoadedAt;
 
     /// <summary>Where the kiosk is: a child playing, back at the menu after idling, or playing itself.</summary>
     public KioskPhase Phase => _phase;
@@ -59,7 +63,15 @@ public sealed class KioskWatch : Component
     protected override void Awake()
     {
         card?.SetActive(false);
+        Host.Scenes.SceneLoaded += OnSceneLoaded;
     }
+
+    protected override void OnDestroy()
+    {
+        Host.Scenes.SceneLoaded -= OnSceneLoaded;
+    }
+
+    private void OnSceneLoaded(string scene) => _sceneLoadedAt = Host.Time.RealTimeSinceStart;
 
     protected override void Update()
     {
@@ -87,6 +99,10 @@ public sealed class KioskWatch : Component
                 StopAttract();
                 ReturnToMenu(kiosk);
                 Enter(KioskPhase.Playing, now);
+                break;
+            case KioskPhase.Attracting when now - Math.Max(_sceneLoadedAt, _phaseSince) >= attractSceneSeconds && !Loading.IsShown:
+                Debug.Warning($"Kiosk: the attract loop stayed {attractSceneSeconds:0} s in '{Host.Scenes.ActiveSceneName}'; it goes on with another level.");
+                OpenAttractLevel();
                 break;
             case KioskPhase.Returned when touched:
                 Enter(KioskPhase.Playing, now);
@@ -168,16 +184,22 @@ public sealed class KioskWatch : Component
             return false;
         }
         Debug.Info("Kiosk: nobody has played for a while; the game plays itself until someone touches it.");
-        ClosePopUps();
         _keptDuringAttract = kiosk.KeepsProgress ? KioskProgress.Take(Host.Prefs) : null;
-        LevelsManager.currentLevel = _nextAttractLevel;
-        _nextAttractLevel = (_nextAttractLevel + 1) % Math.Max(1, attractLevels);
         // The child's mouse or finger no longer moves the game's pointer: it only ends the loop.
         Host.Input.PointerDriven = true;
         _player.Begin();
         ShowCard(blocking: false);
-        Loading.Instance(Host).LoadLevel(levelScene, true);
+        OpenAttractLevel();
         return true;
+    }
+
+    private void OpenAttractLevel()
+    {
+        ClosePopUps();
+        LevelsManager.currentLevel = _nextAttractLevel;
+        _nextAttractLevel = (_nextAttractLevel + 1) % Math.Max(1, attractLevels);
+        _sceneLoadedAt = Host.Time.RealTimeSinceStart;
+        Loading.Instance(Host).LoadLevel(levelScene, true);
     }
 
     private void StopAttract()

@@ -251,4 +251,41 @@ public sealed class KioskTests : IDisposable
         IdleUntil(host, 130);
         Assert.Equal("LevelSelection", host.Scenes.ActiveSceneName);
     }
+
+    /// <summary>A player that never finishes a level, as a level the autoplayer cannot win would.</summary>
+    private sealed class IdlePlayer : IAttractPlayer
+    {
+        public int Begun { get; private set; }
+
+        public int Ended { get; private set; }
+
+        public void Begin() => Begun++;
+
+        public void End() => Ended++;
+    }
+
+    [Fact]
+    public void A_level_the_attract_loop_cannot_finish_gives_way_to_the_next_one()
+    {
+        var (host, _) = Game(kiosk: true);
+        var player = new IdlePlayer();
+        host.Services.Register<IAttractPlayer>(player);
+        var loads = 0;
+        host.Scenes.SceneLoaded += scene => loads += scene == "InGame" ? 1 : 0;
+
+        IdleUntil(host, 301);
+        Settle(host, "InGame");
+        Assert.Equal((1, 0), (loads, LevelsManager.Instance!.refLevelNumber));
+        IdleUntil(host, 301 + 200);
+        Assert.Equal(1, loads);
+        IdleUntil(host, 301 + 250);
+        Settle(host, "InGame");
+        host.RunFrames(2);
+        Assert.Equal((2, 1), (loads, LevelsManager.Instance!.refLevelNumber));
+        Assert.Equal((1, 0), (player.Begun, player.Ended));
+        Assert.Equal(KioskPhase.Attracting, Watch(host).Phase);
+
+        host.TapScreen(new Vector2(640, 360));
+        Assert.Equal(1, player.Ended);
+    }
 }
