@@ -127,7 +127,8 @@ public sealed class KioskWatch : Component
         }
     }
 
-    // A long press in the top-left corner (where no child's button sits) asks for a grown-up, then shows the staff page.
+    // A press held 3 s inside the top-left corner (a child seldom holds a finger there) asks for a grown-up, then shows the staff page.
+    // Its release lands on the gate, so whatever sits under the corner is not clicked.
     private void WatchStaffCorner()
     {
         var input = Host.Input;
