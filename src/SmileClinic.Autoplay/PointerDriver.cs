@@ -137,7 +137,7 @@ internal sealed class PointerDriver
             _host.Input.SetKey(Key.Space, down);
             return;
         }
-        _host.Input.SetPointer(Screen, down);
+        _host.Input.DrivePointer(Screen, down);
     }
 
     /// <summary>One frame's step toward a screen point at <see cref="Speed"/>; true once there.</summary>

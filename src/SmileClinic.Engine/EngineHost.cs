@@ -176,7 +176,7 @@ public class EngineHost
             return;
         }
         Time.Advance(realDeltaSeconds);
-        Input.SampleKeys();
+        Input.SampleKeys(Time.RealTimeSinceStart);
         KeyPointer.Step();
         Input.SamplePointer(KeyPointer);
         Systems.Run(FramePhase.BeforeLogic, this);

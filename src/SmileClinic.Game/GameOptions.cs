@@ -44,6 +44,9 @@ public sealed record GameOptions
     /// <summary>The configuration server's base address (https, or http to this machine); null: the variable or the settings file decides.</summary>
     public string? Server { get; init; }
 
+    /// <summary>Waiting-room mode for this run: full screen, the way out behind the grown-up gate, idle returns and the attract loop.</summary>
+    public bool Kiosk { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

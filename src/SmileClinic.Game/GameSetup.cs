@@ -27,6 +27,15 @@ public static class GameSetup
         // A new game starts from the components' first class-wide values, whatever ran before it.
         Session.ClassWideState.PrepareNewGame(host.Log);
         var context = new GameContext(host, options);
+        // Waiting-room mode: asked for on the command line, or switched on by a grown-up and stored.
+        var kiosk = Platform.KioskState.Current;
+        kiosk.Active = options.Kiosk || PrefKeys.Kiosk.GetInt(host.Prefs) == 1;
+        kiosk.KeepsProgress = PrefKeys.KioskKeepsProgress.GetInt(host.Prefs) == 1;
+        if (kiosk.Active)
+        {
+            host.Screen.FullScreen = true;
+            host.Log.Info("Waiting-room mode: full screen, the way out behind the grown-up gate, " + (kiosk.KeepsProgress ? "progress kept between children." : "each child starts afresh."));
+        }
         // The pieces above every scene (the notice, the languages, the work queue) are built with the
         // first scene, so in a window they are made on the first scene's thread while it opens.
         void Scene(string name, Action<EngineHost> build) => host.Scenes.Register(name, h =>
@@ -94,6 +103,8 @@ public static class GameSetup
         GameServicesPiece.Build(host, context);
         LanguagePieces.Build(host, context);
         RatePopUpPiece.Build(host, context);
+        KioskPiece.Build(host, context);
+        // Last, so the big pointer and its focus ring are drawn above everything.
         KeyPointerPiece.Build(host, context);
     }
 }

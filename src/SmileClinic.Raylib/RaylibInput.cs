@@ -39,6 +39,7 @@ public sealed class RaylibInput
     };
 
     private bool _everFocused;
+    private bool _toldKeptOpen;
 
     /// <summary>Off while the game plays itself, so the real mouse does not fight the autoplayer's finger.</summary>
     public bool DrivePointer { get; set; } = true;
@@ -81,7 +82,15 @@ public sealed class RaylibInput
 
         if (Raylib_cs.Raylib.WindowShouldClose())
         {
-            host.Quit();
+            if (!host.App.KeepWindowOpen)
+            {
+                host.Quit();
+            }
+            else if (!_toldKeptOpen)
+            {
+                _toldKeptOpen = true;
+                host.Log.Info("The desktop asked to close the window; a waiting-room game is closed by a grown-up from inside it.");
+            }
         }
     }
 

@@ -63,10 +63,14 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>True once raylib has a window and a GL context.</summary>
     public static bool IsReady => Raylib_cs.Raylib.IsWindowReady();
 
-    /// <summary>Follows resizes into the engine's screen, and handles F11.</summary>
+    /// <summary>Follows resizes into the engine's screen, and the full screen the game or F11 asks for.</summary>
     public void Update(ScreenInfo screen)
     {
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) && !screen.FullScreenLocked)
+        {
+            screen.FullScreen = !screen.FullScreen;
+        }
+        if (screen.FullScreen != Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
         }

@@ -43,6 +43,8 @@ public static class CommandLine
             (o, _) => (o with { SkipIntro = true }, null)),
         new("--exit-when-won", null, "with --autoplay and a level: exit 0 once the won level's visit has left the treatment scene and its progress is saved, 1 if the level cannot be won or the progress could not be saved",
             (o, _) => (o with { ExitWhenWon = true }, null)),
+        new("--kiosk", null, "waiting-room mode: full screen, leaving only through the grown-up gate, back to the menu after 2 minutes idle, plays itself after 5 (touch to play); progress is not kept between children unless a grown-up set that",
+            (o, _) => (o with { Kiosk = true }, null)),
         new("--print-prefs", null, "print every stored preference as one JSON object and exit",
             (o, _) => (o with { PrintPrefs = true }, null)),
         new("--help", null, "show this text",

@@ -78,6 +78,8 @@ public static class Program
                 return 2;
             }
             var autoplay = options.Autoplay ? AutoplaySession.Start(host, options.ExitWhenWon) : null;
+            // A waiting-room kiosk plays itself when nobody has touched it for a while.
+            AttractLoopPlayer.Register(host);
             var run = new RunOptions
             {
                 MainAt = mainAt,
@@ -118,6 +120,7 @@ public static class Program
                 return 2;
             }
             var autoplay = options.Autoplay ? AutoplaySession.Start(host, options.ExitWhenWon) : null;
+            AttractLoopPlayer.Register(host);
             // A check run ends by itself (won, gave up or out of game time), so it needs no frame cap.
             var frames = options.Frames ?? (options.ExitWhenWon ? int.MaxValue : GameOptions.DefaultHeadlessFrames);
             var clock = Stopwatch.StartNew();

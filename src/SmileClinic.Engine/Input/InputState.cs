@@ -31,6 +31,10 @@ public sealed class InputState
     private bool _pointerActivity;
     private Vector2 _rawPadStick;
     private bool _rawPadAvailable;
+    private Vector2 _devicePosition;
+    private bool _deviceHeld;
+    private bool _deviceChanged;
+    private bool _pointerDriven;
 
     /// <summary>Pointer position in screen pixels (origin bottom left, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -66,8 +70,52 @@ public sealed class InputState
 
     public bool GetPadButtonDown(PadButton button) => _padDown[(int)button];
 
-    /// <summary>Backend: the raw mouse (or a script's finger) this instant.</summary>
+    /// <summary>
+    /// Real seconds since the host started at which someone last moved or pressed the pointer, a
+    /// finger, a key or the gamepad (0 until then). A program's finger (<see cref="DrivePointer"/>) never counts.
+    /// </summary>
+    public double LastInputTime { get; private set; }
+
+    /// <summary>
+    /// While true a program drives the pointer (<see cref="DrivePointer"/>): the device's pointer
+    /// still counts as someone's input but no longer moves or presses the game's pointer. Handed back,
+    /// the pointer is at once where the device is (a finger still down stays down).
+    /// </summary>
+    public bool PointerDriven
+    {
+        get => _pointerDriven;
+        set
+        {
+            if (_pointerDriven && !value)
+            {
+                WritePointer(_devicePosition, _deviceHeld);
+            }
+            _pointerDriven = value;
+        }
+    }
+
+    /// <summary>Real seconds without anyone's input at <paramref name="now"/> (the host's real time).</summary>
+    public double SecondsSinceInput(double now) => Math.Max(0, now - LastInputTime);
+
+    /// <summary>Backend: the raw mouse (or a scripted hand) this instant.</summary>
     public void SetPointer(Vector2 screenPosition, bool held)
+    {
+        if (screenPosition != _devicePosition || held != _deviceHeld)
+        {
+            _deviceChanged = true;
+        }
+        _devicePosition = screenPosition;
+        _deviceHeld = held;
+        if (!PointerDriven)
+        {
+            WritePointer(screenPosition, held);
+        }
+    }
+
+    /// <summary>A program's finger (the autoplayer): the game's pointer this instant, not counted as anyone's input.</summary>
+    public void DrivePointer(Vector2 screenPosition, bool held) => WritePointer(screenPosition, held);
+
+    private void WritePointer(Vector2 screenPosition, bool held)
     {
         if (held != _rawHeld || screenPosition != _rawPosition)
         {
@@ -86,6 +134,14 @@ public sealed class InputState
     public void SetTouch(int count, Vector2 firstPosition)
     {
         count = Math.Max(0, count);
+        _deviceChanged |= count != _touchCount || (count > 0 && firstPosition != _touchPosition);
+        if (PointerDriven)
+        {
+            // Someone touched: that counts as input, but the program keeps the pointer.
+            _touchCount = count;
+            _touchPosition = count > 0 ? firstPosition : _touchPosition;
+            return;
+        }
         if (count > 0)
         {
             _pointerActivity = true;
@@ -100,21 +156,36 @@ public sealed class InputState
     }
 
     /// <summary>Backend: the raw state of one key this instant.</summary>
-    public void SetKey(Key key, bool held) => _rawKeys[(int)key] = held;
+    public void SetKey(Key key, bool held)
+    {
+        _deviceChanged |= _rawKeys[(int)key] != held;
+        _rawKeys[(int)key] = held;
+    }
 
     /// <summary>Backend: whether a gamepad is there and where its left stick is (each axis -1 to 1, y up).</summary>
     public void SetPad(bool available, Vector2 leftStick)
     {
+        var stick = available ? Vector2.Clamp(leftStick, -Vector2.One, Vector2.One) : Vector2.Zero;
+        _deviceChanged |= Vector2.Distance(stick, _rawPadStick) > 0.2f;
         _rawPadAvailable = available;
-        _rawPadStick = available ? Vector2.Clamp(leftStick, -Vector2.One, Vector2.One) : Vector2.Zero;
+        _rawPadStick = stick;
     }
 
     /// <summary>Backend: the raw state of one gamepad button this instant.</summary>
-    public void SetPadButton(PadButton button, bool held) => _rawPad[(int)button] = held;
-
-    /// <summary>Keys and gamepad buttons become this frame's state and edges.</summary>
-    internal void SampleKeys()
+    public void SetPadButton(PadButton button, bool held)
     {
+        _deviceChanged |= _rawPad[(int)button] != held;
+        _rawPad[(int)button] = held;
+    }
+
+    /// <summary>Keys and gamepad buttons become this frame's state and edges; <paramref name="now"/> (real time) dates any input since the last frame.</summary>
+    internal void SampleKeys(double now)
+    {
+        if (_deviceChanged)
+        {
+            _deviceChanged = false;
+            LastInputTime = now;
+        }
         for (var i = 0; i < KeyCount; i++)
         {
             var was = _keys[i];

@@ -85,6 +85,12 @@ public sealed class ApplicationInfo
 
     public void Quit() => _host.Quit();
 
+    /// <summary>
+    /// True while the desktop's request to close the window (its close button, Alt+F4) is not obeyed:
+    /// a waiting-room machine is closed by a grown-up from inside the game. Quit signals still work.
+    /// </summary>
+    public bool KeepWindowOpen { get; set; }
+
     /// <summary>What was last put on the clipboard (also where a host without a desktop keeps it).</summary>
     public string ClipboardText { get; private set; } = "";
 

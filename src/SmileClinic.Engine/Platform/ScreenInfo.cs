@@ -15,4 +15,10 @@ public sealed class ScreenInfo
 
     /// <summary>Pixels per interface unit: the 1280 x 720 reference scaled to fit the window.</summary>
     public float InterfaceScale => MathF.Min(Width / 1280f, Height / 720f);
+
+    /// <summary>The game wants the window to fill the screen; the window follows it (F11 flips it unless locked).</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>Only the game changes <see cref="FullScreen"/> (a waiting-room machine keeps it; F11 does nothing).</summary>
+    public bool FullScreenLocked { get; set; }
 }

@@ -66,6 +66,12 @@ public sealed class ParentsCorner : Component
     /// <summary>The corner's way in: the grown-up gate first, then the corner. False when there is no gate or no corner.</summary>
     public static bool AskToOpen(EngineHost host)
     {
+        if (Platform.KioskState.Current.Active)
+        {
+            // In a waiting room the corner is staff business: the kiosk's staff page (its long-pressed corner) is the way in.
+            host.Log.Info("The parents' corner stays shut in waiting-room mode.");
+            return false;
+        }
         var corner = host.FindIncludingInactive(PageName)?.GetComponent<ParentsCorner>();
         if (corner is null)
         {

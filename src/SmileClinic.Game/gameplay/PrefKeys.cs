@@ -90,6 +90,17 @@ public static class PrefKeys
 
     public static PrefKey PlayLimitLifted { get; } = new(PlayTimeRecord.LiftedKey, PrefKind.String, "");
 
+    /// <summary>1 when a grown-up made this machine a waiting-room kiosk (the game starts in kiosk mode).</summary>
+    public static PrefKey Kiosk { get; } = new(Platform.KioskState.ModeKey, PrefKind.Int, 0);
+
+    /// <summary>1 when the kiosk keeps one child's progress for the next (by default each child starts afresh).</summary>
+    public static PrefKey KioskKeepsProgress { get; } = new(Platform.KioskState.KeepProgressKey, PrefKind.Int, 0);
+
+    /// <summary>A child's play (unlocks, rewards, looks, certificates, the patient and the lamp); a kiosk forgets these between children.</summary>
+    public static IReadOnlyList<PrefKey> ChildProgress { get; } =
+        [LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
+            MinProgress, MaxProgress, CharIndex, Greetings, LightLock];
+
     /// <summary>The progress counters the level table seeds for a new player, in the order it seeds them.</summary>
     public static IReadOnlyList<PrefKey> Progress { get; } =
         [CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ToolStatus, ShowTexture, MinProgress, MaxProgress];
@@ -99,6 +110,7 @@ public static class PrefKeys
         LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
         MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, LanguageIndex, ShowcaseMusic, LoginType, PlayerName,
         AgreementsAccepted, PatientsTreated, NotificationIds, IdleHint, MusicVolume, EffectsVolume, Calm, PlayLimit, PlayDay, PlaySeconds, PlayLimitLifted,
+        Kiosk, KioskKeepsProgress,
     ];
 
     /// <summary>The catalogued key of this name, or null for a key the game does not store.</summary>

@@ -18,4 +18,21 @@ public sealed class CallMethod
 
     /// <summary>Used when <see cref="MethodType"/> is <see cref="MethodType.GAMEOBJECTPARAM"/>.</summary>
     public Action<GameObject>? functionGameObject;
+
+    /// <summary>Runs the close action in whichever shape it has; the game-object shape is handed <paramref name="backMarker"/>'s object.</summary>
+    public void Run(Func<GameObject> backMarker)
+    {
+        switch (MethodType)
+        {
+            case MethodType.PARAMETERIZED:
+                function?.Invoke(parameter);
+                break;
+            case MethodType.NONPARAMETERIZED:
+                fun?.Invoke();
+                break;
+            case MethodType.GAMEOBJECTPARAM:
+                functionGameObject?.Invoke(backMarker());
+                break;
+        }
+    }
 }

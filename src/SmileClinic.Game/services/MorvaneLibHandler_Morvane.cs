@@ -78,21 +78,28 @@ public sealed class MorvaneLibHandler_Morvane : Component
     {
         if (StackManager != null && StackManager.pages.Count > 0)
         {
-            var top = StackManager.pages[^1];
-            switch (top.MethodType)
+            StackManager.pages[^1].Run(() => new GameObject(Host, BACKBUTONCODE));
+            return;
+        }
+        // A waiting-room kiosk offers the way out only to a grown-up.
+        if (KioskState.Current.Active)
+        {
+            if (PluginManager.Instance?.AskGrownUp is { } ask)
             {
-                case MethodType.PARAMETERIZED:
-                    top.function?.Invoke(top.parameter);
-                    break;
-                case MethodType.NONPARAMETERIZED:
-                    top.fun?.Invoke();
-                    break;
-                case MethodType.GAMEOBJECTPARAM:
-                    top.functionGameObject?.Invoke(new GameObject(Host, BACKBUTONCODE));
-                    break;
+                ask(OfferLeaving);
+            }
+            else
+            {
+                Debug.Warning("Kiosk: there is no grown-up gate in this run, so the back key offers no way out.");
             }
             return;
         }
+        OfferLeaving();
+    }
+
+    /// <summary>The back key's offer to leave: the exit page, the exit web view or the leave dialog, as the document says.</summary>
+    private void OfferLeaving()
+    {
         var services = PluginManager.Instance;
         if (services is { isInternetAvailable: true } && ServerDataHandler.Instance?.BaseData is { } based)
         {

@@ -470,6 +470,11 @@ public sealed partial class PluginManager : Component
             Debug.Warning("Not opening '" + link + "': only store links and https pages are opened.");
             return;
         }
+        if (AskGrownUp is null && Platform.KioskState.Current.Active)
+        {
+            Debug.Warning("Kiosk: there is no grown-up gate in this run, so " + target + " is not opened.");
+            return;
+        }
         if (AskGrownUp is null)
         {
             Debug.Info("No grown-up gate in this run; opening " + target + " directly.");

@@ -14,6 +14,7 @@ public class CommandLineTests
         Assert.Equal((1280, 720), (r.Options.WindowWidth, r.Options.WindowHeight));
         Assert.False(r.Options.Headless);
         Assert.Null(r.Options.Frames);
+        Assert.False(r.Options.Kiosk);
     }
 
     [Fact]
@@ -22,7 +23,7 @@ public class CommandLineTests
         var r = CommandLine.Parse(new[]
         {
             "--scene", "InGame", "--level=4", "--data-dir", "/tmp/x", "--window-size", "1024x768",
-            "--screenshot", "shot.png", "--after-frames=90", "--frames", "120", "--autoplay", "--exit-when-won",
+            "--screenshot", "shot.png", "--after-frames=90", "--frames", "120", "--autoplay", "--exit-when-won", "--kiosk",
         });
         Assert.Null(r.Error);
         var o = r.Options;
@@ -35,6 +36,7 @@ public class CommandLineTests
         Assert.Equal(120, o.Frames);
         Assert.True(o.Autoplay);
         Assert.True(o.ExitWhenWon);
+        Assert.True(o.Kiosk);
     }
 
     [Theory]
@@ -86,6 +88,7 @@ public class CommandLineTests
     [InlineData("--window-size 1280", "size like 1280x720")]
     [InlineData("--window-size 100x100", "size like 1280x720")]
     [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--kiosk=1", "takes no value")]
     [InlineData("--after-frames 30", "only goes with --screenshot")]
     [InlineData("--headless --screenshot a.png", "needs the window")]
     [InlineData("--scene=", "needs a scene name")]

@@ -40,6 +40,8 @@ public sealed class PrefKeysTests
         { "playDay", PrefKind.String, "" },
         { "playSeconds", PrefKind.Int, "0" },
         { "playLimitLifted", PrefKind.String, "" },
+        { "kioskMode", PrefKind.Int, "0" },
+        { "kioskKeepsProgress", PrefKind.Int, "0" },
     };
 
     [Theory]

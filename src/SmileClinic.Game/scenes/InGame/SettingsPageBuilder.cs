@@ -38,6 +38,8 @@ public static class SettingsPageBuilder
         var signIn = SignInButton(root.transform, audio, click);
         // The grown-ups' way to the parents' corner, behind the gate (top left, opposite the close button).
         var parents = PopupParts.PageButton(root.transform, "Parents", "ui/icon-lock", new Vector2(-330, 210), 110, audio, click, () => ParentsCorner.AskToOpen(host));
+        // Not from the child's side in a waiting room.
+        parents.SetActive(!Platform.KioskState.Current.Active);
         page.btns = new[] { music, language, sound, home, close, signIn, parents };
 
         page.musicBtnImage = IconOf(music);
