@@ -80,7 +80,7 @@ public sealed class ServicesStartupBenchmark : IBenchmark
         return times;
     }
 
-    private static void AcceptAgreements(string data)
+    internal static void AcceptAgreements(string data)
     {
         var host = new global::SmileClinic.Engine.Headless.HeadlessHost(GameIdentity.Of(new global::SmileClinic.Engine.HostOptions { DataDirectory = data, LogToConsole = false, LogToFile = false }));
         SmileClinic.Engagement.LoginAgreements.Accept(host.Prefs);

@@ -46,6 +46,8 @@ public sealed class YardstickStartupBenchmark : IBenchmark
         var warmLevel = BenchPaths.NewTempFolder("later-level");
         Launch(game, warm, out _);
         Launch(game, warmLevel, out _, Level);
+        // Later launches are a family's: the grown-up ticked the agreements at the first one.
+        ServicesStartupBenchmark.AcceptAgreements(warm);
         for (var i = 0; i < Pairs; i++)
         {
             first.Add(Launch(game, BenchPaths.NewTempFolder("first"), out var m1));
@@ -60,7 +62,7 @@ public sealed class YardstickStartupBenchmark : IBenchmark
         }
         var b = Median(bare);
         Console.WriteLine($"Process start to first presented frame, 1280 x 720, medians of {Pairs} pairs");
-        Console.WriteLine("| launch | game first frame (ms) | menu fully drawn (ms) | bare window (ms) | ratio | game CPU (s) | bare CPU (s) | game peak (MiB) | bare peak (MiB) | ratio |");
+        Console.WriteLine("| launch | game first frame (ms) | menu (first launch: agreements) fully drawn (ms) | bare window (ms) | ratio | game CPU (s) | bare CPU (s) | game peak (MiB) | bare peak (MiB) | ratio |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var (name, runs, menu) in new[] { ("first (empty data folder)", first, menuFirst), ("later (art cache warm)", later, menuLater) })
         {
@@ -90,14 +92,15 @@ public sealed class YardstickStartupBenchmark : IBenchmark
             info.ArgumentList.Add(a);
         }
         var menu = double.NaN;
-        // Fully drawn: the first frame with all of the scene's pictures on screen.
-        var shown = scene is null ? "Scene 'menu' fully drawn" : "Scene '" + scene[1] + "' fully drawn";
+        // Fully drawn: the first frame with all of the scene's pictures on screen. A first launch asks
+        // the grown-up to accept the agreements first, so there the login scene is what the player waits for.
+        var shown = scene is null ? "Scene 'menu' fully drawn|Scene 'LoginScene' fully drawn" : "Scene '" + scene[1] + "' fully drawn";
         var sample = Measure(info, "First frame presented", (shown, ms => menu = ms));
         shownMs = menu;
         return sample;
     }
 
-    /// <summary>Starts the process, reads it when <paramref name="marker"/> appears, and stops it (after the second marker, if any).</summary>
+    /// <summary>Starts the process, reads it when <paramref name="marker"/> appears, and stops it (after the second marker, if any; "a|b" is either).</summary>
     private static Sample Measure(ProcessStartInfo info, string marker, (string Marker, Action<double> Seen)? then)
     {
         var clock = Stopwatch.StartNew();
@@ -116,7 +119,7 @@ public sealed class YardstickStartupBenchmark : IBenchmark
                     break;
                 }
             }
-            if (sample is not null && then is { } next && line.Contains(next.Marker, StringComparison.Ordinal))
+            if (sample is not null && then is { } next && next.Marker.Split('|').Any(m => line.Contains(m, StringComparison.Ordinal)))
             {
                 next.Seen(clock.Elapsed.TotalMilliseconds);
                 break;
