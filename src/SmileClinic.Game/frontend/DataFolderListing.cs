@@ -20,6 +20,10 @@ public static class DataFolderListing
     public const string DownloadText = "Pictures and clips from the server";
     public const string DamagedText = "A damaged copy, kept aside";
     public const string OtherText = "Other stored data";
+    public const string AnalyticsText = "Which pages were reached, with no names (stays here)";
+    public const string RemindersText = "Reminders waiting for the next day";
+    public const string TrophiesText = "Trophies and scores";
+    public const string CloudText = "The cloud copy of the saved game";
 
     /// <summary>The entries of <paramref name="folder"/>, biggest first; empty when it cannot be read.</summary>
     public static IReadOnlyList<Entry> Read(string folder, SmileClinic.Engine.Diagnostics.Log? log = null)
@@ -46,7 +50,12 @@ public static class DataFolderListing
     {
         if (isFolder)
         {
-            return name == "art-cache" ? ArtText : DownloadText;
+            return name switch
+            {
+                "art-cache" => ArtText,
+                "cloud" => CloudText,
+                _ => DownloadText,
+            };
         }
         if (name.Contains(".damaged", StringComparison.Ordinal))
         {
@@ -62,6 +71,9 @@ public static class DataFolderListing
             "GameData.dat" => SavedGameText,
             ".lock" => LockText,
             "services.json" => ServerText,
+            "reminders.json" => RemindersText,
+            "gameservices.json" => TrophiesText,
+            _ when name.StartsWith("analytics.jsonl", StringComparison.Ordinal) => AnalyticsText,
             _ when name.StartsWith("log.txt", StringComparison.Ordinal) => LogText,
             _ when name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".mp4", StringComparison.OrdinalIgnoreCase)
                 || name.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".json", StringComparison.OrdinalIgnoreCase) => DownloadText,

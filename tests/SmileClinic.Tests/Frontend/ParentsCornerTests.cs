@@ -157,6 +157,17 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.Equal((false, 1f, 1f), (CalmMode.IsOn(host), host.Audio.MusicVolume, host.Audio.EffectCeiling));
     }
 
+    [Theory]
+    [InlineData("analytics.jsonl", false, DataFolderListing.AnalyticsText)]
+    [InlineData("analytics.jsonl.1", false, DataFolderListing.AnalyticsText)]
+    [InlineData("reminders.json", false, DataFolderListing.RemindersText)]
+    [InlineData("reminders.json.prev", false, DataFolderListing.PreviousText)]
+    [InlineData("gameservices.json", false, DataFolderListing.TrophiesText)]
+    [InlineData("cloud", true, DataFolderListing.CloudText)]
+    [InlineData("menu-ad.json", false, DataFolderListing.DownloadText)]
+    public void Each_file_the_game_writes_is_told_in_its_own_words(string name, bool isFolder, string words) =>
+        Assert.Equal(words, DataFolderListing.Describe(name, isFolder));
+
     [Fact]
     public void The_helping_hand_is_on_until_the_corner_switches_it_off_and_back()
     {
