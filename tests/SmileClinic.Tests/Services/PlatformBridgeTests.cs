@@ -19,7 +19,7 @@ public sealed class PlatformBridgeTests : IDisposable
     private static HeadlessHost AtMenu(bool online = false, int exitPageAdType = 0)
     {
         var host = TestHosts.New();
-        host.Prefs.SetInt(SmileClinic.Engagement.LoginAgreements.AcceptedKey, 1);
+        SmileClinic.Engagement.LoginAgreements.Accept(host.Prefs);
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true }, out _));
         host.RunFrames(10);
         Assert.Equal("menu", host.Scenes.ActiveSceneName);
