@@ -26,6 +26,7 @@ public static class GameSetup
     {
         // A new game starts from the components' first class-wide values, whatever ran before it.
         Session.ClassWideState.PrepareNewGame(host.Log);
+        Engine.Storage.JsonMapper.UseGeneratedTypes(Services.GameJson.Default);
         var context = new GameContext(host, options);
         // Waiting-room mode: asked for on the command line, or switched on by a grown-up and stored.
         var kiosk = Platform.KioskState.Current;

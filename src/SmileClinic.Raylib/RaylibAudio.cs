@@ -25,13 +25,22 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Opens the sound device; null (with one log line) when there is none.</summary>
     public static RaylibAudio? TryOpen(Log log)
     {
-        Raylib_cs.Raylib.InitAudioDevice();
-        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        var audio = TryOpen();
+        if (audio is null)
         {
             log.Info(SilentMessage);
-            return null;
         }
-        return new RaylibAudio();
+        return audio;
+    }
+
+    /// <summary>
+    /// Opens the sound device; null when there is none. It shares nothing with the window, so it may
+    /// run on another thread while the window opens.
+    /// </summary>
+    public static RaylibAudio? TryOpen()
+    {
+        Raylib_cs.Raylib.InitAudioDevice();
+        return Raylib_cs.Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
     }
 
     public void Start(AudioSource source)

@@ -12,7 +12,15 @@ namespace SmileClinic.Raylib;
 /// </summary>
 public static class RaylibBackend
 {
-    public static int Run(EngineHost host, RunOptions options)
+    /// <summary>Runs a host that is already made.</summary>
+    public static int Run(EngineHost host, RunOptions options) => Run(() => host, options with { Title = options.Title ?? host.Options.ProductName });
+
+    /// <summary>
+    /// Makes the host with <paramref name="open"/> while the window opens, then runs it. <paramref name="open"/>
+    /// runs on a thread of its own and must not touch raylib; when it gives no host the window closes
+    /// again and the run ends with exit code 2. An exception it throws is rethrown here.
+    /// </summary>
+    public static int Run(Func<EngineHost?> open, RunOptions options)
     {
         // The launcher asked the display itself before; here only the names are checked, so a
         // caller that forgot cannot crash the process inside raylib without a display named.
@@ -21,47 +29,79 @@ public static class RaylibBackend
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }
-        host.Screen.Width = options.Width;
-        host.Screen.Height = options.Height;
-        // This back end reads drawn frames back for whoever asks (a saved certificate).
-        host.FrameCapture.Available = true;
-        // Opening the window takes a while on software GL: meanwhile the font's letters are
-        // rasterised and the game builds its first scene, each on a thread of its own. Neither
-        // touches the window; both are joined before anything is drawn.
+        // Opening the window takes a while (most of all on software GL). Meanwhile, on threads of
+        // their own: the font's letters are rasterised; the sound device is opened; the host is made
+        // (data folder, log, stored settings), the game set up, its first scene built and the first
+        // frame's logic run (the scene's start hooks), with the sound device once it is open. None
+        // touches the window; all are joined before anything is drawn, and the window's first frame
+        // only draws what that logic left.
+        var startup = new StartupTimes { MainAt = options.MainAt };
         FontAtlas? font = null;
+        EngineHost? host = null;
+        RaylibAudio? audio = null;
         Exception? failure = null;
         var fontThread = new Thread(() => font = FontAtlas.Prepare()) { Name = "Font atlas", IsBackground = true };
-        var prepareThread = options.Prepare is { } prepare
-            ? new Thread(() =>
+        var audioThread = new Thread(() => audio = RaylibAudio.TryOpen()) { Name = "Sound device", IsBackground = true };
+        var prepareThread = new Thread(() =>
+        {
+            try
             {
-                try
+                host = open();
+                startup.HostAt = SinceLaunch();
+                if (host is null)
                 {
-                    prepare();
+                    return;
                 }
-                catch (Exception e)
-                {
-                    failure = e;
-                }
-            })
-            { Name = "First scene", IsBackground = true }
-            : null;
+                host.Screen.Width = options.Width;
+                host.Screen.Height = options.Height;
+                options.Prepare?.Invoke(host);
+                startup.SceneAt = SinceLaunch();
+                audioThread.Join();
+                host.Audio.Output = audio;
+                // No time has passed yet, as in any first frame.
+                host.Frame(0f);
+                startup.LogicAt = SinceLaunch();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        })
+        { Name = "First scene", IsBackground = true };
         fontThread.Start();
-        prepareThread?.Start();
-        var startup = new StartupTimes { MainAt = options.MainAt };
-        using var window = RaylibWindow.Open(options.Width, options.Height, host.Options.ProductName, options.TargetFps);
+        audioThread.Start();
+        prepareThread.Start();
+        startup.WindowAskedAt = SinceLaunch();
+        using var window = RaylibWindow.Open(options.Width, options.Height, options.Title ?? "", options.TargetFps);
         startup.WindowOpenAt = SinceLaunch();
         fontThread.Join();
-        prepareThread?.Join();
+        prepareThread.Join();
+        audioThread.Join();
         startup.PreparedAt = SinceLaunch();
-        if (failure is not null)
+        if (failure is not null || host is null || !RaylibWindow.IsReady)
         {
-            ExceptionDispatchInfo.Throw(failure);
-        }
-        if (!RaylibWindow.IsReady)
-        {
+            if (host is not null)
+            {
+                host.Audio.Output = null;
+            }
+            audio?.Dispose();
+            if (failure is not null)
+            {
+                ExceptionDispatchInfo.Throw(failure);
+            }
+            if (host is null)
+            {
+                return 2;
+            }
             host.Log.Error("The window could not be opened.");
             return 1;
         }
+        if (audio is null)
+        {
+            host.Log.Info(RaylibAudio.SilentMessage);
+        }
+        // This back end reads drawn frames back for whoever asks (a saved certificate).
+        host.FrameCapture.Available = true;
         window.Update(host.Screen);
         using var renderer = new RaylibRenderer(host.Log, Path.Combine(host.App.PersistentDataPath, "art-cache"), font);
         // The window never waits for art: it is got ready on workers and drawn once it is there.
@@ -69,9 +109,6 @@ public static class RaylibBackend
         // The icon may have to be rendered from its SVG: that happens on a worker, and the window gets it when it is ready.
         var icon = host.Art.Exists(options.IconArt) ? IconInBackground(host, renderer, options.IconArt) : null;
         startup.RendererAt = SinceLaunch();
-        var audio = RaylibAudio.TryOpen(host.Log);
-        startup.AudioAt = SinceLaunch();
-        host.Audio.Output = audio;
         host.App.ClipboardWriter = text => Raylib_cs.Raylib.SetClipboardText(text);
         var input = new RaylibInput { DrivePointer = options.DrivePointer };
         var code = 0;
@@ -156,10 +193,10 @@ public static class RaylibBackend
                 }
                 icon = null;
             }
-            host.Frame(Math.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f));
-            if (frames == 0)
+            // The first frame's logic ran while the window opened.
+            if (frames > 0)
             {
-                startup.LogicAt = SinceLaunch();
+                host.Frame(Math.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f));
             }
             Raylib_cs.Raylib.BeginDrawing();
             renderer.Draw(host);

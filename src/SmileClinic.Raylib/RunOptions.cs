@@ -1,3 +1,5 @@
+using SmileClinic.Engine;
+
 namespace SmileClinic.Raylib;
 
 /// <summary>How the window runs: its size, pacing, and what to do for scripts (a screenshot, a frame budget).</summary>
@@ -27,11 +29,15 @@ public sealed record RunOptions
     /// <summary>The art piece shown as the window icon.</summary>
     public string IconArt { get; init; } = "ui/star";
 
+    /// <summary>The window's title.</summary>
+    public string? Title { get; init; }
+
     /// <summary>
-    /// Work for the host done on another thread while the window opens (building the first scene);
-    /// it must not touch raylib. Joined before the first frame; an exception it throws is rethrown.
+    /// Work for the host done on another thread while the window opens (building the first scene),
+    /// after the host is made and given the window's size; it must not touch raylib. Joined before
+    /// the first frame; an exception it throws is rethrown.
     /// </summary>
-    public Action? Prepare { get; init; }
+    public Action<EngineHost>? Prepare { get; init; }
 
     /// <summary>Called once the first frame has been presented (start-up measurements).</summary>
     public Action? FirstFramePresented { get; init; }

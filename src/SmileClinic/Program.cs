@@ -68,33 +68,50 @@ public static class Program
 
     private static int RunWindowed(HostOptions hostOptions, GameOptions options, Stopwatch sinceStart, double mainAt)
     {
-        var host = new EngineHost(hostOptions);
-        using var signals = QuitSignals.Listen(host);
-        try
+        Services.ConfigurationDocuments.WarmUpInBackground();
+        EngineHost? host = null;
+        QuitSignals? signals = null;
+        AutoplaySession? autoplay = null;
+        var opened = false;
+        // The host, the game and its first scene are made on a thread of their own while the window
+        // opens, so a player waits for the slower of the two rather than for both in turn. A data
+        // folder held by another copy of the game is found there, and the window closes again.
+        EngineHost? Open()
         {
+            host = new EngineHost(hostOptions);
+            signals = QuitSignals.Listen(host);
             GameSetup.Register(host, options);
             if (!GameSetup.CanOpen(host, options))
             {
-                return 2;
+                return null;
             }
-            var autoplay = options.Autoplay ? AutoplaySession.Start(host, options.ExitWhenWon) : null;
+            autoplay = options.Autoplay ? AutoplaySession.Start(host, options.ExitWhenWon) : null;
             // A waiting-room kiosk plays itself when nobody has touched it for a while.
             AttractLoopPlayer.Register(host);
+            opened = true;
+            return host;
+        }
+        try
+        {
             var run = new RunOptions
             {
                 MainAt = mainAt,
+                Title = hostOptions.ProductName,
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfterFrames = options.AfterFrames,
                 MaxFrames = options.Frames,
-                DrivePointer = autoplay is null,
+                DrivePointer = !options.Autoplay,
                 ReportFrameTimes = options.Frames is not null || options.ScreenshotPath is not null,
-                // The first scene is built while the window opens.
-                Prepare = () => host.Scenes.LoadNow(options.Scene),
-                FirstFramePresented = () => host.Log.Info($"First frame presented {sinceStart.Elapsed.TotalMilliseconds:0} ms after start."),
+                Prepare = h => h.Scenes.LoadNow(options.Scene),
+                FirstFramePresented = () => host!.Log.Info($"First frame presented {sinceStart.Elapsed.TotalMilliseconds:0} ms after start."),
             };
-            var code = RaylibBackend.Run(host, run);
+            var code = RaylibBackend.Run(Open, run);
+            if (host is null || !opened)
+            {
+                return code;
+            }
             if (FreshStart.FollowUp(host, options))
             {
                 return 0;
@@ -103,7 +120,8 @@ public static class Program
         }
         finally
         {
-            host.ReleaseDataFolder();
+            signals?.Dispose();
+            host?.ReleaseDataFolder();
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using SmileClinic.Engine.Diagnostics;
 
 namespace SmileClinic.Engine.Storage;
@@ -9,11 +10,43 @@ namespace SmileClinic.Engine.Storage;
 /// exact member names, enumerations are their integer values, keys the record does not declare are
 /// ignored and absent keys leave the member at the value the record's constructor gave it. Text that
 /// does not fit gives the type's default and an error line, never an exception.
+/// A program may hand over generated descriptions of its records (<see cref="UseGeneratedTypes"/>):
+/// those are read and written without reflection, which spares the start-up the runtime's first-time
+/// work for each record; any other type is still described by reflection.
 /// </summary>
 public static class JsonMapper
 {
-    private static readonly JsonSerializerOptions _options = new()
+    private static readonly object _gate = new();
+    private static readonly List<IJsonTypeInfoResolver> _generated = [];
+    private static volatile JsonSerializerOptions _options = Build(null);
+    private static volatile JsonSerializerOptions _indented = new(_options) { WriteIndented = true };
+
+    /// <summary>The options the mapper works by; the resolver chain is the generated descriptions, then reflection.</summary>
+    public static JsonSerializerOptions Options => _options;
+
+    /// <summary>
+    /// Adds generated descriptions (a <see cref="JsonSerializerContext"/> made with the same rules:
+    /// fields included, exact names) ahead of reflection. Adding the same one again does nothing.
+    /// </summary>
+    public static void UseGeneratedTypes(IJsonTypeInfoResolver generated)
     {
+        lock (_gate)
+        {
+            if (_generated.Contains(generated))
+            {
+                return;
+            }
+            _generated.Add(generated);
+            // Options are frozen once used, so a new pair is made; the old ones keep working for a call in flight.
+            var options = Build(JsonTypeInfoResolver.Combine([.. _generated, new DefaultJsonTypeInfoResolver()]));
+            _indented = new JsonSerializerOptions(options) { WriteIndented = true };
+            _options = options;
+        }
+    }
+
+    private static JsonSerializerOptions Build(IJsonTypeInfoResolver? resolver) => new()
+    {
+        TypeInfoResolver = resolver ?? new DefaultJsonTypeInfoResolver(),
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
         PropertyNamingPolicy = null,
@@ -24,8 +57,6 @@ public static class JsonMapper
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
         MaxDepth = 64,
     };
-
-    private static readonly JsonSerializerOptions _indented = new(_options) { WriteIndented = true };
 
     /// <summary>The record the text describes, or default (null for classes) with an error line.</summary>
     public static T? FromJson<T>(string? json, Log? log = null)

@@ -22,9 +22,9 @@ public static class ServicesPiece
         {
             return;
         }
-        // The JSON mapper is slow the first time it meets a record; meet them here, off the window's
-        // thread while it opens, so the first frame does not pay for it.
-        ConfigurationDocuments.WarmUp();
+        // The JSON mapper is slow the first time it meets a record: it meets them beside the rest of
+        // the start-up (the launcher starts this sooner still, before the game is set up).
+        ConfigurationDocuments.WarmUpInBackground();
         var services = new GameObject(host, PluginManager.ObjectName);
         host.DontDestroyOnLoad(services);
         services.AddComponent<MainThread>();

@@ -69,9 +69,26 @@ public static class ConfigurationDocuments
     private const string BuiltInShareText =
         "My patients are all smiling! Come and play Smile Clinic: https://play.google.com/store/apps/details?id=com.smileclinic.dentist";
 
+    private static int _warming;
+
+    /// <summary>
+    /// Starts <see cref="WarmUp"/> on a thread of its own, once per process: the mapper's first-time
+    /// work then runs beside the rest of the start-up instead of in its way. Whoever needs a record
+    /// before it is done simply shares the work.
+    /// </summary>
+    public static void WarmUpInBackground()
+    {
+        if (Interlocked.Exchange(ref _warming, 1) == 1)
+        {
+            return;
+        }
+        new Thread(WarmUp) { Name = "JSON warm-up", IsBackground = true }.Start();
+    }
+
     /// <summary>Reads and writes each record once, so the mapper's first-time work is done before it is needed.</summary>
     public static void WarmUp()
     {
+        JsonMapper.UseGeneratedTypes(GameJson.Default);
         _ = ReadBase(JsonMapper.ToJson(BuiltInBase()), out _);
         _ = ReadCommon(JsonMapper.ToJson(BuiltInCommon()), out _);
         _ = JsonMapper.FromJson<SavedGame.GameData>(JsonMapper.ToJson(new SavedGame.GameData()), out _);
