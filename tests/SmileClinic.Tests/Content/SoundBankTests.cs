@@ -112,6 +112,35 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
         Assert.Single(log.Lines, line => line.Level == LogLevel.Warning && line.Text.Contains("ding-wrong", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_long_clip_rendering_on_a_worker_holds_up_no_other_clip_and_is_rendered_once()
+    {
+        using var entered = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var renders = 0;
+        var bank = new SoundBank(null, name =>
+        {
+            Interlocked.Increment(ref renders);
+            if (name == "music")
+            {
+                entered.Set();
+                release.Wait(TimeSpan.FromSeconds(30));
+            }
+            return new SmileClinic.Engine.Audio.AudioClip(name, new float[10]);
+        });
+        var music = Task.Run(() => bank.Get("music"));
+        Assert.True(entered.Wait(TimeSpan.FromSeconds(30)));
+        var sameMusic = Task.Run(() => bank.Get("music"));
+
+        // The music is still rendering, yet the click is there at once.
+        Assert.Equal("click", bank.Get("click").name);
+        Assert.False(music.IsCompleted);
+        release.Set();
+        Assert.Same(await music, await sameMusic);
+        Assert.Equal(2, renders);
+        Assert.Equal(2, bank.RenderedCount);
+    }
+
     private static float StepRms(float[] s)
     {
         double sum = 0;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Diagnostics;
@@ -14,13 +15,22 @@ public sealed class SoundBank
 {
     private const float FallbackSeconds = 0.05f;
 
-    private readonly object _gate = new();
-    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    // One entry per name, rendered by whoever asks first: a long clip rendering on a worker (the
+    // music) holds up only those who wait for that clip, never a lookup of another one.
+    private readonly ConcurrentDictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
     private readonly Log? _log;
+    private readonly Func<string, AudioClip?> _recipes;
 
     public SoundBank(Log? log = null)
+        : this(log, SoundRecipes.Render)
+    {
+    }
+
+    /// <summary>A bank rendering by other recipes (null: no recipe for that name).</summary>
+    public SoundBank(Log? log, Func<string, AudioClip?> recipes)
     {
         _log = log;
+        _recipes = recipes;
     }
 
     public IReadOnlyList<string> Names => SoundNames.All;
@@ -30,10 +40,12 @@ public sealed class SoundBank
     {
         get
         {
-            lock (_gate)
+            var count = 0;
+            foreach (var entry in _clips.Values)
             {
-                return _clips.Count;
+                count += entry.IsValueCreated ? 1 : 0;
             }
+            return count;
         }
     }
 
@@ -43,16 +55,7 @@ public sealed class SoundBank
     public AudioClip Get(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        lock (_gate)
-        {
-            if (_clips.TryGetValue(name, out var clip))
-            {
-                return clip;
-            }
-            clip = RenderOrFallBack(name);
-            _clips[name] = clip;
-            return clip;
-        }
+        return _clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => RenderOrFallBack(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
     /// <summary>The clip when the name is one of <see cref="SoundNames.All"/>; false, quietly, otherwise.</summary>
@@ -80,7 +83,7 @@ public sealed class SoundBank
     {
         try
         {
-            var clip = SoundRecipes.Render(name);
+            var clip = _recipes(name);
             if (clip is not null)
             {
                 return clip;
