@@ -54,7 +54,24 @@ internal sealed unsafe class BackgroundArtLoader : IDisposable
 
     private void Work()
     {
-        using var rasterizer = new ArtRasterizer(_log);
+        // Made at the first picture that has to be rendered: pictures from the disk cache (the
+        // baked ones) never load the SVG renderer and its libraries.
+        var rasterizer = new Lazy<ArtRasterizer>(() => new ArtRasterizer(_log), LazyThreadSafetyMode.None);
+        try
+        {
+            WorkOn(rasterizer);
+        }
+        finally
+        {
+            if (rasterizer.IsValueCreated)
+            {
+                rasterizer.Value.Dispose();
+            }
+        }
+    }
+
+    private void WorkOn(Lazy<ArtRasterizer> rasterizer)
+    {
         foreach (var job in _jobs.GetConsumingEnumerable())
         {
             Done done;
@@ -71,7 +88,7 @@ internal sealed unsafe class BackgroundArtLoader : IDisposable
         }
     }
 
-    private Done Load(Job job, ArtRasterizer rasterizer)
+    private Done Load(Job job, Lazy<ArtRasterizer> rasterizer)
     {
         var hash = job.ContentHash ?? ArtCache.ContentHash(File.ReadAllBytes(job.ArtPath));
         var key = ArtCache.KeyFor(hash, job.Width, job.Height);
@@ -79,6 +96,13 @@ internal sealed unsafe class BackgroundArtLoader : IDisposable
         {
             return new Done(job, image, hash, false, false);
         }
+        return Render(job, hash, key, rasterizer.Value);
+    }
+
+    // Apart from Load, so that reading a cached picture never needs the renderer's types.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private Done Render(Job job, string hash, string key, ArtRasterizer rasterizer)
+    {
         using var bitmap = rasterizer.Rasterize(job.ArtPath, job.Width, job.Height);
         if (bitmap is null)
         {

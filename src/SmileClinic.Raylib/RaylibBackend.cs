@@ -139,19 +139,7 @@ public static class RaylibBackend
             try
             {
                 var key = ArtCache.KeyFor(ArtCache.ContentHash(File.ReadAllBytes(path)), 64, 64);
-                if (disk.TryRead(key) is { } cached)
-                {
-                    return cached;
-                }
-                using var rasterizer = new ArtRasterizer(host.Log);
-                using var bitmap = rasterizer.Rasterize(path, 64, 64);
-                if (bitmap is null)
-                {
-                    return null;
-                }
-                var png = ArtRasterizer.EncodePng(bitmap);
-                disk.Store(key, png);
-                return png;
+                return disk.TryRead(key) ?? RenderIcon(host, disk, key, path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -159,6 +147,21 @@ public static class RaylibBackend
                 return (byte[]?)null;
             }
         });
+    }
+
+    // Apart, so that an icon read from the disk cache (the baked one) never loads the SVG renderer.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static byte[]? RenderIcon(EngineHost host, ArtCache disk, string key, string path)
+    {
+        using var rasterizer = new ArtRasterizer(host.Log);
+        using var bitmap = rasterizer.Rasterize(path, 64, 64);
+        if (bitmap is null)
+        {
+            return null;
+        }
+        var png = ArtRasterizer.EncodePng(bitmap);
+        disk.Store(key, png);
+        return png;
     }
 
     private static int Loop(EngineHost host, RunOptions options, RaylibWindow window, RaylibRenderer renderer, RaylibInput input,

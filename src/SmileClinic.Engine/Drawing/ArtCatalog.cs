@@ -75,36 +75,69 @@ public sealed class ArtCatalog
     {
         try
         {
-            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-            while (reader.Read())
+            if ((FromHead(path) ?? FromParser(path)) is { } size)
             {
-                if (reader.NodeType == XmlNodeType.Element && reader.LocalName == "svg")
-                {
-                    var w = ParseLength(reader.GetAttribute("width"));
-                    var h = ParseLength(reader.GetAttribute("height"));
-                    if ((w <= 0 || h <= 0) && reader.GetAttribute("viewBox") is { } vb)
-                    {
-                        var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
-                        if (parts.Length == 4)
-                        {
-                            w = ParseLength(parts[2]);
-                            h = ParseLength(parts[3]);
-                        }
-                    }
-                    if (w > 0 && h > 0)
-                    {
-                        return ((int)MathF.Round(w), (int)MathF.Round(h));
-                    }
-                    break;
-                }
+                return size;
             }
             _host.Log.Error($"Art '{path}' has no usable size; drawn as 64 x 64.");
         }
-        catch (Exception e) when (e is IOException or XmlException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException || IsXmlFault(e))
         {
             _host.Log.Error($"Art '{path}' could not be read ({e.Message}); drawn as a placeholder.");
         }
         return (64, 64);
+    }
+
+    // The XML library is only loaded for a file the head reader leaves to it (these two stay apart
+    // from the method above, which every picture goes through, so that it never needs its types).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (int W, int H)? FromParser(string path)
+    {
+        using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+        while (reader.Read())
+        {
+            if (reader.NodeType == XmlNodeType.Element && reader.LocalName == "svg")
+            {
+                return SizeOf(reader.GetAttribute("width"), reader.GetAttribute("height"), reader.GetAttribute("viewBox"));
+            }
+        }
+        return null;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool IsXmlFault(Exception e) => e is XmlException;
+
+    // The size from the root element's start tag at the head of the file, or null when the full parser must look.
+    private static (int W, int H)? FromHead(string path)
+    {
+        Span<char> head = stackalloc char[SvgHeader.HeadBytes];
+        int read;
+        using (var reader = new StreamReader(path, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true, bufferSize: SvgHeader.HeadBytes))
+        {
+            read = reader.ReadBlock(head);
+        }
+        if (!SvgHeader.TryRead(head[..read], out var width, out var height, out var viewBox))
+        {
+            return null;
+        }
+        return SizeOf(width, height, viewBox);
+    }
+
+    // The design size from the root's attributes: width and height, else the viewBox's; null when neither is usable.
+    private static (int W, int H)? SizeOf(string? width, string? height, string? viewBox)
+    {
+        var w = ParseLength(width);
+        var h = ParseLength(height);
+        if ((w <= 0 || h <= 0) && viewBox is { } vb)
+        {
+            var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 4)
+            {
+                w = ParseLength(parts[2]);
+                h = ParseLength(parts[3]);
+            }
+        }
+        return w > 0 && h > 0 ? ((int)MathF.Round(w), (int)MathF.Round(h)) : null;
     }
 
     private static float ParseLength(string? s)
