@@ -83,28 +83,68 @@ public static partial class DisplayCheck
         return int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
     }
 
-    // The X server listens on the socket file and, on Linux, on the same name in the abstract namespace.
+    // The X server listens on the socket file and, on Linux, on the same name in the abstract
+    // namespace. Asked straight through the C library: the runtime's socket classes would cost the
+    // start-up some 20 ms to load, for one connection.
     private static bool SocketAnswers(string path)
     {
-        foreach (var name in new[] { path, "\0" + path })
+        foreach (var abstractName in new[] { false, true })
         {
-            if (name == path && !File.Exists(path))
+            if (!abstractName && !File.Exists(path))
             {
                 continue;
             }
-            try
+            if (UnixSocketAnswers(path, abstractName))
             {
-                using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
-                socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(name));
                 return true;
-            }
-            catch (System.Net.Sockets.SocketException)
-            {
-                // Not listening there; try the other name.
             }
         }
         return false;
     }
+
+    private const int AddressFamilyUnix = 1;
+    private const int SocketStream = 1;
+
+    // struct sockaddr_un: the family, then up to 108 bytes of path.
+    private const int SunPathBytes = 108;
+
+    private static unsafe bool UnixSocketAnswers(string path, bool abstractName)
+    {
+        var name = System.Text.Encoding.UTF8.GetBytes(path);
+        var offset = abstractName ? 1 : 0;
+        if (name.Length + offset >= SunPathBytes)
+        {
+            return false;
+        }
+        var address = stackalloc byte[2 + SunPathBytes];
+        new Span<byte>(address, 2 + SunPathBytes).Clear();
+        *(ushort*)address = AddressFamilyUnix;
+        name.CopyTo(new Span<byte>(address + 2 + offset, name.Length));
+        // An abstract name is exactly as long as given (a leading zero byte, then the name); a path ends at its zero.
+        var length = 2 + offset + name.Length + (abstractName ? 0 : 1);
+        var fd = socket(AddressFamilyUnix, SocketStream, 0);
+        if (fd < 0)
+        {
+            return false;
+        }
+        try
+        {
+            return connect(fd, address, (uint)length) == 0;
+        }
+        finally
+        {
+            _ = close(fd);
+        }
+    }
+
+    [LibraryImport("libc", SetLastError = false)]
+    private static partial int socket(int domain, int type, int protocol);
+
+    [LibraryImport("libc", SetLastError = false)]
+    private static unsafe partial int connect(int fd, byte* address, uint length);
+
+    [LibraryImport("libc", SetLastError = false)]
+    private static partial int close(int fd);
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string displayName);

@@ -35,7 +35,7 @@ public static class RaylibBackend
         // frame's logic run (the scene's start hooks), with the sound device once it is open. None
         // touches the window; all are joined before anything is drawn, and the window's first frame
         // only draws what that logic left.
-        var startup = new StartupTimes { MainAt = options.MainAt };
+        var startup = new StartupTimes { MainAt = options.MainTimestamp };
         FontAtlas? font = null;
         EngineHost? host = null;
         RaylibAudio? audio = null;
@@ -47,7 +47,7 @@ public static class RaylibBackend
             try
             {
                 host = open();
-                startup.HostAt = SinceLaunch();
+                startup.HostAt = StartupTimes.Now;
                 if (host is null)
                 {
                     return;
@@ -55,12 +55,12 @@ public static class RaylibBackend
                 host.Screen.Width = options.Width;
                 host.Screen.Height = options.Height;
                 options.Prepare?.Invoke(host);
-                startup.SceneAt = SinceLaunch();
+                startup.SceneAt = StartupTimes.Now;
                 audioThread.Join();
                 host.Audio.Output = audio;
                 // No time has passed yet, as in any first frame.
                 host.Frame(0f);
-                startup.LogicAt = SinceLaunch();
+                startup.LogicAt = StartupTimes.Now;
             }
             catch (Exception e)
             {
@@ -71,13 +71,13 @@ public static class RaylibBackend
         fontThread.Start();
         audioThread.Start();
         prepareThread.Start();
-        startup.WindowAskedAt = SinceLaunch();
+        startup.WindowAskedAt = StartupTimes.Now;
         using var window = RaylibWindow.Open(options.Width, options.Height, options.Title ?? "", options.TargetFps);
-        startup.WindowOpenAt = SinceLaunch();
+        startup.WindowOpenAt = StartupTimes.Now;
         fontThread.Join();
         prepareThread.Join();
         audioThread.Join();
-        startup.PreparedAt = SinceLaunch();
+        startup.PreparedAt = StartupTimes.Now;
         if (failure is not null || host is null || !RaylibWindow.IsReady)
         {
             if (host is not null)
@@ -108,7 +108,7 @@ public static class RaylibBackend
         renderer.Textures.LoadInBackground = options.ArtInBackground;
         // The icon may have to be rendered from its SVG: that happens on a worker, and the window gets it when it is ready.
         var icon = host.Art.Exists(options.IconArt) ? IconInBackground(host, renderer, options.IconArt) : null;
-        startup.RendererAt = SinceLaunch();
+        startup.RendererAt = StartupTimes.Now;
         host.App.ClipboardWriter = text => Raylib_cs.Raylib.SetClipboardText(text);
         var input = new RaylibInput { DrivePointer = options.DrivePointer };
         var code = 0;
@@ -241,7 +241,7 @@ public static class RaylibBackend
             }
             if (frames == 1)
             {
-                startup.PresentedAt = SinceLaunch();
+                startup.PresentedAt = StartupTimes.Now;
                 host.Log.Info(startup.Describe());
                 options.FirstFramePresented?.Invoke();
                 // Only now, so the first scene's art is marked used and the disk is free for it.

@@ -2,38 +2,49 @@ using System.Globalization;
 
 namespace SmileClinic.Raylib;
 
-/// <summary>Where the time to the first frame went, in milliseconds since the process was started.</summary>
+/// <summary>
+/// Where the time to the first frame went. Each moment is kept as a stopwatch reading and only turned
+/// into milliseconds since the process started when the line is written: finding out when the process
+/// started costs a first read of a file, which the window's thread does not pay before the window opens.
+/// </summary>
 public sealed class StartupTimes
 {
     /// <summary>When Main began (everything before it is the runtime's own start).</summary>
-    public double MainAt;
+    public long MainAt;
 
     /// <summary>The window is asked for (the preparing threads are started).</summary>
-    public double WindowAskedAt;
+    public long WindowAskedAt;
 
     /// <summary>On the preparing thread: the host is made and the game set up.</summary>
-    public double HostAt;
+    public long HostAt;
 
     /// <summary>On the preparing thread: the first scene is built.</summary>
-    public double SceneAt;
+    public long SceneAt;
 
     /// <summary>On the preparing thread: the first frame's logic (the first scene's start hooks) is done.</summary>
-    public double LogicAt;
+    public long LogicAt;
 
     /// <summary>The window is open.</summary>
-    public double WindowOpenAt;
+    public long WindowOpenAt;
 
     /// <summary>The font atlas, the sound device and the first frame's logic are ready.</summary>
-    public double PreparedAt;
+    public long PreparedAt;
 
-    public double RendererAt;
+    public long RendererAt;
 
-    public double PresentedAt;
+    public long PresentedAt;
+
+    /// <summary>Now, as a stopwatch reading.</summary>
+    public static long Now => System.Diagnostics.Stopwatch.GetTimestamp();
+
+    // A reading in milliseconds since the process started.
+    private static double Ms(long timestamp) =>
+        SmileClinic.Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds - System.Diagnostics.Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;
 
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
-        $"Start-up: Main at {MainAt:0} ms; window asked for at {WindowAskedAt:0}, open at {WindowOpenAt:0}; meanwhile the game set up at {HostAt:0}, " +
-        $"its first scene built at {SceneAt:0} and its first frame's logic done at {LogicAt:0}; all ready at {PreparedAt:0}; " +
-        $"renderer {RendererAt - PreparedAt:0} ms; first frame's drawing {PresentedAt - RendererAt:0} ms; presented at {PresentedAt:0} ms; " +
+        $"Start-up: Main at {Ms(MainAt):0} ms; window asked for at {Ms(WindowAskedAt):0}, open at {Ms(WindowOpenAt):0}; meanwhile the game set up at {Ms(HostAt):0}, " +
+        $"its first scene built at {Ms(SceneAt):0} and its first frame's logic done at {Ms(LogicAt):0}; all ready at {Ms(PreparedAt):0}; " +
+        $"renderer {Ms(RendererAt) - Ms(PreparedAt):0} ms; first frame's drawing {Ms(PresentedAt) - Ms(RendererAt):0} ms; presented at {Ms(PresentedAt):0} ms; " +
         $"memory: {Environment.WorkingSet / 1048576.0:0} MiB in use ({PeakMiB():0} MiB at most so far), of it {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MiB managed heap " +
         $"({GC.GetTotalMemory(false) / 1048576.0:0} MiB live), {System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled.");
 

@@ -13,7 +13,8 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
-        var mainAt = Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds;
+        // Only a reading here: when the process started is found out later, off this thread.
+        var mainAt = Stopwatch.GetTimestamp();
         var parsed = CommandLine.Parse(args);
         if (parsed.IsError)
         {
@@ -66,7 +67,7 @@ public static class Program
         }
     }
 
-    private static int RunWindowed(HostOptions hostOptions, GameOptions options, Stopwatch sinceStart, double mainAt)
+    private static int RunWindowed(HostOptions hostOptions, GameOptions options, Stopwatch sinceStart, long mainAt)
     {
         Services.ConfigurationDocuments.WarmUpInBackground();
         EngineHost? host = null;
@@ -95,7 +96,7 @@ public static class Program
         {
             var run = new RunOptions
             {
-                MainAt = mainAt,
+                MainTimestamp = mainAt,
                 Title = hostOptions.ProductName,
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,

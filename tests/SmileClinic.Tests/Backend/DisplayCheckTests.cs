@@ -22,6 +22,30 @@ public class DisplayCheckTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_local_display_answers_when_something_listens_on_its_socket_file_or_abstract_name(bool abstractName)
+    {
+        var number = SilentDisplayNumber();
+        var path = "/tmp/.X11-unix/X" + number;
+        Directory.CreateDirectory("/tmp/.X11-unix");
+        using var listener = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        listener.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(abstractName ? "\0" + path : path));
+        listener.Listen(1);
+        try
+        {
+            Assert.Null(DisplayCheck.Problem(name => name == "DISPLAY" ? ":" + number + ".0" : null));
+        }
+        finally
+        {
+            listener.Close();
+            File.Delete(path);
+        }
+        // Closed again: nothing answers.
+        Assert.Equal(DisplayCheck.NotAnsweringMessage(":" + number), DisplayCheck.Problem(name => name == "DISPLAY" ? ":" + number : null));
+    }
+
+    [Theory]
     [InlineData(null, null, DisplayCheck.NoDisplayMessage)]
     [InlineData("", "  ", DisplayCheck.NoDisplayMessage)]
     [InlineData(null, "wayland-0", null)]
