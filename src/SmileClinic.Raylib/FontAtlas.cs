@@ -93,21 +93,29 @@ public sealed unsafe class FontAtlas
     /// <summary>Uploads the atlas and hands the font over (once); null when preparing failed.</summary>
     public Font? Upload()
     {
+        if (Letters() is not { } font)
+        {
+            return null;
+        }
+        font.Texture = UploadAtlas();
+        return font;
+    }
+
+    /// <summary>
+    /// Hands the letters over without their picture (once): enough to measure text; the atlas is
+    /// uploaded later with <see cref="UploadAtlas"/>. Null when preparing failed.
+    /// </summary>
+    public Font? Letters()
+    {
         if (_glyphs == null || _atlas.Data == null)
         {
             return null;
         }
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(_atlas);
-        Raylib_cs.Raylib.UnloadImage(_atlas);
-        _atlas = default;
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var font = new Font
         {
             BaseSize = FontSet.AtlasSize,
             GlyphCount = _count,
             GlyphPadding = Padding,
-            Texture = texture,
             Recs = _recs,
             Glyphs = _glyphs,
         };
@@ -115,5 +123,20 @@ public sealed unsafe class FontAtlas
         _glyphs = null;
         _recs = null;
         return font;
+    }
+
+    /// <summary>Uploads the atlas (once, with the window open); the CPU copy is freed.</summary>
+    public Texture2D UploadAtlas()
+    {
+        if (_atlas.Data == null)
+        {
+            return default;
+        }
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(_atlas);
+        Raylib_cs.Raylib.UnloadImage(_atlas);
+        _atlas = default;
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 }

@@ -17,10 +17,12 @@ public sealed unsafe class FontSet : IDisposable
     private readonly float[] _advanceTable = new float[0x180];
     private readonly Dictionary<int, float> _advanceExtra = new();
     private bool _owned;
+    private FontAtlas? _atlasToUpload;
 
-    private FontSet(Font font, string family, bool premultiplied, bool owned)
+    private FontSet(Font font, string family, bool premultiplied, bool owned, FontAtlas? atlasToUpload = null)
     {
         Font = font;
+        _atlasToUpload = atlasToUpload;
         Family = family;
         Premultiplied = premultiplied;
         _owned = owned;
@@ -30,7 +32,20 @@ public sealed unsafe class FontSet : IDisposable
         }
     }
 
-    public Font Font { get; }
+    public Font Font { get; private set; }
+
+    /// <summary>The atlas is on the GPU, so text can be drawn (measuring needs only the letters).</summary>
+    public bool CanDraw => _atlasToUpload is null;
+
+    /// <summary>Uploads an atlas whose upload was put off (<see cref="Load(Log, FontAtlas?, bool)"/>); nothing when it is there.</summary>
+    public void FinishUpload()
+    {
+        if (_atlasToUpload is { } atlas)
+        {
+            _atlasToUpload = null;
+            Font = Font with { Texture = atlas.UploadAtlas() };
+        }
+    }
 
     /// <summary>The family loaded ("built-in" for raylib's own font).</summary>
     public string Family { get; }
@@ -62,19 +77,20 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>
     /// Loads the font; never fails (falls back to the built-in font with a log line). The letters can
     /// be rasterised beforehand on another thread (<see cref="FontAtlas.Prepare"/>); only the upload
-    /// needs the window.
+    /// needs the window, and it may be put off (<paramref name="putOffUpload"/>) until
+    /// <see cref="FinishUpload"/>: text is measured meanwhile, but not drawn.
     /// </summary>
-    public static FontSet Load(Log log, FontAtlas? prepared = null)
+    public static FontSet Load(Log log, FontAtlas? prepared = null, bool putOffUpload = false)
     {
         prepared ??= FontAtlas.Prepare();
         if (prepared.Problem is { } problem)
         {
             log.Warning(problem);
         }
-        if (prepared.Upload() is { } font)
+        if ((putOffUpload ? prepared.Letters() : prepared.Upload()) is { } font)
         {
             log.Info($"Font: {prepared.Family} ({prepared.File}).");
-            return new FontSet(font, prepared.Family!, premultiplied: true, owned: true);
+            return new FontSet(font, prepared.Family!, premultiplied: true, owned: true, putOffUpload ? prepared : null);
         }
         return new FontSet(Raylib_cs.Raylib.GetFontDefault(), "built-in", premultiplied: false, owned: false);
     }

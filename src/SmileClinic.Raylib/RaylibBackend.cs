@@ -103,7 +103,8 @@ public static class RaylibBackend
         // This back end reads drawn frames back for whoever asks (a saved certificate).
         host.FrameCapture.Available = true;
         window.Update(host.Screen);
-        using var renderer = new RaylibRenderer(host.Log, Path.Combine(host.App.PersistentDataPath, "art-cache"), font);
+        // The first frame is the start-up's picture and its progress bar; its letters follow a frame later.
+        using var renderer = new RaylibRenderer(host.Log, Path.Combine(host.App.PersistentDataPath, "art-cache"), font, textFromSecondFrame: true);
         // The window never waits for art: it is got ready on workers and drawn once it is there.
         renderer.Textures.LoadInBackground = options.ArtInBackground;
         // The icon may have to be rendered from its SVG: that happens on a worker, and the window gets it when it is ready.

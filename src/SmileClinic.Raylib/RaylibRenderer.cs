@@ -14,11 +14,15 @@ public sealed class RaylibRenderer : IDisposable
     private readonly CanvasRenderer _canvases;
     private readonly ShaderEffects _effects;
 
-    /// <summary>Needs the window open. The font's letters may have been rasterised beforehand (<see cref="FontAtlas.Prepare"/>).</summary>
-    public RaylibRenderer(Log log, string artCacheFolder, FontAtlas? font = null)
+    /// <summary>
+    /// Needs the window open. The font's letters may have been rasterised beforehand
+    /// (<see cref="FontAtlas.Prepare"/>); with <paramref name="textFromSecondFrame"/> their atlas goes to
+    /// the GPU after the first frame, which then shows its pictures without its text, sooner.
+    /// </summary>
+    public RaylibRenderer(Log log, string artCacheFolder, FontAtlas? font = null, bool textFromSecondFrame = false)
     {
         Textures = new TextureCache(log, new ArtCache(artCacheFolder, log) { PackagedFolder = BakedArt.Folder });
-        Fonts = FontSet.Load(log, font);
+        Fonts = FontSet.Load(log, font, putOffUpload: textFromSecondFrame);
         Text = new TextDrawer(Fonts);
         _effects = new ShaderEffects(log);
         _world = new WorldRenderer(Textures, Text, _effects);
@@ -38,6 +42,10 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw(EngineHost host)
     {
         Textures.Frame++;
+        if (Textures.Frame > 1)
+        {
+            Fonts.FinishUpload();
+        }
         // Art that got ready on the workers goes to the GPU first, a few milliseconds' worth a frame.
         Textures.UploadReady(UploadBudget);
         var camera = host.MainCamera;

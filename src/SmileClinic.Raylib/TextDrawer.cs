@@ -27,7 +27,8 @@ public sealed unsafe class TextDrawer
     /// <summary>Draws the layout inside a box whose top-left corner is <paramref name="topLeft"/>, turned by <paramref name="degrees"/> clockwise.</summary>
     public void Draw(TextLayout layout, Vector2 topLeft, Vector2 box, float degrees, TextAnchor anchor, EngineColor color, EngineColor? outline = null, bool shadow = false)
     {
-        if (layout.Lines.Count == 0 || color.a <= 0.003f)
+        // Before the atlas is uploaded (the window's very first frame) text is laid out but not drawn.
+        if (layout.Lines.Count == 0 || color.a <= 0.003f || !_fonts.CanDraw)
         {
             return;
         }
