@@ -44,6 +44,9 @@ public static class RaylibBackend
         var audioThread = new Thread(() => audio = RaylibAudio.TryOpen()) { Name = "Sound device", IsBackground = true };
         var prepareThread = new Thread(() =>
         {
+            // Started from here, so the window's thread starts one thread before it asks for the window.
+            fontThread.Start();
+            audioThread.Start();
             try
             {
                 host = open();
@@ -68,14 +71,12 @@ public static class RaylibBackend
             }
         })
         { Name = "First scene", IsBackground = true };
-        fontThread.Start();
-        audioThread.Start();
         prepareThread.Start();
         startup.WindowAskedAt = StartupTimes.Now;
         using var window = RaylibWindow.Open(options.Width, options.Height, options.Title ?? "", options.TargetFps);
         startup.WindowOpenAt = StartupTimes.Now;
-        fontThread.Join();
         prepareThread.Join();
+        fontThread.Join();
         audioThread.Join();
         startup.PreparedAt = StartupTimes.Now;
         if (failure is not null || host is null || !RaylibWindow.IsReady)

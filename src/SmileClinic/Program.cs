@@ -69,7 +69,6 @@ public static class Program
 
     private static int RunWindowed(HostOptions hostOptions, GameOptions options, Stopwatch sinceStart, long mainAt)
     {
-        Services.ConfigurationDocuments.WarmUpInBackground();
         EngineHost? host = null;
         QuitSignals? signals = null;
         AutoplaySession? autoplay = null;
@@ -79,6 +78,8 @@ public static class Program
         // folder held by another copy of the game is found there, and the window closes again.
         EngineHost? Open()
         {
+            // The JSON records' first-time work runs beside the host's making.
+            Services.ConfigurationDocuments.WarmUpInBackground();
             host = new EngineHost(hostOptions);
             signals = QuitSignals.Listen(host);
             GameSetup.Register(host, options);
