@@ -17,7 +17,14 @@ public sealed class BackgroundClip
         Name = name;
         if (inBackground)
         {
-            _ = Task.Run(() => _clip = bank.Get(name));
+            _ = Task.Run(() =>
+            {
+                _clip = bank.Get(name);
+                // Making a piece of music leaves tens of MiB of scratch on the large-object heap; a
+                // background collection (no pause for the frames) gives them back to the system now,
+                // not whenever the heap next fills.
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+            });
         }
         else
         {
