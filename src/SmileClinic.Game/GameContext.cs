@@ -24,5 +24,18 @@ public sealed class GameContext
     /// A clip (the music) rendered on a worker thread in a windowed run, and at once when headless.
     /// Ask for it after the scene's other clips: the sound bank renders one clip at a time.
     /// </summary>
+    /// <summary>
+    /// In a window, starts making the treatment's clips (the tools, the cheers) on a worker while the
+    /// child is still choosing, so opening a level does not wait for them; a headless game makes each
+    /// when it is asked for.
+    /// </summary>
+    public void PrepareTreatmentSounds(IEnumerable<string> names)
+    {
+        if (!Options.Headless)
+        {
+            _ = Sounds.RenderInBackground(names);
+        }
+    }
+
     public BackgroundClip SoundInBackground(string name) => new(Sounds, name, inBackground: !Options.Headless);
 }

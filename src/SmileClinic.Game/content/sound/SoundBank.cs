@@ -58,6 +58,22 @@ public sealed class SoundBank
         return _clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => RenderOrFallBack(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
+    /// <summary>
+    /// Starts making these clips on a worker and returns at once; whoever asks for one meanwhile
+    /// waits for that clip alone (or makes it, if the worker has not begun it).
+    /// </summary>
+    public Task RenderInBackground(IEnumerable<string> names)
+    {
+        var list = names.ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var name in list)
+            {
+                Get(name);
+            }
+        });
+    }
+
     /// <summary>The clip when the name is one of <see cref="SoundNames.All"/>; false, quietly, otherwise.</summary>
     public bool TryGet(string name, [NotNullWhen(true)] out AudioClip? clip)
     {

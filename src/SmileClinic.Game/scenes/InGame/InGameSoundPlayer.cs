@@ -24,6 +24,9 @@ public static class InGameSoundPlayer
         SoundNames.CompleteCheer, SoundNames.Pop, SoundNames.WinCheer1, SoundNames.WinCheer2, SoundNames.WinCheer3,
     ];
 
+    /// <summary>Every clip a treatment's player is given.</summary>
+    public static IReadOnlyList<string> AllClips => [.. EffectClips, .. VoiceClips, SoundNames.Click];
+
     public static RPlayer Build(EngineHost host, GameContext game)
     {
         var go = new GameObject(host, "SoundPlayer");

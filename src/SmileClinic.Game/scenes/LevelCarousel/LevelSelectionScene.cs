@@ -23,6 +23,8 @@ public static class LevelSelectionScene
 
     public static void Build(EngineHost host, GameContext game)
     {
+        // A level is a tap away: its tools' and cheers' clips are made meanwhile.
+        game.PrepareTreatmentSounds(InGame.InGameSoundPlayer.AllClips);
         WorldBuilder.MainCamera(host, new Color(0.62f, 0.85f, 0.98f, 1f));
         WorldBuilder.Background(host, "levelselect/bg-levels");
         SoundPlayerPiece.Build(host, game);

@@ -26,6 +26,8 @@ public static class MainMenuScene
         WorldBuilder.MainCamera(host, new Color(0.5f, 0.81f, 0.97f, 1f));
         WorldBuilder.Background(host, "menu/bg-menu");
         SoundPlayerPiece.Build(host, game);
+        // A level is a tap away: its tools' and cheers' clips are made meanwhile.
+        game.PrepareTreatmentSounds(InGame.InGameSoundPlayer.AllClips);
 
         // The brush, the certificate and the settings fly in on their own, measured in the world, so
         // they stand beside the menu object rather than under it (it drops in at the same time).
