@@ -84,10 +84,16 @@ public static partial class DisplayCheck
     }
 
     // The X server listens on the socket file and, on Linux, on the same name in the abstract
-    // namespace. Asked straight through the C library: the runtime's socket classes would cost the
-    // start-up some 20 ms to load, for one connection.
+    // namespace. On Linux the system's list of Unix sockets says whether one is listening there:
+    // reading it disturbs nothing, where a connection of our own (made and dropped) slows the X
+    // server's next client, the window, by tens of milliseconds. Elsewhere a connection is made,
+    // straight through the C library (the runtime's socket classes cost some 20 ms to load).
     private static bool SocketAnswers(string path)
     {
+        if (ListeningSockets() is { } listening)
+        {
+            return UnixSocketTable.Listens(listening, path);
+        }
         foreach (var abstractName in new[] { false, true })
         {
             if (!abstractName && !File.Exists(path))
@@ -101,6 +107,61 @@ public static partial class DisplayCheck
         }
         return false;
     }
+
+    // The text of /proc/net/unix, read through the C library (the first use of the runtime's file
+    // classes costs the start-up some 10 ms); null where there is no such list.
+    private static unsafe string? ListeningSockets()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+        var fd = open("/proc/net/unix", 0);
+        if (fd < 0)
+        {
+            return null;
+        }
+        try
+        {
+            var buffer = new byte[64 * 1024];
+            var length = 0;
+            while (true)
+            {
+                if (length == buffer.Length)
+                {
+                    if (buffer.Length >= 16 * 1024 * 1024)
+                    {
+                        return null;
+                    }
+                    Array.Resize(ref buffer, buffer.Length * 2);
+                }
+                nint got;
+                fixed (byte* p = &buffer[length])
+                {
+                    got = read(fd, p, buffer.Length - length);
+                }
+                if (got < 0)
+                {
+                    return null;
+                }
+                if (got == 0)
+                {
+                    return System.Text.Encoding.UTF8.GetString(buffer, 0, length);
+                }
+                length += (int)got;
+            }
+        }
+        finally
+        {
+            _ = close(fd);
+        }
+    }
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int open(string path, int flags);
+
+    [LibraryImport("libc")]
+    private static unsafe partial nint read(int fd, byte* buffer, nint count);
 
     private const int AddressFamilyUnix = 1;
     private const int SocketStream = 1;

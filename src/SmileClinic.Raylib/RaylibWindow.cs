@@ -11,12 +11,16 @@ public sealed unsafe class RaylibWindow : IDisposable
 {
     private bool _open;
 
-    private RaylibWindow()
+    private RaylibWindow(bool open)
     {
-        _open = true;
+        _open = open;
     }
 
-    /// <summary>Opens the window. Call only when <see cref="DisplayCheck.HasDisplay()"/> is true: raylib crashes without one.</summary>
+    /// <summary>
+    /// Opens the window. When the display does not answer, raylib only says so: the window is then
+    /// not <see cref="IsReady"/> and nothing else of raylib may be called (it would crash the
+    /// process). Call only with a display named (<see cref="DisplayCheck.HasDisplay(Func{string, string?})"/>).
+    /// </summary>
     public static RaylibWindow Open(int width, int height, string title, int targetFps)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -26,12 +30,16 @@ public sealed unsafe class RaylibWindow : IDisposable
         {
             Raylib_cs.Raylib.InitWindow(width, height, (sbyte*)t);
         }
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            return new RaylibWindow(open: false);
+        }
         Raylib_cs.Raylib.SetWindowMinSize(ScreenInfo.SmallestWidth, ScreenInfo.SmallestHeight);
         FollowDesktopScale(width, height);
         // Escape is the game's back key, not a way out of the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(targetFps);
-        return new RaylibWindow();
+        return new RaylibWindow(open: true);
     }
 
     /// <summary>

@@ -45,6 +45,25 @@ public class DisplayCheckTests
         Assert.Equal(DisplayCheck.NotAnsweringMessage(":" + number), DisplayCheck.Problem(name => name == "DISPLAY" ? ":" + number : null));
     }
 
+    private const string Table = """
+        Num       RefCount Protocol Flags    Type St Inode Path
+        0000000040180b40: 00000002 00000000 00010000 0001 01 4737582 /tmp/.X11-unix/X10
+        00000000133fc096: 00000003 00000000 00000000 0001 03 4748029 @/tmp/.X11-unix/X3
+        00000000b08fae44: 00000002 00000000 00010000 0001 01 4737581 @/tmp/.X11-unix/X4
+        00000000b1b505e0: 00000003 00000000 00000000 0001 03   328
+        """;
+
+    [Theory]
+    [InlineData("/tmp/.X11-unix/X10", true)]
+    [InlineData("/tmp/.X11-unix/X4", true)]
+    [InlineData("/tmp/.X11-unix/X1", false)]
+    [InlineData("/tmp/.X11-unix/X3", false)]
+    [InlineData("/tmp/.X11-unix/X5", false)]
+    public void Only_a_socket_that_accepts_connections_at_the_name_counts(string path, bool listens)
+    {
+        Assert.Equal(listens, UnixSocketTable.Listens(Table, path));
+    }
+
     [Theory]
     [InlineData(null, null, DisplayCheck.NoDisplayMessage)]
     [InlineData("", "  ", DisplayCheck.NoDisplayMessage)]
