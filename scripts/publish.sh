@@ -1,17 +1,31 @@
 #!/usr/bin/env bash
 # Makes the build a parent installs: a self-contained Linux folder (no .NET SDK needed on the machine),
 # compiled ahead of time (ReadyToRun) so it starts quickly, with a .desktop entry and the icon, and
-# the same folder as a .tar.gz. Usage: bash scripts/publish.sh [output-folder]   (default: dist/)
+# the same folder as a .tar.gz. Usage: bash scripts/publish.sh [--aot] [output-folder]   (default: dist/)
+# --aot compiles the whole program to native code (native AOT: no runtime compiler, a faster first
+# frame, a smaller folder; needs a C toolchain, and takes about a minute longer to build).
 set -euo pipefail
 cd "$(dirname "$0")/.."
+aot=false
+if [ "${1:-}" = "--aot" ]; then
+  aot=true
+  shift
+fi
 out="${1:-dist}"
 rid="linux-x64"
 case "$(uname -m)" in aarch64|arm64) rid="linux-arm64" ;; esac
 app="$out/SmileClinic"
 rm -rf "$app"
-dotnet publish src/SmileClinic -c Release -r "$rid" --self-contained true \
-  -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false \
-  --nologo -v quiet -o "$app"
+if [ "$aot" = true ]; then
+  dotnet publish src/SmileClinic -c Release -r "$rid" -p:PublishAot=true \
+    -p:DebugType=none -p:StripSymbols=true -p:GenerateDocumentationFile=false \
+    --nologo -v quiet -o "$app"
+  rm -f "$app"/*.dbg
+else
+  dotnet publish src/SmileClinic -c Release -r "$rid" --self-contained true \
+    -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false \
+    --nologo -v quiet -o "$app"
+fi
 cp src/SmileClinic.Game/content/art/ui/star.svg "$app/smileclinic.svg"
 cat > "$app/smileclinic.desktop" <<DESKTOP
 [Desktop Entry]
