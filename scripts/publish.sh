@@ -17,6 +17,10 @@ case "$(uname -m)" in aarch64|arm64) rid="linux-arm64" ;; esac
 app="$out/SmileClinic"
 rm -rf "$app"
 if [ "$aot" = true ]; then
+  if ! command -v clang >/dev/null 2>&1 && ! command -v gcc >/dev/null 2>&1; then
+    echo "The native build needs a C toolchain to link (clang or gcc, e.g. apt-get install build-essential)." >&2
+    exit 1
+  fi
   dotnet publish src/SmileClinic -c Release -r "$rid" -p:PublishAot=true \
     -p:DebugType=none -p:StripSymbols=true -p:GenerateDocumentationFile=false \
     --nologo -v quiet -o "$app"
