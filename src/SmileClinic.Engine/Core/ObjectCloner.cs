@@ -112,7 +112,7 @@ internal static class ObjectCloner
     // A copied list goes into the list the copy's own constructor made for that field when there is
     // one of the same type (the usual "= new()"); only a list without one is made by its type, which
     // a compiled-ahead build can do only for types whose constructor it kept.
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only for a list the copy's constructor did not make; the cloner's tests cover both.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only for a list the copy's constructor did not make, which is one inside an array or a list: every list field of a component starts as its own list (ComponentListFieldTests).")]
     private static object? Remap(object? value, Dictionary<object, object> map, object? own = null)
     {
         switch (value)
