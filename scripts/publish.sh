@@ -1,17 +1,17 @@
 #!/usr/bin/env bash
-# Makes the build a parent installs: a self-contained Linux folder (no .NET SDK needed on the machine),
-# compiled ahead of time (ReadyToRun) so it starts quickly, with a .desktop entry and the icon, and
-# the same folder as a .tar.gz. Usage: bash scripts/publish.sh [output-folder]   (default: dist/)
+# Makes the build a parent installs: a self-contained Linux folder (no .NET SDK needed on the
+# machine), compiled wholly to native code (native AOT; ReadyToRun where no C toolchain can link it,
+# or with --r2r), with a .desktop entry and the icon, and the same folder as a .tar.gz.
+# Usage: bash scripts/publish.sh [--aot | --r2r] [output-folder]   (default: dist/)
 set -euo pipefail
 cd "$(dirname "$0")/.."
+kind=""
+case "${1:-}" in --aot|--r2r) kind="$1"; shift ;; esac
 out="${1:-dist}"
 rid="linux-x64"
 case "$(uname -m)" in aarch64|arm64) rid="linux-arm64" ;; esac
 app="$out/SmileClinic"
-rm -rf "$app"
-dotnet publish src/SmileClinic -c Release -r "$rid" --self-contained true \
-  -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false \
-  --nologo -v quiet -o "$app"
+bash scripts/fast-build.sh "$app" $kind
 cp src/SmileClinic.Game/content/art/ui/star.svg "$app/smileclinic.svg"
 cat > "$app/smileclinic.desktop" <<DESKTOP
 [Desktop Entry]

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Smoke test of the real window: starts the game under Xvfb, takes a screenshot after some frames,
-# and fails when the window did not open or the picture is blank.
+# and fails when the window did not open or the picture is blank. With --fast it does so with the
+# build a player gets (scripts/fast-build.sh: native code where it can link), not the test build.
 set -euo pipefail
 
 cd "$(dirname "$0")/.."
@@ -13,7 +14,12 @@ if ! command -v xvfb-run >/dev/null 2>&1; then
     exit 1
 fi
 
-dotnet build src/SmileClinic -c Release --nologo -v quiet -o "$work/bin" >"$work/build.log" 2>&1 || {
+if [ "${1:-}" = "--fast" ]; then
+    build=(bash scripts/fast-build.sh "$work/bin")
+else
+    build=(dotnet build src/SmileClinic -c Release --nologo -v quiet -o "$work/bin")
+fi
+"${build[@]}" >"$work/build.log" 2>&1 || {
     cat "$work/build.log" >&2
     echo "smoke: the game did not build" >&2
     exit 1

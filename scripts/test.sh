@@ -16,12 +16,15 @@ failed=$(grep -Eo 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 
 smoke=0
 if [ "${SKIP_SMOKE:-0}" != "1" ]; then
-  if bash scripts/smoke.sh; then
-    passed=$((passed + 1))
-  else
-    failed=$((failed + 1))
-    smoke=1
-  fi
+  # The test build, then the build a player gets (compiled to native code where it can link).
+  for kind in "" --fast; do
+    if bash scripts/smoke.sh $kind; then
+      passed=$((passed + 1))
+    else
+      failed=$((failed + 1))
+      smoke=1
+    fi
+  done
 fi
 
 echo "tests: ${passed} passed, ${failed} failed"

@@ -104,16 +104,19 @@ public sealed class StartupBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// Publishes the game as scripts/play.sh does (Release, this machine's runtime, ReadyToRun, with its
-    /// baked art) into a temporary folder and returns its executable: the build a player starts.
+    /// Builds the game as scripts/play.sh and scripts/publish.sh do (scripts/fast-build.sh: native code
+    /// where a C toolchain links it, else ReadyToRun; with its baked art) into a temporary folder and
+    /// returns its executable: the build a player starts. SMILECLINIC_BENCH_BUILD=--r2r (or --aot) picks one.
     /// </summary>
     internal static string? BuildGame()
     {
-        var output = BenchPaths.NewTempFolder("game");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "publish", Path.Combine(BenchPaths.RepositoryRoot, "src", "SmileClinic"), "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-p:PublishReadyToRun=true", "--nologo", "-v", "quiet", "-o", output })
+        var output = Path.Combine(BenchPaths.NewTempFolder("game"), "SmileClinic");
+        var info = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(BenchPaths.RepositoryRoot, "scripts", "fast-build.sh"));
+        info.ArgumentList.Add(output);
+        if (Environment.GetEnvironmentVariable("SMILECLINIC_BENCH_BUILD") is { Length: > 0 } kind)
         {
-            info.ArgumentList.Add(a);
+            info.ArgumentList.Add(kind);
         }
         var lines = BenchPaths.RunForLines(info, 600);
         var exe = Path.Combine(output, "SmileClinic");

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Routines;
@@ -25,9 +26,19 @@ namespace SmileClinic.Engine.Core;
 /// deferred calls and routines due this frame; tweens; systems of the AfterLogic phase; requested scene
 /// change; destruction; preference save; systems of the EndOfFrame phase; drawing.</para>
 /// <para>A hook that throws is logged and its component is disabled, so one bad script cannot stop the loop.</para>
+/// <para>The engine finds hooks, messages and fields by name on every component type; the annotation
+/// keeps those members on every derived type in a trimmed, compiled-ahead build.</para>
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component : EngineObject
 {
+    /// <summary>What the engine reads of a component type by reflection: its methods (hooks, messages,
+    /// deferred calls), its fields and its constructors (copies).</summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
     private bool _enabled = true;
     private GameObject? _gameObject;
 

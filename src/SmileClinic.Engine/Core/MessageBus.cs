@@ -55,7 +55,7 @@ internal sealed class MessageBus
         var received = false;
         foreach (var c in go.Components.ToArray())
         {
-            var m = MethodCache.Pick(c.GetType(), methodName, value, value is not null);
+            var m = Pick(c, methodName, value);
             if (m is null)
             {
                 continue;
@@ -72,4 +72,6 @@ internal sealed class MessageBus
         }
         return received;
     }
+
+    private static MethodInfo? Pick(Component c, string methodName, object? value) => MethodCache.Pick(c.GetType(), methodName, value, value is not null);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace SmileClinic.Engine.Core;
@@ -11,24 +12,28 @@ internal static class MethodCache
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
 
     /// <summary>The methods of this name (own type first, then base types), with at most one parameter.</summary>
-    public static MethodInfo[] Find(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
+    public static MethodInfo[] Find([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name) =>
+        Cache.TryGetValue((type, name), out var found) ? found : Cache.GetOrAdd((type, name), Scan(type, name));
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base types walked are components (whose annotation keeps these members on every derived type), Component itself and EngineObject.")]
+    private static MethodInfo[] Scan([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {
         var list = new List<MethodInfo>();
-        for (var t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
             {
-                if (m.Name == key.Item2 && m.GetParameters().Length <= 1 && !list.Exists(x => x.GetBaseDefinition() == m.GetBaseDefinition()))
+                if (m.Name == name && m.GetParameters().Length <= 1 && !list.Exists(x => x.GetBaseDefinition() == m.GetBaseDefinition()))
                 {
                     list.Add(m);
                 }
             }
         }
         return list.ToArray();
-    });
+    }
 
     /// <summary>Picks the overload that fits the argument: one parameter that accepts it, else none.</summary>
-    public static MethodInfo? Pick(Type type, string name, object? argument, bool hasArgument)
+    public static MethodInfo? Pick([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name, object? argument, bool hasArgument)
     {
         MethodInfo? noParam = null;
         foreach (var m in Find(type, name))

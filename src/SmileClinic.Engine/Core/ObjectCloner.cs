@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace SmileClinic.Engine.Core;
@@ -86,6 +87,7 @@ internal static class ObjectCloner
         return copy;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type walked derives from Component, whose annotation keeps the fields of every derived type.")]
     private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
     {
         for (var t = source.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
@@ -101,13 +103,17 @@ internal static class ObjectCloner
                 {
                     continue;
                 }
-                f.SetValue(target, Remap(f.GetValue(source), map));
+                f.SetValue(target, Remap(f.GetValue(source), map, f.GetValue(target)));
             }
         }
         target.enabled = source.enabled;
     }
 
-    private static object? Remap(object? value, Dictionary<object, object> map)
+    // A copied list goes into the list the copy's own constructor made for that field when there is
+    // one of the same type (the usual "= new()"); only a list without one is made by its type, which
+    // a compiled-ahead build can do only for types whose constructor it kept.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only for a list the copy's constructor did not make, which is one inside an array or a list: every list field of a component starts as its own list (ComponentListFieldTests).")]
+    private static object? Remap(object? value, Dictionary<object, object> map, object? own = null)
     {
         switch (value)
         {
@@ -118,15 +124,17 @@ internal static class ObjectCloner
             case EngineObject eo:
                 return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case Array array:
-                var elementType = array.GetType().GetElementType()!;
-                var copy = Array.CreateInstance(elementType, array.Length);
+                var copy = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
                 for (var i = 0; i < array.Length; i++)
                 {
                     copy.SetValue(Remap(array.GetValue(i), map), i);
                 }
                 return copy;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var newList = (IList)Activator.CreateInstance(value.GetType())!;
+                var newList = own is IList ownList && own.GetType() == value.GetType() && !ReferenceEquals(own, value)
+                    ? ownList
+                    : (IList)Activator.CreateInstance(value.GetType())!;
+                newList.Clear();
                 foreach (var item in list)
                 {
                     newList.Add(Remap(item, map));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -12,7 +13,9 @@ namespace SmileClinic.Engine.Storage;
 /// does not fit gives the type's default and an error line, never an exception.
 /// A program may hand over generated descriptions of its records (<see cref="UseGeneratedTypes"/>):
 /// those are read and written without reflection, which spares the start-up the runtime's first-time
-/// work for each record; any other type is still described by reflection.
+/// work for each record; any other type is still described by reflection, except in a build that
+/// turns reflection off (the compiled-ahead build, whose trimming could drop a record's members
+/// unseen): there a type without a generated description is not read or written, with an error line.
 /// </summary>
 public static class JsonMapper
 {
@@ -38,7 +41,7 @@ public static class JsonMapper
             }
             _generated.Add(generated);
             // Options are frozen once used, so a new pair is made; the old ones keep working for a call in flight.
-            var options = Build(JsonTypeInfoResolver.Combine([.. _generated, new DefaultJsonTypeInfoResolver()]));
+            var options = Build(JsonTypeInfoResolver.Combine([.. _generated, Reflection()]));
             _indented = new JsonSerializerOptions(options) { WriteIndented = true };
             _options = options;
         }
@@ -46,7 +49,7 @@ public static class JsonMapper
 
     private static JsonSerializerOptions Build(IJsonTypeInfoResolver? resolver) => new()
     {
-        TypeInfoResolver = resolver ?? new DefaultJsonTypeInfoResolver(),
+        TypeInfoResolver = resolver ?? Reflection(),
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
         PropertyNamingPolicy = null,
@@ -57,6 +60,12 @@ public static class JsonMapper
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
         MaxDepth = 64,
     };
+
+    /// <summary>Descriptions made by reflection; none where the build turned reflection off.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only where reflection is on; a trimmed build turns it off.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Only where reflection is on; the compiled-ahead build turns it off.")]
+    private static IJsonTypeInfoResolver Reflection() =>
+        JsonSerializer.IsReflectionEnabledByDefault ? new DefaultJsonTypeInfoResolver() : JsonTypeInfoResolver.Combine();
 
     /// <summary>The record the text describes, or default (null for classes) with an error line.</summary>
     public static T? FromJson<T>(string? json, Log? log = null)
@@ -80,7 +89,7 @@ public static class JsonMapper
         }
         try
         {
-            return JsonSerializer.Deserialize<T>(json, _options);
+            return JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)_options.GetTypeInfo(typeof(T)));
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
@@ -98,7 +107,7 @@ public static class JsonMapper
         }
         try
         {
-            return JsonSerializer.Serialize(value, value.GetType(), indented ? _indented : _options);
+            return JsonSerializer.Serialize(value, (indented ? _indented : _options).GetTypeInfo(value.GetType()));
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {

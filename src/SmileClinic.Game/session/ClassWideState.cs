@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -27,6 +28,7 @@ public static class ClassWideState
     public static IReadOnlyList<(FieldInfo Field, object? Start)> Fields => _fields;
 
     /// <summary>Remembers every field's value now; call it before any game code runs.</summary>
+    [RequiresUnreferencedCode("Finds the fields of every type of the game by reflection; for a process that sets up several games (the tests), never a trimmed build.")]
     public static void Capture()
     {
         lock (_gate)
@@ -56,6 +58,7 @@ public static class ClassWideState
         }
     }
 
+    [RequiresUnreferencedCode("Finds the fields of every type of the game by reflection; for a process that sets up several games (the tests), never a trimmed build.")]
     private static void Find()
     {
         foreach (var type in typeof(ClassWideState).Assembly.GetTypes())
@@ -99,6 +102,7 @@ public static class ClassWideState
     private static bool CanRestore(object? start) =>
         start is not ICollection collection || collection.Count == 0;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Reached only after Capture, which a trimmed build never calls.")]
     private static object? Fresh(object? start) =>
         start is ICollection and not Array ? Activator.CreateInstance(start.GetType()) : start;
 }

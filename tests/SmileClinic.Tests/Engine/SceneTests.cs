@@ -12,6 +12,8 @@ public class SceneTests
         public Holder? Self;
         public Transform? Outside;
         public int[] Numbers = { 1, 2 };
+        public List<GameObject> Parts = new();
+        public List<int>? Later;
         public int Awakes;
 
         protected override void Awake() => Awakes++;
@@ -120,5 +122,37 @@ public class SceneTests
         // Field values are copied as they are, then the copy wakes on its own.
         Assert.Equal(h.Awakes + 1, ch.Awakes);
         Assert.Equal(new Vector3(2, 0, 0), copy.transform.Position);
+    }
+
+    [Fact]
+    public void Copying_an_object_gives_the_copy_its_own_lists_with_inner_references_pointed_at_the_copy()
+    {
+        var host = TestHosts.New();
+        var outside = new GameObject(host, "outside");
+        var original = new GameObject(host, "tray");
+        var tip = new GameObject(host, "tip", original.transform);
+        var h = original.AddComponent<Holder>();
+        // One list the copy's constructor also makes, one it does not (made by its type), one swapped in.
+        h.Parts.AddRange(new[] { tip, outside });
+        h.Later = new List<int> { 7, 8 };
+        var swapped = original.AddComponent<Holder>();
+        swapped.Parts = new List<GameObject> { tip };
+
+        var copy = host.Instantiate(original, Vector3.Zero, Quaternion.Identity);
+        var copies = copy.GetComponents<Holder>();
+        var copyTip = copy.transform.Find("tip")!.gameObject;
+
+        Assert.Equal(new[] { copyTip, outside }, copies[0].Parts);
+        Assert.Equal(new[] { 7, 8 }, copies[0].Later);
+        Assert.Equal(new[] { copyTip }, copies[1].Parts);
+        foreach (var (o, c) in new[] { (h, copies[0]), (swapped, copies[1]) })
+        {
+            Assert.NotSame(o.Parts, c.Parts);
+        }
+        Assert.NotSame(h.Later, copies[0].Later);
+        // The original keeps what it had.
+        Assert.Equal(new[] { tip, outside }, h.Parts);
+        Assert.Equal(new[] { tip }, swapped.Parts);
+        Assert.Equal(new[] { 7, 8 }, h.Later);
     }
 }
