@@ -58,7 +58,7 @@ public sealed class RenderBenchmark : IBenchmark
             }
             rows.Add((count, engine["median"] <= engineAgain["median"] ? engine : engineAgain, bare));
         }
-        Console.WriteLine($"sprites + {RenderWorkload.TextCount} texts, 1280 x 720, {Frames} frames after {WarmUp} of warm-up, unpaced (engine: the better of two runs)");
+        Console.WriteLine($"turning sprites + {RenderWorkload.TextCount} texts, 1280 x 720, {Frames} frames after {WarmUp} of warm-up, unpaced (engine: the better of two runs)");
         if (rows.Count == 1)
         {
             var (sprites, e, b) = rows[0];

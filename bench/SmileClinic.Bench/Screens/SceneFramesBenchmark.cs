@@ -65,8 +65,7 @@ public sealed class SceneFramesBenchmark : IBenchmark
             }
             rows.Add((place, headless, window));
         }
-        var probe = new HeadlessHost(new HostOptions { DataDirectory = BenchPaths.NewTempFolder("scene-frames-levels"), LogToConsole = false, LogToFile = false });
-        var busiest = BusyLevelBenchmark.BusiestLevel(probe, out var tools) + 1;
+        var (busiest, tools) = ScenePlace.Busiest();
         Console.WriteLine($"{frames} frames after {WarmUp} of warm-up; busiest level {busiest} ({tools} tools); headless at 1/60 s a frame; "
             + (display ? "window 1280 x 720, unpaced, draw and present included, bytes on the main thread" : "no display: window figures skipped (run under xvfb-run)"));
         Console.WriteLine("| scene | headless median (ms) | headless p99 (ms) | headless bytes / frame | window median (ms) | window p99 (ms) | window bytes / frame |");

@@ -59,6 +59,20 @@ internal sealed class ScenePlace
 
     public static IReadOnlyList<ScenePlace> All { get; } = [Menu, LevelSelection, Completion, BusyLevel];
 
+    /// <summary>The busiest level's number as captions show it (from 1) and its tool count, read from the game's level table.</summary>
+    public static (int Number, int Tools) Busiest()
+    {
+        var probe = new global::SmileClinic.Engine.Headless.HeadlessHost(new HostOptions
+        {
+            DataDirectory = Render.BenchPaths.NewTempFolder("levels"),
+            LogToConsole = false,
+            LogToFile = false,
+        });
+        var level = BusyLevelBenchmark.BusiestLevel(probe, out var tools);
+        probe.ReleaseDataFolder();
+        return (level + 1, tools);
+    }
+
     public static ScenePlace? Named(string key) => All.FirstOrDefault(p => p.Key == key);
 
     /// <summary>Accepts the agreements on the host and says which scene (and level) to open.</summary>
