@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace SmileClinic.Bench.Render;
@@ -49,9 +50,13 @@ internal sealed class ResultLine
     }
 
     /// <summary>Runs a child of this benchmark and returns its result lines; when there are none, what it printed goes to stderr.</summary>
-    public static List<ResultLine> FromChild(params string[] args)
+    public static List<ResultLine> FromChild(params string[] args) => FromChild(BenchPaths.Self(args));
+
+    /// <summary>Runs a child process and returns its result lines; when there are none, what it printed goes to stderr.</summary>
+    public static List<ResultLine> FromChild(ProcessStartInfo child)
     {
-        var lines = BenchPaths.RunForLines(BenchPaths.Self(args));
+        var args = child.ArgumentList;
+        var lines = BenchPaths.RunForLines(child);
         var results = All(lines);
         if (results.Count == 0)
         {

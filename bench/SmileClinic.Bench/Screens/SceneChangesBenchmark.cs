@@ -17,8 +17,9 @@ namespace SmileClinic.Bench.Screens;
 /// the first time and again. Each change is timed from the end of the frame before the one that asks
 /// for it to the first frame of the new scene shown, and to its first frame fully drawn (the game's
 /// "fully drawn" log line: no picture still being got ready); the longest single frame on the way is
-/// what a child sees as a freeze. Two launches on one data folder: an empty one (the shipped baked
-/// art only) and a later one (the art cache warm). Needs a display: run it under xvfb-run.
+/// what a child sees as a freeze; beside it, how long the scene loader took to build the scene. Two launches on one data folder: an empty one (the shipped baked
+/// art only) and a later one (the art cache warm), in the ReadyToRun build a player starts
+/// (<c>scene-changes --jit</c>: this build). Needs a display: run it under xvfb-run.
 /// </summary>
 public sealed class SceneChangesBenchmark : IBenchmark
 {
@@ -49,19 +50,30 @@ public sealed class SceneChangesBenchmark : IBenchmark
             Console.WriteLine("skipped: no display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return 0;
         }
+        // The first visit's cost is mostly code run for the first time: measured in the ReadyToRun
+        // build a player starts, unless --jit asks for this build as it is.
+        var jit = args.Contains("--jit");
+        var published = jit ? null : BenchPaths.PublishReadyToRun(Path.Combine(BenchPaths.RepositoryRoot, "bench", "SmileClinic.Bench"), "SmileClinic.Bench");
+        if (!jit && published is null)
+        {
+            return 1;
+        }
         var data = BenchPaths.NewTempFolder("scene-changes");
-        var first = ResultLine.FromChild("scene-changes", "--child", data);
-        var later = ResultLine.FromChild("scene-changes", "--child", data);
+        ProcessStartInfo Launch() => published is null
+            ? BenchPaths.Self("scene-changes", "--child", data)
+            : BenchPaths.Program(published, "scene-changes", "--child", data);
+        var first = ResultLine.FromChild(Launch());
+        var later = ResultLine.FromChild(Launch());
         if (first.Count < 2 * Rounds || later.Count < 2 * Rounds)
         {
             Console.Error.WriteLine("scene-changes: a launch did not report every change.");
             return 1;
         }
         var level = ScenePlace.Busiest().Number;
-        Console.WriteLine($"1280 x 720 window paced at 60 fps; level {level} (the most tools); ms from the frame asking for the change; "
+        Console.WriteLine($"{(jit ? "this build (JIT)" : "ReadyToRun build")}, 1280 x 720 window paced at 60 fps; level {level} (the most tools); ms from the frame asking for the change; "
             + $"\"again\" is the median of {Rounds - 1} more round trips");
-        Console.WriteLine("| change | empty data folder: shown | fully drawn | longest frame | art cache warm: shown | fully drawn | longest frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| change | empty data folder: shown | fully drawn | longest frame | scene built in | art cache warm: shown | fully drawn | longest frame | scene built in |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var (what, label) in new[] { (ToLevel, $"menu → level {level}"), (ToMenu, $"level {level} → menu") })
         {
             foreach (var again in new[] { false, true })
@@ -77,7 +89,7 @@ public sealed class SceneChangesBenchmark : IBenchmark
         var changes = results.Where(r => r.Label == what).ToList();
         var picked = again ? changes.Skip(1).ToList() : changes.Take(1).ToList();
         double Med(string field) => Measure.Median(picked.Select(r => r[field]).ToList());
-        return FormattableString.Invariant($"{Med("shown"):0} | {Med("drawn"):0} | {Med("longest"):0}");
+        return FormattableString.Invariant($"{Med("shown"):0} | {Med("drawn"):0} | {Med("longest"):0} | {Med("built"):0}");
     }
 
     private static GameOptions Prepare(EngineHost host)
@@ -146,6 +158,22 @@ public sealed class SceneChangesBenchmark : IBenchmark
             longest = Math.Max(longest, frameEnds[i] - frameEnds[i - 1]);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{ResultLine.Prefix}{what} shown={shown:0.0} drawn={frameEnds[drawnAt]:0.0} longest={longest:0.0} frames={drawnAt}"));
+            $"{ResultLine.Prefix}{what} shown={shown:0.0} drawn={frameEnds[drawnAt]:0.0} longest={longest:0.0} built={BuildMs(host, scene):0.0} frames={drawnAt}"));
+    }
+
+    // The scene loader's own line: "Scene 'X' loaded … (built in 12.3 ms)."; NaN without one.
+    private static double BuildMs(EngineHost host, string scene)
+    {
+        const string Built = "(built in ";
+        foreach (var line in host.Log.Lines)
+        {
+            var at = line.Text.IndexOf(Built, StringComparison.Ordinal);
+            if (at >= 0 && line.Text.StartsWith($"Scene '{scene}' loaded", StringComparison.Ordinal)
+                && double.TryParse(line.Text[(at + Built.Length)..].Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms))
+            {
+                return ms;
+            }
+        }
+        return double.NaN;
     }
 }

@@ -107,25 +107,6 @@ public sealed class StartupBenchmark : IBenchmark
     /// Publishes the game as scripts/play.sh does (Release, this machine's runtime, ReadyToRun, with its
     /// baked art) into a temporary folder and returns its executable: the build a player starts.
     /// </summary>
-    internal static string? BuildGame()
-    {
-        var output = BenchPaths.NewTempFolder("game");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "publish", Path.Combine(BenchPaths.RepositoryRoot, "src", "SmileClinic"), "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-p:PublishReadyToRun=true", "--nologo", "-v", "quiet", "-o", output })
-        {
-            info.ArgumentList.Add(a);
-        }
-        var lines = BenchPaths.RunForLines(info, 600);
-        var exe = Path.Combine(output, "SmileClinic");
-        if (!File.Exists(exe))
-        {
-            Console.Error.WriteLine("The game did not build:");
-            foreach (var l in lines)
-            {
-                Console.Error.WriteLine(l);
-            }
-            return null;
-        }
-        return exe;
-    }
+    internal static string? BuildGame() =>
+        BenchPaths.PublishReadyToRun(Path.Combine(BenchPaths.RepositoryRoot, "src", "SmileClinic"), "SmileClinic");
 }
