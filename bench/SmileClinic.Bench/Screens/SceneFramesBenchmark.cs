@@ -12,8 +12,10 @@ namespace SmileClinic.Bench.Screens;
 /// The frame cost of the places a player spends time on — the menu, level selection, a won level's
 /// completion page and the busiest treatment level with the autoplayer at work — side by side:
 /// median, 99th percentile and bytes allocated per frame, over a few hundred frames after a warm-up.
-/// Headless (the engine frame), and when there is a display also in a window of its own process per
-/// place, unpaced, draw and present included. <c>scene-frames [FRAMES]</c>, 600 frames unless given.
+/// Headless (the engine frame, measured in a second visit after a first one has run the place for a
+/// few seconds, so the code is as compiled as in a game played for a while), and when there is a
+/// display also in a window of its own process per place, unpaced, draw and present included.
+/// <c>scene-frames [FRAMES]</c>, 600 frames unless given.
 /// </summary>
 public sealed class SceneFramesBenchmark : IBenchmark
 {
@@ -67,7 +69,7 @@ public sealed class SceneFramesBenchmark : IBenchmark
         }
         var (busiest, tools) = ScenePlace.Busiest();
         Console.WriteLine($"{frames} frames after {WarmUp} of warm-up; busiest level {busiest} ({tools} tools); headless at 1/60 s a frame; "
-            + (display ? "window 1280 x 720, unpaced, draw and present included, bytes on the main thread" : "no display: window figures skipped (run under xvfb-run)"));
+            + "headless measured in a second visit; " + (display ? "window 1280 x 720, unpaced, draw and present included, bytes on the main thread" : "no display: window figures skipped (run under xvfb-run)"));
         Console.WriteLine("| scene | headless median (ms) | headless p99 (ms) | headless bytes / frame | window median (ms) | window p99 (ms) | window bytes / frame |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
         foreach (var (place, h, w) in rows)
@@ -80,7 +82,34 @@ public sealed class SceneFramesBenchmark : IBenchmark
 
     private readonly record struct Figures(double Median, double P99, double Bytes);
 
+    // Two visits, each a game of its own: the first only runs the place for a while, so that its code
+    // is compiled for speed (a player's game has run for longer than a few hundred quick headless
+    // frames); the second is measured.
     private static Figures? Headless(ScenePlace place, int frames)
+    {
+        var warm = Visit(place, host =>
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (clock.Elapsed < WarmVisit && !host.QuitRequested)
+            {
+                host.RunFrame();
+            }
+            return new Figures();
+        });
+        return warm is null ? null : Visit(place, host =>
+        {
+            var (ms, bytes) = Measure.Repeat(host.RunFrame, WarmUp, frames);
+            return new Figures(Measure.Median(ms), Measure.Percentile(ms, 0.99), bytes.Average());
+        });
+    }
+
+    /// <summary>Wall time the first, unmeasured visit of a place runs for (however many game seconds that is).</summary>
+    private static readonly TimeSpan WarmVisit = TimeSpan.FromSeconds(3);
+
+    private const int ArrivalFrames = (int)(ArrivalSeconds / FrameTime);
+
+    // Opens the place in a new headless game, runs until it is reached, then hands the host over.
+    private static Figures? Visit(ScenePlace place, Func<HeadlessHost, Figures> there)
     {
         var data = BenchPaths.NewTempFolder("scene-frames-" + place.Key);
         var host = new HeadlessHost(GameIdentity.Of(new HostOptions { DataDirectory = data, LogToConsole = false, LogToFile = false }), FrameTime);
@@ -95,8 +124,7 @@ public sealed class SceneFramesBenchmark : IBenchmark
                 return null;
             }
             var arrived = place.Arrive(host);
-            var cap = (int)(ArrivalSeconds / FrameTime);
-            for (var i = 0; i < cap && !arrived(); i++)
+            for (var i = 0; i < ArrivalFrames && !arrived(); i++)
             {
                 host.RunFrame();
             }
@@ -105,8 +133,7 @@ public sealed class SceneFramesBenchmark : IBenchmark
                 Console.Error.WriteLine($"scene-frames: the {place.Label} was not reached within {ArrivalSeconds} s of game time (the scene is '{host.Scenes.ActiveSceneName}').");
                 return null;
             }
-            var (ms, bytes) = Measure.Repeat(host.RunFrame, WarmUp, frames);
-            return new Figures(Measure.Median(ms), Measure.Percentile(ms, 0.99), bytes.Average());
+            return there(host);
         }
         finally
         {
