@@ -43,7 +43,7 @@ public sealed class SceneChangesBenchmark : IBenchmark
     {
         if (args.Length >= 2 && args[0] == "--child")
         {
-            return GameWindowRun.Run(args[1], Prepare, targetFps: 60, RoundTrips);
+            return GameWindowRun.Run(args[1], ScenePlace.Menu.Prepare, targetFps: 60, RoundTrips);
         }
         if (!DisplayCheck.HasDisplay())
         {
@@ -90,12 +90,6 @@ public sealed class SceneChangesBenchmark : IBenchmark
         var picked = again ? changes.Skip(1).ToList() : changes.Take(1).ToList();
         double Med(string field) => Measure.Median(picked.Select(r => r[field]).ToList());
         return FormattableString.Invariant($"{Med("shown"):0} | {Med("drawn"):0} | {Med("longest"):0} | {Med("built"):0}");
-    }
-
-    private static GameOptions Prepare(EngineHost host)
-    {
-        SmileClinic.Engagement.LoginAgreements.Accept(host.Prefs);
-        return new GameOptions { Scene = MainMenuScene.Name };
     }
 
     // The child's script: the menu fully drawn and settled, then round trips through the busiest level.
