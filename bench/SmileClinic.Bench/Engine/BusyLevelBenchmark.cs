@@ -101,7 +101,7 @@ public sealed class BusyLevelBenchmark : IBenchmark
 
     // Reads the same table the game reads; row 0 is never played and level n uses row n + 1.
     // Ties go to the earliest level so the choice is stable.
-    private static int BusiestLevel(EngineHost host, out int toolCount)
+    internal static int BusiestLevel(EngineHost host, out int toolCount)
     {
         toolCount = 0;
         var text = host.Resources.LoadText("Levels");

@@ -13,9 +13,9 @@ namespace SmileClinic.Bench.Render;
 /// </summary>
 internal static unsafe class BareRenderRun
 {
-    public static int Run(string dataDir, int warmUp, int frames)
+    public static int Run(string dataDir, int warmUp, int frames, int spriteCount)
     {
-        var work = new RenderWorkload();
+        var work = new RenderWorkload(spriteCount);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(1280, 720, "bare raylib");

@@ -38,9 +38,12 @@ internal static class BenchPaths
     }
 
     /// <summary>This benchmark program again, with other arguments (a window of its own per measurement).</summary>
-    public static ProcessStartInfo Self(params string[] args)
+    public static ProcessStartInfo Self(params string[] args) =>
+        Program(Environment.ProcessPath ?? throw new InvalidOperationException("No process path."), args);
+
+    /// <summary>A program with arguments, its output read by this process; "dotnet" runs this benchmark's assembly.</summary>
+    public static ProcessStartInfo Program(string exe, params string[] args)
     {
-        var exe = Environment.ProcessPath ?? throw new InvalidOperationException("No process path.");
         var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
         {
@@ -51,6 +54,33 @@ internal static class BenchPaths
             info.ArgumentList.Add(a);
         }
         return info;
+    }
+
+    /// <summary>
+    /// Publishes a program of the repository as scripts/play.sh does (Release, this machine's runtime,
+    /// ReadyToRun) into a temporary folder and returns its executable, or null (with the build's
+    /// output on stderr) when it did not build.
+    /// </summary>
+    public static string? PublishReadyToRun(string projectFolder, string exeName)
+    {
+        var output = NewTempFolder(exeName);
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", projectFolder, "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-p:PublishReadyToRun=true", "--nologo", "-v", "quiet", "-o", output })
+        {
+            info.ArgumentList.Add(a);
+        }
+        var lines = RunForLines(info, 600);
+        var exe = Path.Combine(output, exeName);
+        if (!File.Exists(exe))
+        {
+            Console.Error.WriteLine($"{exeName} did not build:");
+            foreach (var l in lines)
+            {
+                Console.Error.WriteLine(l);
+            }
+            return null;
+        }
+        return exe;
     }
 
     /// <summary>Runs a process and returns the lines it printed (stderr is drained and dropped).</summary>

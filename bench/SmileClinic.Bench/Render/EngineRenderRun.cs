@@ -21,7 +21,7 @@ internal static class EngineRenderRun
         }
     }
 
-    public static int Run(string dataDir, int warmUp, int frames)
+    public static int Run(string dataDir, int warmUp, int frames, int spriteCount)
     {
         var host = new EngineHost(new HostOptions
         {
@@ -30,7 +30,7 @@ internal static class EngineRenderRun
             LogToConsole = false,
             LogToFile = false,
         });
-        var work = new RenderWorkload();
+        var work = new RenderWorkload(spriteCount);
         host.Build(() =>
         {
             var cam = new GameObject(host, "Main Camera") { tag = "MainCamera" };

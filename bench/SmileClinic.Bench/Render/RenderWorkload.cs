@@ -3,12 +3,12 @@ using System.Numerics;
 namespace SmileClinic.Bench.Render;
 
 /// <summary>
-/// The drawing both sides of the render benchmark do: 500 turning sprites of the game's art and
-/// 50 texts, placed by a seeded random source so the engine and the bare program draw the same.
+/// The drawing both sides of the render benchmark do: turning sprites of the game's art (500 unless
+/// told) and 50 texts, placed by a seeded random source so the engine and the bare program draw the same.
 /// </summary>
 internal sealed class RenderWorkload
 {
-    public const int SpriteCount = 500;
+    public const int DefaultSpriteCount = 500;
     public const int TextCount = 50;
 
     public static readonly string[] Art =
@@ -16,11 +16,11 @@ internal sealed class RenderWorkload
         "ui/balloon-red", "ui/balloon-blue", "ui/star", "ui/button-round", "ui/icon-play", "fx/sparkle", "ui/tick", "ui/seal",
     };
 
-    public RenderWorkload()
+    public RenderWorkload(int spriteCount = DefaultSpriteCount)
     {
         var random = new Random(7);
-        Sprites = new SpritePlacement[SpriteCount];
-        for (var i = 0; i < SpriteCount; i++)
+        Sprites = new SpritePlacement[spriteCount];
+        for (var i = 0; i < spriteCount; i++)
         {
             Sprites[i] = new SpritePlacement(
                 Art[i % Art.Length],
@@ -29,6 +29,8 @@ internal sealed class RenderWorkload
                 random.NextSingle() * 360f,
                 (random.NextSingle() - 0.5f) * 240f);
         }
+        // The texts have a source of their own, so they stand in the same places whatever the sprite count.
+        random = new Random(8);
         Texts = new TextPlacement[TextCount];
         for (var i = 0; i < TextCount; i++)
         {

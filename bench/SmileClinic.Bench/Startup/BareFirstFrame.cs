@@ -43,7 +43,7 @@ internal static unsafe class BareFirstFrame
         var codepoints = SmileClinic.Raylib.FontSet.Codepoints();
         var font = Raylib_cs.Raylib.LoadFontEx(fontFile, SmileClinic.Raylib.FontSet.AtlasSize, codepoints, codepoints.Length);
         var textures = new List<Raylib_cs.Texture2D>();
-        foreach (var file in Directory.EnumerateFiles(artCache, "*.png"))
+        foreach (var file in Directory.Exists(artCache) ? Directory.EnumerateFiles(artCache, "*.png").Take(40) : [])
         {
             textures.Add(Raylib_cs.Raylib.LoadTexture(file));
         }

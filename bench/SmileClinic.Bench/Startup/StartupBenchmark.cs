@@ -47,10 +47,14 @@ public sealed class StartupBenchmark : IBenchmark
             warm.Add(TimeToFirstFrame(Game(game, warmData)));
         }
         var font = FontLocator.Find(FontLocator.QueryFontconfig)?.File ?? "";
+        // The pictures the game read: its own cache, or (with nothing rendered there) the art it ships.
+        var pictures = Directory.Exists(Path.Combine(warmData, "art-cache"))
+            ? Path.Combine(warmData, "art-cache")
+            : Path.Combine(Path.GetDirectoryName(game)!, "content", "baked-art");
         var bare = new List<double>();
         for (var i = 0; i < Runs; i++)
         {
-            bare.Add(TimeToFirstFrame(BenchPaths.Self("startup", "--child", "bare", Path.Combine(warmData, "art-cache"), font)));
+            bare.Add(TimeToFirstFrame(BenchPaths.Self("startup", "--child", "bare", pictures, font)));
         }
         var b = Measure.Median(bare);
         Console.WriteLine($"Process start to first presented frame, 1280 x 720, median of {Runs} runs (ms)");
