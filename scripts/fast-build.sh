@@ -9,26 +9,32 @@ out="$1"
 kind="${2:-}"
 rid="linux-x64"
 case "$(uname -m)" in aarch64|arm64) rid="linux-arm64" ;; esac
-if [ -z "$kind" ]; then
-  if command -v clang >/dev/null 2>&1 || command -v gcc >/dev/null 2>&1; then
-    kind="--aot"
-  else
-    echo "No C toolchain (clang or gcc) to link a native build: building with ReadyToRun instead (apt-get install build-essential for the faster one)." >&2
-    kind="--r2r"
-  fi
-fi
+
+native() {
+  dotnet publish src/SmileClinic -c Release -r "$rid" -p:PublishAot=true \
+    -p:DebugType=none -p:StripSymbols=true -p:GenerateDocumentationFile=false \
+    --nologo -v quiet -o "$out" && rm -f "$out"/*.dbg
+}
+
+readytorun() {
+  dotnet publish src/SmileClinic -c Release -r "$rid" --self-contained true \
+    -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false \
+    --nologo -v quiet -o "$out"
+}
+
 rm -rf "$out"
 case "$kind" in
-  --aot)
-    dotnet publish src/SmileClinic -c Release -r "$rid" -p:PublishAot=true \
-      -p:DebugType=none -p:StripSymbols=true -p:GenerateDocumentationFile=false \
-      --nologo -v quiet -o "$out"
-    rm -f "$out"/*.dbg
-    ;;
-  --r2r)
-    dotnet publish src/SmileClinic -c Release -r "$rid" --self-contained true \
-      -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false \
-      --nologo -v quiet -o "$out"
+  --aot) native ;;
+  --r2r) readytorun ;;
+  "")
+    if ! command -v clang >/dev/null 2>&1 && ! command -v gcc >/dev/null 2>&1; then
+      echo "No C toolchain (clang or gcc) to link a native build: building with ReadyToRun instead (apt-get install build-essential for the faster one)." >&2
+      readytorun
+    elif ! native; then
+      echo "The native build did not link (see above): building with ReadyToRun instead." >&2
+      rm -rf "$out"
+      readytorun
+    fi
     ;;
   *)
     echo "Unknown build kind '$kind' (use --aot or --r2r)." >&2
