@@ -8,7 +8,7 @@ namespace SmileClinic.Raylib;
 /// The engine's sound played through raylib. Each clip is uploaded once; a playing source gets its
 /// own voice (an alias of the clip's sound, or a looping stream for music), follows its volume, mute
 /// and pitch every frame, and short loops are replayed when they run out. Without a sound device
-/// <see cref="TryOpen"/> says so once and the game runs silently.
+/// <see cref="TryOpen"/> gives none, the window logs <see cref="SilentMessage"/> once and the game runs silently.
 /// </summary>
 public sealed class RaylibAudio : IAudioOutput, IDisposable
 {
@@ -20,17 +20,6 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
     private RaylibAudio()
     {
-    }
-
-    /// <summary>Opens the sound device; null (with one log line) when there is none.</summary>
-    public static RaylibAudio? TryOpen(Log log)
-    {
-        var audio = TryOpen();
-        if (audio is null)
-        {
-            log.Info(SilentMessage);
-        }
-        return audio;
     }
 
     /// <summary>

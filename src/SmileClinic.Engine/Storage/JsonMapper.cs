@@ -19,13 +19,30 @@ namespace SmileClinic.Engine.Storage;
 /// </summary>
 public static class JsonMapper
 {
+    // Not state of a game: how records map is the same for every game in the process (the generated
+    // descriptions included), so it is kept once, as one snapshot swapped whole when descriptions
+    // are added. Keeping it per game would rebuild the runtime's metadata at every new game.
     private static readonly object _gate = new();
-    private static readonly List<IJsonTypeInfoResolver> _generated = [];
-    private static volatile JsonSerializerOptions _options = Build(null);
-    private static volatile JsonSerializerOptions _indented = new(_options) { WriteIndented = true };
+    private static volatile Mapping _mapping = new([]);
+
+    private sealed class Mapping
+    {
+        public Mapping(IReadOnlyList<IJsonTypeInfoResolver> generated)
+        {
+            Generated = generated;
+            Plain = Build(generated.Count == 0 ? Reflection() : JsonTypeInfoResolver.Combine([.. generated, Reflection()]));
+            Indented = new JsonSerializerOptions(Plain) { WriteIndented = true };
+        }
+
+        public IReadOnlyList<IJsonTypeInfoResolver> Generated { get; }
+
+        public JsonSerializerOptions Plain { get; }
+
+        public JsonSerializerOptions Indented { get; }
+    }
 
     /// <summary>The options the mapper works by; the resolver chain is the generated descriptions, then reflection.</summary>
-    public static JsonSerializerOptions Options => _options;
+    public static JsonSerializerOptions Options => _mapping.Plain;
 
     /// <summary>
     /// Adds generated descriptions (a <see cref="JsonSerializerContext"/> made with the same rules:
@@ -35,21 +52,17 @@ public static class JsonMapper
     {
         lock (_gate)
         {
-            if (_generated.Contains(generated))
+            if (!_mapping.Generated.Contains(generated))
             {
-                return;
+                // Options are frozen once used, so new ones are made; the old keep working for a call in flight.
+                _mapping = new Mapping([.. _mapping.Generated, generated]);
             }
-            _generated.Add(generated);
-            // Options are frozen once used, so a new pair is made; the old ones keep working for a call in flight.
-            var options = Build(JsonTypeInfoResolver.Combine([.. _generated, Reflection()]));
-            _indented = new JsonSerializerOptions(options) { WriteIndented = true };
-            _options = options;
         }
     }
 
-    private static JsonSerializerOptions Build(IJsonTypeInfoResolver? resolver) => new()
+    private static JsonSerializerOptions Build(IJsonTypeInfoResolver resolver) => new()
     {
-        TypeInfoResolver = resolver ?? Reflection(),
+        TypeInfoResolver = resolver,
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
         PropertyNamingPolicy = null,
@@ -89,7 +102,7 @@ public static class JsonMapper
         }
         try
         {
-            return JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)_options.GetTypeInfo(typeof(T)));
+            return JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)_mapping.Plain.GetTypeInfo(typeof(T)));
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
@@ -107,7 +120,7 @@ public static class JsonMapper
         }
         try
         {
-            return JsonSerializer.Serialize(value, (indented ? _indented : _options).GetTypeInfo(value.GetType()));
+            return JsonSerializer.Serialize(value, (indented ? _mapping.Indented : _mapping.Plain).GetTypeInfo(value.GetType()));
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {

@@ -69,21 +69,20 @@ public static class ConfigurationDocuments
     private const string BuiltInShareText =
         "My patients are all smiling! Come and play Smile Clinic: https://play.google.com/store/apps/details?id=com.smileclinic.dentist";
 
-    private static int _warming;
+    // Once per process, like the mapper's descriptions it warms (they are not a game's state).
+    private static readonly Lazy<Thread> _warmUp = new(() =>
+    {
+        var thread = new Thread(WarmUp) { Name = "JSON warm-up", IsBackground = true };
+        thread.Start();
+        return thread;
+    });
 
     /// <summary>
     /// Starts <see cref="WarmUp"/> on a thread of its own, once per process: the mapper's first-time
     /// work then runs beside the rest of the start-up instead of in its way. Whoever needs a record
     /// before it is done simply shares the work.
     /// </summary>
-    public static void WarmUpInBackground()
-    {
-        if (Interlocked.Exchange(ref _warming, 1) == 1)
-        {
-            return;
-        }
-        new Thread(WarmUp) { Name = "JSON warm-up", IsBackground = true }.Start();
-    }
+    public static void WarmUpInBackground() => _ = _warmUp.Value;
 
     /// <summary>Reads and writes each record once, so the mapper's first-time work is done before it is needed.</summary>
     public static void WarmUp()
