@@ -8,6 +8,9 @@ log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 
 status=0
+# The test runner stops its test process 100 ms after the last test unless told otherwise; the
+# process needs a moment to remove the data folders its tests made.
+export VSTEST_TESTHOST_SHUTDOWN_TIMEOUT="${VSTEST_TESTHOST_SHUTDOWN_TIMEOUT:-30000}"
 dotnet test SmileClinic.sln -c Release --nologo 2>&1 | tee "$log" || status=$?
 
 # Add up the runner's summary lines into one plain closing line.

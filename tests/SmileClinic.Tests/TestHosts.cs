@@ -8,12 +8,10 @@ namespace SmileClinic.Tests;
 /// <summary>Fresh headless hosts for tests: each gets its own data folder and a quiet log.</summary>
 public static class TestHosts
 {
-    public static string NewDataDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "smileclinic-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    // Every test's folder sits in this run's folder, which is removed when the run ends.
+    private static readonly SmileClinic.Scratch.ScratchFolders Scratch = SmileClinic.Scratch.ScratchFolders.ForThisProcess("smileclinic-tests");
+
+    public static string NewDataDir() => Scratch.New();
 
     public static HeadlessHost New(string? dataDir = null, int seed = 1, float frameTime = 1f / 60f) =>
         new(GameIdentity.Of(new HostOptions { DataDirectory = dataDir ?? NewDataDir(), Seed = seed, LogToConsole = false, LogToFile = false }), frameTime);

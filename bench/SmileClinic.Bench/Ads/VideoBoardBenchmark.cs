@@ -45,7 +45,7 @@ public sealed class VideoBoardBenchmark : IBenchmark
 
     private static Result Measure(string? clip)
     {
-        var data = Path.Combine(Path.GetTempPath(), "smileclinic-bench", "video-" + Guid.NewGuid().ToString("N")[..8]);
+        var data = Render.BenchPaths.NewTempFolder("video");
         Directory.CreateDirectory(data);
         if (clip is not null)
         {

@@ -25,7 +25,7 @@ public sealed class AnalyticsReportBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var data = Path.Combine(Path.GetTempPath(), "smileclinic-bench", "analytics-" + Guid.NewGuid().ToString("N")[..8]);
+        var data = Render.BenchPaths.NewTempFolder("analytics");
         var host = new HeadlessHost(GameIdentity.Of(new HostOptions { DataDirectory = data, LogToConsole = false, LogToFile = false }));
         if (!GameSetup.Start(host, new GameOptions { Headless = true, Scene = "menu" }, out _))
         {
@@ -87,7 +87,7 @@ public sealed class AnalyticsReportBenchmark : IBenchmark
             }
         });
         var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        var data = Path.Combine(Path.GetTempPath(), "smileclinic-bench", "analytics-otlp-" + Guid.NewGuid().ToString("N")[..8]);
+        var data = Render.BenchPaths.NewTempFolder("analytics-otlp");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, ServiceSettings.FileName), "{ \"otlpEndpoint\": \"http://127.0.0.1:" + port + "\" }");
         var host = new HeadlessHost(GameIdentity.Of(new HostOptions { DataDirectory = data, LogToConsole = false, LogToFile = false }));

@@ -44,7 +44,7 @@ public sealed class FrameCostBenchmark : IBenchmark
     {
         var host = new HeadlessHost(new HostOptions
         {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "smileclinic-bench", Guid.NewGuid().ToString("N")),
+            DataDirectory = Render.BenchPaths.NewTempFolder("host"),
             LogToConsole = false,
             LogToFile = false,
         });

@@ -52,7 +52,7 @@ public sealed class IdleHintBenchmark : IBenchmark
 
     private static HeadlessHost NewHost() => new(new HostOptions
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "smileclinic-bench", Guid.NewGuid().ToString("N")),
+        DataDirectory = Render.BenchPaths.NewTempFolder("host"),
         LogToConsole = false,
         LogToFile = false,
     }, FrameTime);

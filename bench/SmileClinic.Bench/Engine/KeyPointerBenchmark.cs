@@ -22,7 +22,7 @@ public sealed class KeyPointerBenchmark : IBenchmark
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 600;
         var host = new HeadlessHost(new HostOptions
         {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "smileclinic-bench", Guid.NewGuid().ToString("N")),
+            DataDirectory = Render.BenchPaths.NewTempFolder("host"),
             LogToConsole = false,
             LogToFile = false,
         });

@@ -23,7 +23,7 @@ public sealed class LanguageSwitchBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var data = Path.Combine(Path.GetTempPath(), "smileclinic-bench", "lang-" + Guid.NewGuid().ToString("N")[..8]);
+        var data = Render.BenchPaths.NewTempFolder("lang");
         var host = new HeadlessHost(GameIdentity.Of(new HostOptions { DataDirectory = data, LogToConsole = false, LogToFile = false }));
         if (!GameSetup.Start(host, new GameOptions { Headless = true, Scene = "LevelSelection" }, out _))
         {

@@ -23,7 +23,7 @@ public sealed class ParentsCornerBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var data = Path.Combine(Path.GetTempPath(), "smileclinic-bench", "parents-" + Guid.NewGuid().ToString("N")[..8]);
+        var data = Render.BenchPaths.NewTempFolder("parents");
         var cache = Directory.CreateDirectory(Path.Combine(data, "art-cache")).FullName;
         for (var i = 0; i < CacheFiles; i++)
         {

@@ -21,7 +21,7 @@ public sealed class RemindersBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var data = Path.Combine(Path.GetTempPath(), "smileclinic-bench", "reminders-" + Guid.NewGuid().ToString("N")[..8]);
+        var data = Render.BenchPaths.NewTempFolder("reminders");
         var host = new HeadlessHost(GameIdentity.Of(new HostOptions { DataDirectory = data, LogToConsole = false, LogToFile = false }));
         if (!GameSetup.Start(host, new GameOptions { Headless = true }, out _))
         {

@@ -30,12 +30,11 @@ internal static class BenchPaths
 
     public static string Content => Path.Combine(RepositoryRoot, "src", "SmileClinic.Game", "content");
 
-    public static string NewTempFolder(string what)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "smileclinic-bench", what + "-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    // The benchmark's folders sit in one folder of the run, removed when it ends; the child
+    // processes it starts put theirs there too.
+    private static readonly SmileClinic.Scratch.ScratchFolders Scratch = SmileClinic.Scratch.ScratchFolders.ForThisProcess("smileclinic-bench");
+
+    public static string NewTempFolder(string what) => Scratch.New(what);
 
     /// <summary>This benchmark program again, with other arguments (a window of its own per measurement).</summary>
     public static ProcessStartInfo Self(params string[] args) =>
@@ -45,6 +44,7 @@ internal static class BenchPaths
     public static ProcessStartInfo Program(string exe, params string[] args)
     {
         var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment[SmileClinic.Scratch.ScratchFolders.InheritVariable] = Scratch.Root;
         if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
         {
             info.ArgumentList.Add(typeof(BenchPaths).Assembly.Location);

@@ -39,7 +39,7 @@ public sealed class SoakBenchmark : IBenchmark
             Console.Error.WriteLine("Usage: soak [LEVELS] [--minutes M] [--progress]");
             return 2;
         }
-        var data = Path.Combine(Path.GetTempPath(), "smileclinic-bench", "soak-" + Guid.NewGuid().ToString("N")[..8]);
+        var data = Render.BenchPaths.NewTempFolder("soak");
         try
         {
             return Soak(data, levels, minutes, progress);

@@ -70,7 +70,7 @@ public sealed class AilmentLooksTests
     {
         // The same outline and pattern in another colour is "alike"; the check must catch it.
         using var rasterizer = new ArtRasterizer(new Log());
-        var dir = Directory.CreateTempSubdirectory("ailment-looks").FullName;
+        var dir = TestHosts.NewDataDir();
         var original = File.ReadAllText(ArtPath("fungus-b-1"));
         var recoloured = Path.Combine(dir, "recoloured.svg");
         File.WriteAllText(recoloured, original.Replace("#E8C28E", "#B4F4E4").Replace("#C9965A", "#5ED6BE").Replace("#A8743C", "#36BCA2").Replace("#7A4E24", "#1C8C7A"));
