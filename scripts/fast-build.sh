@@ -8,7 +8,13 @@ cd "$(dirname "$0")/.."
 out="$1"
 kind="${2:-}"
 rid="linux-x64"
-case "$(uname -m)" in aarch64|arm64) rid="linux-arm64" ;; esac
+case "$(uname -m)" in
+  aarch64|arm64)
+    # The drawing library's package ships libraylib.so for x64 Linux only.
+    echo "Smile Clinic does not build for Arm64 Linux yet: its drawing library (Raylib-cs) ships no libraylib.so for it." >&2
+    exit 1
+    ;;
+esac
 
 native() {
   dotnet publish src/SmileClinic -c Release -r "$rid" -p:PublishAot=true \

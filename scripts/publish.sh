@@ -9,28 +9,29 @@ kind=""
 case "${1:-}" in --aot|--r2r) kind="$1"; shift ;; esac
 out="${1:-dist}"
 rid="linux-x64"
-case "$(uname -m)" in aarch64|arm64) rid="linux-arm64" ;; esac
 app="$out/SmileClinic"
+id="org.smileclinic.SmileClinic"
 bash scripts/fast-build.sh "$app" $kind
-cp src/SmileClinic.Game/content/art/ui/star.svg "$app/smileclinic.svg"
-cat > "$app/smileclinic.desktop" <<DESKTOP
-[Desktop Entry]
-Type=Application
-Name=Smile Clinic
-Comment=A dentist game for children
-Exec=sh -c 'exec "\$(dirname "\$(readlink -f "%k")")/SmileClinic"'
-Icon=smileclinic
-Terminal=false
-Categories=Game;KidsGame;Education;
-DESKTOP
+# The licences: the game's own, and everything it ships (a package without one stops the publish).
+cp LICENSE "$app/LICENSE.txt"
+dotnet run --project tools/Notices -c Release -- \
+  src/SmileClinic/obj/project.assets.json . "$app/THIRD-PARTY-NOTICES.txt" "$rid"
+cp packaging/linux/$id.desktop packaging/linux/$id.metainfo.xml packaging/linux/$id.svg "$app/"
+cp packaging/linux/$id-128.png packaging/linux/$id-256.png "$app/"
 cat > "$app/install-desktop-entry.sh" <<'INSTALL'
 #!/usr/bin/env bash
 # Adds Smile Clinic to the desktop's menu for this user (run it from the unpacked folder).
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
-mkdir -p "$HOME/.local/share/applications" "$HOME/.local/share/icons/hicolor/scalable/apps"
-cp "$here/smileclinic.svg" "$HOME/.local/share/icons/hicolor/scalable/apps/smileclinic.svg"
-sed "s|^Exec=.*|Exec=\"$here/SmileClinic\"|" "$here/smileclinic.desktop" > "$HOME/.local/share/applications/smileclinic.desktop"
+id="org.smileclinic.SmileClinic"
+share="${XDG_DATA_HOME:-$HOME/.local/share}"
+icons="$share/icons/hicolor"
+mkdir -p "$share/applications" "$share/metainfo" "$icons/scalable/apps" "$icons/128x128/apps" "$icons/256x256/apps"
+cp "$here/$id.svg" "$icons/scalable/apps/$id.svg"
+cp "$here/$id-128.png" "$icons/128x128/apps/$id.png"
+cp "$here/$id-256.png" "$icons/256x256/apps/$id.png"
+cp "$here/$id.metainfo.xml" "$share/metainfo/$id.metainfo.xml"
+sed "s|^Exec=.*|Exec=\"$here/SmileClinic\"|" "$here/$id.desktop" > "$share/applications/$id.desktop"
 echo "Smile Clinic is in the menu now."
 INSTALL
 chmod +x "$app/install-desktop-entry.sh" "$app/SmileClinic"

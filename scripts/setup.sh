@@ -1,18 +1,17 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need from Debian's packages when run as root on a fresh
-# machine: a rounded font, fontconfig, FFmpeg for the house video clips, and Xvfb and dbus-daemon for the tests.
-# Without root it only says what is missing; the game still runs with the fonts it finds.
+# machine: FFmpeg for the house video clips, the GL and sound libraries, and for the tests Xvfb,
+# dbus-daemon and the desktop-entry and AppStream validators. The game ships its own font.
+# Without root it only says what is missing; the game runs without any of it.
 set -euo pipefail
 
 missing=()
-command -v fc-match >/dev/null 2>&1 || missing+=(fontconfig)
-if ! fc-list 2>/dev/null | grep -qiE 'andika|quicksand|comfortaa'; then
-  missing+=(fonts-sil-andika fonts-quicksand fonts-comfortaa)
-fi
 if [ "${1:-}" = "--tests" ]; then
   command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
   # The reminder tests start a session bus of their own.
   command -v dbus-daemon >/dev/null 2>&1 || missing+=(dbus-daemon)
+  command -v desktop-file-validate >/dev/null 2>&1 || missing+=(desktop-file-utils)
+  command -v appstreamcli >/dev/null 2>&1 || missing+=(appstream)
 fi
 # FFmpeg plays the house video clips; without it the video board simply never shows.
 command -v ffmpeg >/dev/null 2>&1 || missing+=(ffmpeg)

@@ -17,6 +17,19 @@ dotnet test SmileClinic.sln -c Release --nologo 2>&1 | tee "$log" || status=$?
 passed=$(grep -Eo 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -Eo 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 
+# The desktop entry and the AppStream metainfo a packager takes must pass their validators.
+for check in "desktop-file-validate packaging/linux/org.smileclinic.SmileClinic.desktop" \
+             "appstreamcli validate --no-net packaging/linux/org.smileclinic.SmileClinic.metainfo.xml"; do
+  if $check >/dev/null 2>&1; then
+    passed=$((passed + 1))
+  else
+    echo "FAILED: $check" >&2
+    $check >&2 || true
+    failed=$((failed + 1))
+    status=1
+  fi
+done
+
 smoke=0
 if [ "${SKIP_SMOKE:-0}" != "1" ]; then
   # The test build, then the build a player gets (compiled to native code where it can link).

@@ -27,14 +27,14 @@ public sealed unsafe class FontAtlas
     /// <summary>Why no font was loaded (a line for the log), or null.</summary>
     public string? Problem { get; private set; }
 
-    /// <summary>Finds the font through fontconfig and rasterises its letters. Touches no window; safe on a worker thread.</summary>
-    public static FontAtlas Prepare(Func<string, string?>? fontconfig = null)
+    /// <summary>Finds the font (the shipped one, else through fontconfig) and rasterises its letters. Touches no window; safe on a worker thread.</summary>
+    public static FontAtlas Prepare(Func<string, string?>? fontconfig = null, string? shippedFile = null)
     {
         var result = new FontAtlas();
-        var found = FontLocator.Find(fontconfig ?? FontLocator.QueryFontconfig);
+        var found = FontLocator.FindShippedOrInstalled(fontconfig ?? FontLocator.QueryFontconfig, shippedFile);
         if (found is not { } f)
         {
-            result.Problem = "No rounded font found through fontconfig (install fonts-sil-andika); using the built-in font.";
+            result.Problem = "The game's font is missing from content/fonts and no rounded font was found through fontconfig; using the built-in font.";
             return result;
         }
         result.Family = f.Family;

@@ -3,14 +3,25 @@ using System.Diagnostics;
 namespace SmileClinic.Raylib;
 
 /// <summary>
-/// Finds the game's font through fontconfig: the rounded, child-friendly families first, DejaVu Sans
-/// (always there on Debian) after them. fc-match always answers with something, so an answer only
-/// counts when its family is the one asked for.
+/// Finds the game's font: the copy of Andika that ships in <c>content/fonts</c> (so Windows and a bare
+/// Linux draw the same letters), else through fontconfig: the rounded, child-friendly families
+/// first, DejaVu Sans (always there on Debian) after them. fc-match always answers with something,
+/// so an answer only counts when its family is the one asked for.
 /// </summary>
 public static class FontLocator
 {
     /// <summary>The families tried, best first.</summary>
     public static IReadOnlyList<string> PreferredFamilies { get; } = new[] { "Andika", "Quicksand", "Comfortaa", "DejaVu Sans" };
+
+    /// <summary>The font that ships with the game, beside the program.</summary>
+    public static string ShippedFile { get; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Andika-Bold.ttf");
+
+    /// <summary>The shipped font when it is there, else the first family fontconfig has.</summary>
+    public static (string Family, string File)? FindShippedOrInstalled(Func<string, string?> query, string? shippedFile = null)
+    {
+        shippedFile ??= ShippedFile;
+        return File.Exists(shippedFile) ? ("Andika", shippedFile) : Find(query);
+    }
 
     /// <summary>
     /// The first preferred family that fontconfig really has: its family name and file. The query

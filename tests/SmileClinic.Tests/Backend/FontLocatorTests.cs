@@ -60,4 +60,29 @@ public class FontLocatorTests
         });
         Assert.Equal(new[] { "Andika:weight=bold", "Quicksand:weight=bold", "Comfortaa:weight=bold", "DejaVu Sans:weight=bold" }, asked);
     }
+
+    [Fact]
+    public void The_shipped_font_and_its_licence_come_with_the_game_and_win_over_fontconfig()
+    {
+        Assert.True(File.Exists(FontLocator.ShippedFile), FontLocator.ShippedFile);
+        var licence = File.ReadAllText(Path.Combine(Path.GetDirectoryName(FontLocator.ShippedFile)!, "OFL.txt"));
+        Assert.Contains("SIL Open Font License, Version 1.1", licence);
+
+        var asked = false;
+        var found = FontLocator.FindShippedOrInstalled(_ =>
+        {
+            asked = true;
+            return "DejaVu Sans|/fonts/DejaVuSans-Bold.ttf";
+        });
+        Assert.Equal(("Andika", FontLocator.ShippedFile), found);
+        Assert.False(asked);
+    }
+
+    [Fact]
+    public void Without_the_shipped_font_fontconfig_is_asked()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"), "Andika-Bold.ttf");
+        var dejaVu = typeof(FontLocatorTests).Assembly.Location; // any file that exists
+        Assert.Equal(("DejaVu Sans", dejaVu), FontLocator.FindShippedOrInstalled(p => p.StartsWith("DejaVu Sans", StringComparison.Ordinal) ? "DejaVu Sans|" + dejaVu : null, missing));
+    }
 }

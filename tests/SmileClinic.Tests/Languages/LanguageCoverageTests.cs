@@ -43,8 +43,9 @@ public sealed class LanguageCoverageTests : IDisposable
     public void The_games_font_draws_every_letter_of_every_language()
     {
         var table = ShippedTable();
-        var found = FontLocator.Find(FontLocator.QueryFontconfig);
-        Assert.True(found is not null, "no font found through fontconfig (the set-up installs one)");
+        // The font that ships with the game, never one a machine happens to have.
+        var found = FontLocator.FindShippedOrInstalled(_ => null);
+        Assert.True(found is not null, "the game's font is not in content/fonts");
         using var typeface = SKTypeface.FromFile(found!.Value.File);
         using var font = new SKFont(typeface);
         var atlas = FontSet.Codepoints().ToHashSet();
