@@ -2,11 +2,19 @@
 # Makes the build a parent installs: a self-contained Linux folder (no .NET SDK needed on the
 # machine), compiled wholly to native code (native AOT; ReadyToRun where no C toolchain can link it,
 # or with --r2r), with a .desktop entry and the icon, and the same folder as a .tar.gz.
-# Usage: bash scripts/publish.sh [--aot | --r2r] [output-folder]   (default: dist/)
+# With --deb it also makes a Debian package of that folder (dist/smileclinic_VERSION_amd64.deb).
+# Usage: bash scripts/publish.sh [--aot | --r2r] [--deb] [output-folder]   (default: dist/)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 kind=""
-case "${1:-}" in --aot|--r2r) kind="$1"; shift ;; esac
+deb=0
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --aot|--r2r) kind="$1"; shift ;;
+    --deb) deb=1; shift ;;
+    *) break ;;
+  esac
+done
 out="${1:-dist}"
 rid="linux-x64"
 app="$out/SmileClinic"
@@ -38,3 +46,6 @@ chmod +x "$app/install-desktop-entry.sh" "$app/SmileClinic"
 tar -C "$out" -czf "$out/SmileClinic-$rid.tar.gz" SmileClinic
 echo "Folder: $app ($(du -sh "$app" | cut -f1))"
 echo "Archive: $out/SmileClinic-$rid.tar.gz ($(du -sh "$out/SmileClinic-$rid.tar.gz" | cut -f1))"
+if [ "$deb" = 1 ]; then
+  bash scripts/make-deb.sh "$app" "$out"
+fi
