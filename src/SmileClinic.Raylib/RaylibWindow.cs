@@ -25,6 +25,7 @@ public sealed unsafe class RaylibWindow : IDisposable
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        X11WindowClass.NameNextWindow();
         var utf8 = System.Text.Encoding.UTF8.GetBytes(title + "\0");
         fixed (byte* t = utf8)
         {
