@@ -3,19 +3,41 @@
 # machine), compiled wholly to native code (native AOT; ReadyToRun where no C toolchain can link it,
 # or with --r2r), with a .desktop entry and the icon, and the same folder as a .tar.gz.
 # With --deb it also makes a Debian package of that folder (dist/smileclinic_VERSION_amd64.deb).
-# Usage: bash scripts/publish.sh [--aot | --r2r] [--deb] [output-folder]   (default: dist/)
+# With --target win-x64 it makes the Windows folder instead (dist/SmileClinic-win-x64/ and its .zip):
+# self-contained, ReadyToRun (native code for Windows cannot be linked here), the art baked.
+# Usage: bash scripts/publish.sh [--aot | --r2r] [--deb] [--target linux-x64|win-x64] [output-folder]   (default: dist/)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 kind=""
 deb=0
+target="linux-x64"
 while [ $# -gt 0 ]; do
   case "$1" in
     --aot|--r2r) kind="$1"; shift ;;
     --deb) deb=1; shift ;;
+    --target) target="${2:?--target needs linux-x64 or win-x64}"; shift 2 ;;
     *) break ;;
   esac
 done
 out="${1:-dist}"
+if [ "$target" = "win-x64" ]; then
+  app="$out/SmileClinic-win-x64"
+  rm -rf "$app"
+  dotnet publish src/SmileClinic -c Release -r win-x64 --self-contained true \
+    -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false \
+    --nologo -v quiet -o "$app"
+  cp LICENSE "$app/LICENSE.txt"
+  dotnet run --project tools/Notices -c Release -- \
+    src/SmileClinic/obj/project.assets.json . "$app/THIRD-PARTY-NOTICES.txt" win-x64
+  rm -f "$out/SmileClinic-win-x64.zip"
+  (cd "$out" && python3 -m zipfile -c SmileClinic-win-x64.zip SmileClinic-win-x64)
+  echo "Folder: $app ($(du -sh "$app" | cut -f1))"
+  echo "Archive: $out/SmileClinic-win-x64.zip ($(du -sh "$out/SmileClinic-win-x64.zip" | cut -f1))"
+  exit 0
+elif [ "$target" != "linux-x64" ]; then
+  echo "Unknown target '$target' (use linux-x64 or win-x64)." >&2
+  exit 2
+fi
 rid="linux-x64"
 app="$out/SmileClinic"
 id="org.smileclinic.SmileClinic"

@@ -12,6 +12,8 @@ if [ "${1:-}" = "--tests" ]; then
   command -v dbus-daemon >/dev/null 2>&1 || missing+=(dbus-daemon)
   command -v desktop-file-validate >/dev/null 2>&1 || missing+=(desktop-file-utils)
   command -v appstreamcli >/dev/null 2>&1 || missing+=(appstream)
+  # The Windows build is tested under Wine.
+  command -v wine >/dev/null 2>&1 || missing+=(wine wine64)
 fi
 # FFmpeg plays the house video clips; without it the video board simply never shows.
 command -v ffmpeg >/dev/null 2>&1 || missing+=(ffmpeg)

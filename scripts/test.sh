@@ -41,6 +41,17 @@ if [ "${SKIP_SMOKE:-0}" != "1" ]; then
       smoke=1
     fi
   done
+  # The Windows build, under Wine (setup.sh --tests installs it; without it this is skipped).
+  if command -v wine >/dev/null 2>&1; then
+    if bash scripts/wine-smoke.sh; then
+      passed=$((passed + 1))
+    else
+      failed=$((failed + 1))
+      smoke=1
+    fi
+  else
+    echo "wine-smoke: skipped, Wine is not installed (bash scripts/setup.sh --tests as root installs it)"
+  fi
 fi
 
 echo "tests: ${passed} passed, ${failed} failed"

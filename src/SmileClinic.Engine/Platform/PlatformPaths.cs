@@ -33,9 +33,21 @@ public static class PlatformPaths
     public static string? ResolveDataDirectory(string? option, Func<string, string?> getVariable, string? home, string folderName, string? variableName) =>
         DataDirectoryCandidates(option, getVariable, home, folderName, variableName) is [var first, ..] ? first.Path : null;
 
-    /// <summary>The XDG data folder of the game, or null when neither XDG_DATA_HOME nor a home folder is usable.</summary>
-    public static string? UserDataDirectory(Func<string, string?> getVariable, string? home, string folderName)
+    /// <summary>
+    /// The user's own data folder of the game: on Windows %LOCALAPPDATA%\NAME (the machine's own,
+    /// not the roaming profile), elsewhere the XDG data folder; null when none is usable.
+    /// </summary>
+    public static string? UserDataDirectory(Func<string, string?> getVariable, string? home, string folderName) =>
+        UserDataDirectory(getVariable, home, folderName, OperatingSystem.IsWindows());
+
+    /// <summary>The same, for the platform named (so both forms can be checked on either).</summary>
+    public static string? UserDataDirectory(Func<string, string?> getVariable, string? home, string folderName, bool windows)
     {
+        if (windows)
+        {
+            var local = getVariable("LOCALAPPDATA");
+            return !string.IsNullOrWhiteSpace(local) && IsWindowsRooted(local) ? Path.Combine(local, folderName) : null;
+        }
         // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
         var xdg = getVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
@@ -44,6 +56,10 @@ public static class PlatformPaths
         }
         return string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home) ? null : Path.Combine(home, ".local", "share", folderName);
     }
+
+    // A drive ("C:\") or a share ("\\server"); checked by hand so the Windows form is testable anywhere.
+    private static bool IsWindowsRooted(string path) =>
+        (path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/') || path.StartsWith(@"\\", StringComparison.Ordinal);
 
     /// <summary>
     /// The user's home folder: $HOME when it is an existing absolute folder, else the home that the

@@ -66,6 +66,23 @@ public sealed class PlatformApplicationInfoTests
         Assert.Equal(expected, PlatformPaths.ResolveDataDirectory(option, n => env.GetValueOrDefault(n), "/home/kid", "SmileClinic", "SMILECLINIC_DATA_DIR"));
     }
 
+    [Theory]
+    [InlineData(true, "C:\\Users\\kid\\AppData\\Local", "/opt/xdg", "C:\\Users\\kid\\AppData\\Local", true)]
+    [InlineData(true, null, "/opt/xdg", null, false)]
+    [InlineData(false, "C:\\Users\\kid\\AppData\\Local", "/opt/xdg", "/opt/xdg", true)]
+    public void On_windows_the_users_folder_is_local_app_data_and_never_a_home_from_another_system(bool windows, string? localAppData, string? xdg, string? expectedParent, bool found)
+    {
+        var env = new Dictionary<string, string?> { ["LOCALAPPDATA"] = localAppData, ["XDG_DATA_HOME"] = xdg };
+
+        var folder = PlatformPaths.UserDataDirectory(n => env.GetValueOrDefault(n), "/root", "SmileClinic", windows);
+
+        Assert.Equal(found, folder is not null);
+        if (found)
+        {
+            Assert.Equal(Path.Combine(expectedParent!, "SmileClinic"), folder);
+        }
+    }
+
     [Fact]
     public void The_host_reports_its_identity_and_creates_its_data_folder()
     {

@@ -1,0 +1,36 @@
+#!/usr/bin/env bash
+# The Windows build under Wine on Xvfb: publishes it (publish.sh --target win-x64), takes a
+# screenshot of its first screen and checks it has the game's colours and its own font, then wins
+# the first level with the autoplayer (--autoplay --exit-when-won) and checks the win was saved.
+# Without Wine (setup.sh --tests installs it) it says so and fails.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+if ! command -v wine >/dev/null 2>&1 || ! command -v xvfb-run >/dev/null 2>&1; then
+  echo "wine-smoke: wine or xvfb-run is missing (bash scripts/setup.sh --tests installs them)" >&2
+  exit 1
+fi
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+export WINEPREFIX="$work/prefix" WINEDEBUG=-all
+bash scripts/publish.sh --target win-x64 "$work/dist" >"$work/publish.log" 2>&1 || { cat "$work/publish.log" >&2; echo "wine-smoke: the Windows build did not publish" >&2; exit 1; }
+exe="$work/dist/SmileClinic-win-x64/SmileClinic.exe"
+data="Z:$(echo "$work/data" | tr / '\\')"
+shot="Z:$(echo "$work/menu.png" | tr / '\\')"
+
+run() {
+  timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" wine "$exe" --data-dir "$data" "$@" >>"$work/run.log" 2>&1
+}
+if ! run --screenshot "$shot" --after-frames 120; then
+  grep -v '^ALSA' "$work/run.log" >&2 || true
+  echo "wine-smoke: the Windows build did not run" >&2
+  exit 1
+fi
+python3 scripts/png-check.py "$work/menu.png" --palette
+grep -q 'Font: Andika' "$work/data/log.txt" || { echo "wine-smoke: the game's own font was not used" >&2; grep -i font "$work/data/log.txt" >&2; exit 1; }
+if ! run --autoplay --exit-when-won --level 0; then
+  grep -v '^ALSA' "$work/run.log" | tail -20 >&2 || true
+  echo "wine-smoke: the autoplayer did not win level 1 on Windows" >&2
+  exit 1
+fi
+test -s "$work/data/GameData.dat" || { echo "wine-smoke: no saved record after the win" >&2; exit 1; }
+echo "wine-smoke: passed (the menu drawn in the game's colours and font, level 1 won and saved)"
