@@ -4,8 +4,10 @@ using SmileClinic.Engine.Diagnostics;
 namespace SmileClinic.Engine.Platform;
 
 /// <summary>
-/// Opens links with xdg-open. Only web, mail and store links are passed on; the argument goes as a
-/// single argv entry (never through a shell), so a hostile link cannot run anything.
+/// Opens links with xdg-open (on Windows, with the shell's handler for the link's scheme). Only web,
+/// mail and store links are passed on; on Linux the argument goes as a single argv entry (never
+/// through a shell), so a hostile link cannot run anything; on Windows the scheme check is what
+/// keeps a file or program name from reaching the shell.
 /// </summary>
 public sealed class DesktopUriOpener : IUriOpener
 {
@@ -20,19 +22,27 @@ public sealed class DesktopUriOpener : IUriOpener
             log.Warning("Not opening a link of an unsupported kind: " + uri);
             return;
         }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             log.Warning("No desktop session to open " + uri);
             return;
         }
-        var start = new ProcessStartInfo("xdg-open")
+        var start = StartInfoFor(uri, OperatingSystem.IsWindows());
+        if (start.UseShellExecute)
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = false,
-            RedirectStandardError = false,
-        };
-        start.ArgumentList.Add(uri);
+            // The shell hands a link to a program already running more often than not: no process,
+            // no exit code to read.
+            try
+            {
+                Process.Start(start)?.Dispose();
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                log.Warning("Cannot open " + uri + ": " + e.Message);
+            }
+            return;
+        }
         try
         {
             var process = new Process { StartInfo = start, EnableRaisingEvents = true };
@@ -55,5 +65,23 @@ public sealed class DesktopUriOpener : IUriOpener
         {
             log.Warning("Cannot open " + uri + ": " + e.Message);
         }
+    }
+
+    /// <summary>How a checked link is handed to the desktop.</summary>
+    public static ProcessStartInfo StartInfoFor(string uri, bool windows)
+    {
+        if (windows)
+        {
+            // The registered browser or mail program; the link is the whole "file name".
+            return new ProcessStartInfo(uri) { UseShellExecute = true };
+        }
+        var start = new ProcessStartInfo("xdg-open")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = false,
+            RedirectStandardError = false,
+        };
+        start.ArgumentList.Add(uri);
+        return start;
     }
 }

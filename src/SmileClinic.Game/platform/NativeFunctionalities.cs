@@ -99,7 +99,9 @@ public sealed class NativeFunctionalities : Component
         var waiting = reminders.Entries.Count > 0 ? reminders.Entries.Count + " reminder(s) waiting in " + ReminderSchedule.FileName : "No reminders waiting";
         Debug.Info(Host.App.DesktopNotifier is { } notifier
             ? waiting + "; one that falls due while the game is in the background is shown through " + notifier.Where + "."
-            : waiting + "; this desktop has no session bus, so a reminder that falls due is only written to the log.");
+            : waiting + (OperatingSystem.IsWindows()
+                ? "; Windows notifications are not reachable from this build, so a reminder that falls due is only written to the log."
+                : "; this desktop has no session bus, so a reminder that falls due is only written to the log."));
     }
 
     protected override void OnDestroy()

@@ -115,6 +115,19 @@ public sealed class PlatformApplicationInfoTests
     }
 
     [Fact]
+    public void A_link_goes_to_xdg_open_as_one_argument_on_linux_and_to_the_shells_handler_on_windows()
+    {
+        var linux = DesktopUriOpener.StartInfoFor("https://127.0.0.1/a b;rm -rf", windows: false);
+        Assert.Equal("xdg-open", linux.FileName);
+        Assert.False(linux.UseShellExecute);
+        Assert.Equal(["https://127.0.0.1/a b;rm -rf"], linux.ArgumentList);
+
+        var windows = DesktopUriOpener.StartInfoFor("https://127.0.0.1/privacy", windows: true);
+        Assert.Equal("https://127.0.0.1/privacy", windows.FileName);
+        Assert.True(windows.UseShellExecute);
+    }
+
+    [Fact]
     public void Opening_links_goes_through_the_opener_and_is_recorded_and_quit_relays_to_the_host()
     {
         var opener = new RecordingUriOpener();
