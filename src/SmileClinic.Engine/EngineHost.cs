@@ -507,8 +507,9 @@ public class EngineHost
     }
 
     /// <summary>
-    /// After the quit: removes every stored file (preferences, saved record, caches, settings files),
-    /// keeping only what this copy holds open (the lock and the log). Returns what could not be removed.
+    /// After the quit: removes every stored file (preferences, saved record, caches), keeping only what
+    /// this copy holds open (the lock and the log) and the grown-ups' settings files. Returns what
+    /// could not be removed.
     /// </summary>
     public IReadOnlyList<string> ClearDataFolder()
     {
@@ -521,7 +522,7 @@ public class EngineHost
             Log.Warning("This run only reads its data folder; nothing is removed.");
             return Array.Empty<string>();
         }
-        return DataFolderReset.Clear(App.PersistentDataPath, [DataFolderLock.FileName, LogFileName], Log);
+        return DataFolderReset.Clear(App.PersistentDataPath, [DataFolderLock.FileName, LogFileName, .. Options.ConfigurationFileNames], Log);
     }
 
     /// <summary>Lets go of the data folder (its lock and the log file); the host is not used afterwards.</summary>

@@ -51,6 +51,16 @@ public sealed record HostOptions
     /// </summary>
     public Platform.IDesktopNotifier? DesktopNotifier { get; init; }
 
+    /// <summary>
+    /// Settings files a grown-up or an administrator writes (the game names them): they live in the
+    /// configuration folder (<see cref="Platform.UserFolders"/>), an older copy's are moved there
+    /// once, and a fresh start never removes them.
+    /// </summary>
+    public IReadOnlyList<string> ConfigurationFileNames { get; init; } = [];
+
+    /// <summary>Folders of rendered, rebuildable files: they live in the cache folder.</summary>
+    public IReadOnlyList<string> CacheFolderNames { get; init; } = [];
+
     /// <summary>Fixes the reported network reachability; null means detect it from the machine.</summary>
     public Platform.NetworkReachability? InternetReachability { get; init; }
 }

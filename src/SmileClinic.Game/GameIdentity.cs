@@ -22,5 +22,10 @@ public static class GameIdentity
         PackageIdentifier = PackageIdentifier,
         DataFolderName = DataFolderName,
         DataDirectoryVariable = DataDirectoryVariable,
+        ConfigurationFileNames = [Services.ServiceSettings.FileName],
+        CacheFolderNames = [ArtCacheFolderName],
     };
+
+    /// <summary>The rendered pictures' folder in the cache folder.</summary>
+    public const string ArtCacheFolderName = "art-cache";
 }

@@ -105,7 +105,7 @@ public static class RaylibBackend
         host.FrameCapture.Available = true;
         window.Update(host.Screen);
         // The first frame is the start-up's picture and its progress bar; its letters follow a frame later.
-        using var renderer = new RaylibRenderer(host.Log, Path.Combine(host.App.PersistentDataPath, "art-cache"), font, textFromSecondFrame: true);
+        using var renderer = new RaylibRenderer(host.Log, Path.Combine(host.App.Folders.Cache, "art-cache"), font, textFromSecondFrame: true);
         // The window never waits for art: it is got ready on workers and drawn once it is there.
         renderer.Textures.LoadInBackground = options.ArtInBackground;
         // The icon may have to be rendered from its SVG: that happens on a worker, and the window gets it when it is ready.

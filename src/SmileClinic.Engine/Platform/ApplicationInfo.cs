@@ -31,7 +31,17 @@ public sealed class ApplicationInfo
             options.DataFolderName,
             options.DataDirectoryVariable);
         PersistentDataPath = PlatformPaths.ChooseDataDirectory(candidates, !options.ReadOnlyData, host.Log);
+        var source = candidates.FirstOrDefault(c => c.Path == PersistentDataPath).Source;
+        Folders = UserFolders.For(PersistentDataPath, source, Environment.GetEnvironmentVariable,
+            PlatformPaths.UserHome(Environment.GetEnvironmentVariable, PlatformPaths.AccountHome), options.DataFolderName, OperatingSystem.IsWindows());
+        if (!options.ReadOnlyData)
+        {
+            Folders.MoveFromDataFolder(PersistentDataPath, options.ConfigurationFileNames, options.CacheFolderNames, host.Log);
+        }
     }
+
+    /// <summary>Where the settings and the caches live (inside the data folder when it was named explicitly).</summary>
+    public UserFolders Folders { get; }
 
     public string Version { get; }
 

@@ -174,13 +174,44 @@ public sealed record ServiceSettings
         return "";
     }
 
+    // The machine-wide file (an administrator's, for every account) first; the account's own file
+    // overrides it key by key.
     private static SettingsFile? ReadFile(EngineHost host)
     {
-        var path = Path.Combine(host.App.PersistentDataPath, FileName);
-        if (!File.Exists(path))
+        var folders = host.App.Folders;
+        var own = Path.Combine(folders.Config, FileName);
+        if (!File.Exists(own))
+        {
+            // Left in the data folder by an older copy when it could not be moved.
+            own = Path.Combine(host.App.PersistentDataPath, FileName);
+        }
+        var layers = new[] { folders.MachineConfig is { } machine ? Path.Combine(machine, FileName) : null, own }
+            .Where(p => p is not null && File.Exists(p))
+            .Select(p => ReadObject(host, p!))
+            .Where(o => o is not null)
+            .ToArray();
+        if (layers.Length == 0)
         {
             return null;
         }
+        var merged = new System.Text.Json.Nodes.JsonObject();
+        foreach (var layer in layers)
+        {
+            foreach (var (key, value) in layer!)
+            {
+                merged[key] = value?.DeepClone();
+            }
+        }
+        var file = JsonMapper.FromJson<SettingsFile>(merged.ToJsonString(), out var error);
+        if (file is null)
+        {
+            host.Log.Warning("Services: " + own + " is not a settings object (" + error + "); it is not used.");
+        }
+        return file;
+    }
+
+    private static System.Text.Json.Nodes.JsonObject? ReadObject(EngineHost host, string path)
+    {
         try
         {
             var info = new FileInfo(path);
@@ -189,12 +220,17 @@ public sealed record ServiceSettings
                 host.Log.Warning("Services: " + path + " is larger than 64 KiB; it is not read.");
                 return null;
             }
-            var file = JsonMapper.FromJson<SettingsFile>(File.ReadAllText(path), out var error);
-            if (file is null)
+            if (System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path)) is System.Text.Json.Nodes.JsonObject obj)
             {
-                host.Log.Warning("Services: " + path + " is not a settings object (" + error + "); it is not used.");
+                return obj;
             }
-            return file;
+            host.Log.Warning("Services: " + path + " is not a settings object; it is not used.");
+            return null;
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            host.Log.Warning("Services: " + path + " is not a settings object (" + e.Message + "); it is not used.");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

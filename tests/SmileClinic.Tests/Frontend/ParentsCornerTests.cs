@@ -202,6 +202,8 @@ public sealed class ParentsCornerTests : IDisposable
         Directory.CreateSymbolicLink(Path.Combine(dir, "link-to-photos"), photos);
         Directory.CreateDirectory(Path.Combine(dir, "art-cache", "deep"));
         File.WriteAllText(Path.Combine(dir, "art-cache", "deep", "x.png"), "art");
+        // An administrator's settings are not a child's progress: they stay.
+        File.WriteAllText(Path.Combine(dir, "services.json"), "{ \"cloudSaving\": false }");
         var options = GameIdentity.Of(new HostOptions { DataDirectory = dir, LogToConsole = false, LogToFile = true, LockDataDirectory = true });
 
         var host = InTheCorner(options: options);
@@ -222,7 +224,7 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.Empty(host.ClearDataFolder());
         host.ReleaseDataFolder();
 
-        Assert.Equal([".lock", "log.txt"], Directory.EnumerateFileSystemEntries(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal([".lock", "log.txt", "services.json"], Directory.EnumerateFileSystemEntries(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal("not the game's", File.ReadAllText(neighbour));
         Assert.Equal("a photo", File.ReadAllText(Path.Combine(photos, "holiday.jpg")));
 
