@@ -26,8 +26,12 @@ public sealed class UserFoldersTests
     {
         var env = new Dictionary<string, string?>
         {
-            ["XDG_CONFIG_HOME"] = "/xdg/config", ["XDG_CACHE_HOME"] = "/xdg/cache", ["XDG_CONFIG_DIRS"] = "/etc/school:/etc/xdg",
-            ["APPDATA"] = @"C:\Users\kid\AppData\Roaming", ["LOCALAPPDATA"] = @"C:\Users\kid\AppData\Local", ["ProgramData"] = @"C:\ProgramData",
+            ["XDG_CONFIG_HOME"] = "/xdg/config",
+            ["XDG_CACHE_HOME"] = "/xdg/cache",
+            ["XDG_CONFIG_DIRS"] = "/etc/school:/etc/xdg",
+            ["APPDATA"] = @"C:\Users\kid\AppData\Roaming",
+            ["LOCALAPPDATA"] = @"C:\Users\kid\AppData\Local",
+            ["ProgramData"] = @"C:\ProgramData",
         };
 
         var folders = UserFolders.For("/data", source, n => env.GetValueOrDefault(n), "/home/kid", "SmileClinic", windows);
