@@ -17,13 +17,13 @@ case "$(uname -m)" in
 esac
 
 native() {
-  dotnet publish src/SmileClinic -c Release -r "$rid" -p:PublishAot=true \
+  dotnet publish src/SmileClinic -c Release -r "$rid" -p:NuGetLockFilePath=obj/publish-"$rid".lock.json -p:PublishAot=true \
     -p:DebugType=none -p:StripSymbols=true -p:GenerateDocumentationFile=false \
     --nologo -v quiet -o "$out" && rm -f "$out"/*.dbg
 }
 
 readytorun() {
-  dotnet publish src/SmileClinic -c Release -r "$rid" --self-contained true \
+  dotnet publish src/SmileClinic -c Release -r "$rid" -p:NuGetLockFilePath=obj/publish-"$rid".lock.json --self-contained true \
     -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false \
     --nologo -v quiet -o "$out"
 }

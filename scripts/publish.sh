@@ -23,7 +23,7 @@ out="${1:-dist}"
 if [ "$target" = "win-x64" ]; then
   app="$out/SmileClinic-win-x64"
   rm -rf "$app"
-  dotnet publish src/SmileClinic -c Release -r win-x64 --self-contained true \
+  dotnet publish src/SmileClinic -c Release -r win-x64 -p:NuGetLockFilePath=obj/publish-win-x64.lock.json --self-contained true \
     -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false \
     --nologo -v quiet -o "$app"
   cp LICENSE "$app/LICENSE.txt"

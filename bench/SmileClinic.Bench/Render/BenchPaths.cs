@@ -65,7 +65,7 @@ internal static class BenchPaths
     {
         var output = NewTempFolder(exeName);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "publish", projectFolder, "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-p:PublishReadyToRun=true", "--nologo", "-v", "quiet", "-o", output })
+        foreach (var a in new[] { "publish", projectFolder, "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-p:PublishReadyToRun=true", "-p:NuGetLockFilePath=obj/publish-bench.lock.json", "--nologo", "-v", "quiet", "-o", output })
         {
             info.ArgumentList.Add(a);
         }
