@@ -51,7 +51,7 @@ public class EngineHost
         App = new ApplicationInfo(this, Options);
         if (Options.LockDataDirectory && !Options.ReadOnlyData)
         {
-            _dataLock = DataFolderLock.Take(App.PersistentDataPath, App.ProductName);
+            _dataLock = DataFolderLock.Take(App.PersistentDataPath, App.ProductName, Log);
         }
         if (Options.LogToFile && !Options.ReadOnlyData)
         {

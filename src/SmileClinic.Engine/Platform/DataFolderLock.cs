@@ -4,6 +4,8 @@ namespace SmileClinic.Engine.Platform;
 /// Holds the data folder for one running copy of the game, so two copies never write the same
 /// progress over each other. The lock is an exclusive open of ".lock" in the folder (an advisory
 /// file lock on Linux, released by the system when the process ends, even when it is killed).
+/// Our lock is always a regular file: anything else under its name (a folder, a named pipe) cannot
+/// be held by another copy, so it is moved aside as ".lock.damaged-n" and a fresh lock is taken.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -14,12 +16,19 @@ public sealed class DataFolderLock : IDisposable
     private DataFolderLock(FileStream stream) => _stream = stream;
 
     /// <summary>Takes the folder; throws <see cref="DataFolderUnavailableException"/> when another copy holds it.</summary>
-    public static DataFolderLock Take(string folder, string productName = "")
+    public static DataFolderLock Take(string folder, string productName = "", Diagnostics.Log? log = null)
     {
         var path = Path.Combine(folder, FileName);
+        ClearTheWay(path, folder, log);
         try
         {
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            if (!stream.CanSeek)
+            {
+                // Something other than a file took the name between the look and the open.
+                stream.Dispose();
+                throw new DataFolderUnavailableException($"The data folder {folder} cannot be used: its lock file {path} is not a regular file; remove it and start again.");
+            }
             stream.SetLength(0);
             var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
             stream.Write(pid);
@@ -38,6 +47,19 @@ public sealed class DataFolderLock : IDisposable
     }
 
     public void Dispose() => _stream.Dispose();
+
+    private static void ClearTheWay(string path, string folder, Diagnostics.Log? log)
+    {
+        if (RegularFile.KindOf(path, out var what) is FileKind.Missing or FileKind.Regular)
+        {
+            return;
+        }
+        if (Storage.AtomicFile.SetAside(path, "damaged", out var error) is not { } aside)
+        {
+            throw new DataFolderUnavailableException($"The data folder {folder} cannot be used: its lock file {path} is {what}, not a file, and cannot be moved aside ({error}); remove it and start again.");
+        }
+        log?.Warning($"The lock file {path} was {what}, not a file; moved aside as {aside} and a new one taken.");
+    }
 
     // The runtime reports a held lock as a sharing violation (EWOULDBLOCK underneath); anything
     // else is a real write fault.
