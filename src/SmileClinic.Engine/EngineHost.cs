@@ -51,11 +51,15 @@ public class EngineHost
         App = new ApplicationInfo(this, Options);
         if (Options.LockDataDirectory && !Options.ReadOnlyData)
         {
-            _dataLock = DataFolderLock.Take(App.PersistentDataPath, App.ProductName, Log);
+            _dataLock = DataFolderLock.Take(App.PersistentDataPath, App.ProductName);
         }
         if (Options.LogToFile && !Options.ReadOnlyData)
         {
             Log.OpenFile(Path.Combine(App.PersistentDataPath, LogFileName));
+        }
+        if (_dataLock?.Note is { } lockNote)
+        {
+            Log.Warning(lockNote);
         }
         Prefs = new PreferenceStore(this);
         Resources = new Resources.ResourceStore(this);

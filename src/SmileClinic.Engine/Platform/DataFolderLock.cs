@@ -16,10 +16,10 @@ public sealed class DataFolderLock : IDisposable
     private DataFolderLock(FileStream stream) => _stream = stream;
 
     /// <summary>Takes the folder; throws <see cref="DataFolderUnavailableException"/> when another copy holds it.</summary>
-    public static DataFolderLock Take(string folder, string productName = "", Diagnostics.Log? log = null)
+    public static DataFolderLock Take(string folder, string productName = "")
     {
         var path = Path.Combine(folder, FileName);
-        ClearTheWay(path, folder, log);
+        var note = ClearTheWay(path, folder);
         try
         {
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
@@ -33,7 +33,7 @@ public sealed class DataFolderLock : IDisposable
             var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
             stream.Write(pid);
             stream.Flush();
-            return new DataFolderLock(stream);
+            return new DataFolderLock(stream) { Note = note };
         }
         catch (IOException e) when (File.Exists(path) && !Directory.Exists(path) && IsHeldElsewhere(e))
         {
@@ -46,19 +46,22 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>A line for the log when something else had to be moved out of the lock's way, or null.</summary>
+    public string? Note { get; private init; }
+
     public void Dispose() => _stream.Dispose();
 
-    private static void ClearTheWay(string path, string folder, Diagnostics.Log? log)
+    private static string? ClearTheWay(string path, string folder)
     {
         if (RegularFile.KindOf(path, out var what) is FileKind.Missing or FileKind.Regular)
         {
-            return;
+            return null;
         }
         if (Storage.AtomicFile.SetAside(path, "damaged", out var error) is not { } aside)
         {
             throw new DataFolderUnavailableException($"The data folder {folder} cannot be used: its lock file {path} is {what}, not a file, and cannot be moved aside ({error}); remove it and start again.");
         }
-        log?.Warning($"The lock file {path} was {what}, not a file; moved aside as {aside} and a new one taken.");
+        return $"The lock file {path} was {what}, not a file; moved aside as {aside} and a new one taken.";
     }
 
     // The runtime reports a held lock as a sharing violation (EWOULDBLOCK underneath); anything

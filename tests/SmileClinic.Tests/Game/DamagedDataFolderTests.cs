@@ -43,6 +43,10 @@ public sealed class DamagedDataFolderTests : IDisposable
         // The log is free text: only losing the file itself is a fault to survive.
         data.Add(LogFile, "folder");
         data.Add(LogFile, "unreadable");
+        if (SpecialFiles.CanMakePipes)
+        {
+            data.Add(LogFile, "named pipe");
+        }
         return data;
     }
 
@@ -66,6 +70,7 @@ public sealed class DamagedDataFolderTests : IDisposable
             // Never replaced: a folder or a file we cannot read is left exactly as it was.
             Assert.Equal(damage == "folder", Directory.Exists(path));
             Assert.Equal(damage == "unreadable", new FileInfo(path).LinkTarget is not null);
+            Assert.Equal(damage == "named pipe", SpecialFiles.IsStill(path, "named pipe"));
         }
         else if (damage == "folder")
         {
