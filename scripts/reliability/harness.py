@@ -25,12 +25,14 @@ from pathlib import Path
 
 REPO = Path(__file__).resolve().parents[2]
 
+sys.path.insert(0, str(Path(__file__).resolve().parent))
+# The harness's own readers of the stored files, every generation (used by kill-test.py).
+from stored_files import GAME_DATA_FILE, PREFS_FILE, check_stored_files  # noqa: E402,F401
+
 # The unlock record of the level carousel (Menu.LevelStatsKey): an integer array, 1 = unlocked.
 UNLOCK_KEY = "LevelStats"
 LEVEL_COUNT = 100
 
-PREFS_FILE = "prefs.json"
-GAME_DATA_FILE = "GameData.dat"
 LOG_FILE = "log.txt"
 
 # Words in the game's log that mean it found a stored file it could not use.
@@ -254,48 +256,6 @@ def unlock_record(prefs: dict, key: str = UNLOCK_KEY) -> list[int]:
 
 def unlocked_count(record: list[int]) -> int:
     return sum(1 for v in record if v == 1)
-
-
-def check_prefs_file(path: Path) -> list[str]:
-    """Problems with prefs.json as the harness reads it (none when absent: a first start saves later)."""
-    if not path.exists():
-        return []
-    try:
-        value = json.loads(path.read_bytes())
-    except (OSError, ValueError) as e:
-        return [f"{path.name} is not valid JSON ({e})"]
-    if not isinstance(value, dict) or not isinstance(value.get("prefs"), dict) or "format" not in value:
-        return [f"{path.name} is not a preference store (no format and prefs)"]
-    problems = []
-    for key, entry in value["prefs"].items():
-        if not isinstance(entry, dict) or len(entry) != 1 or next(iter(entry)) not in ("int", "float", "string"):
-            problems.append(f"{path.name}: entry {key} is malformed: {entry!r}"[:200])
-    return problems
-
-
-def check_game_data_file(path: Path) -> list[str]:
-    """Problems with GameData.dat: magic "SCGD", version, payload length and SHA-256, JSON payload."""
-    if not path.exists():
-        return []
-    try:
-        data = path.read_bytes()
-    except OSError as e:
-        return [f"{path.name} cannot be read ({e})"]
-    if len(data) < 44 or data[:4] != b"SCGD":
-        return [f"{path.name} is not a saved-data file ({len(data)} bytes)"]
-    version, _reserved, length = struct.unpack("<HHi", data[4:12])
-    payload = data[44:]
-    if length != len(payload):
-        return [f"{path.name}: payload length {length} but {len(payload)} bytes follow (version {version})"]
-    if hashlib.sha256(payload).digest() != data[12:44]:
-        return [f"{path.name}: the payload's checksum does not match"]
-    try:
-        record = json.loads(payload.decode("utf-8"))
-    except (UnicodeDecodeError, ValueError) as e:
-        return [f"{path.name}: the payload is not JSON ({e})"]
-    if not isinstance(record, dict):
-        return [f"{path.name}: the payload is not a record"]
-    return []
 
 
 def set_aside_files(data: Path) -> set[str]:

@@ -8,7 +8,8 @@ second before the level's end and some right at the saves (between the win showi
 learnt from an untouched first run and from every run that ended before its kill.
 
 After every trial the data folder is checked:
-  * prefs.json and GameData.dat read back in the harness's own reader (JSON; header and SHA-256);
+  * every generation of prefs.json, GameData.dat and reminders.json (the file and "name.prev") read
+    back in the harness's own reader (JSON and checksums; header and SHA-256);
   * --print-prefs exits 0 and prints a JSON object;
   * the game starts on the folder and exits 0 (--headless --frames 30, once on the menu and once on
     a treatment level, which loads GameData.dat), and its log names no damaged or unreadable file
@@ -117,8 +118,8 @@ def readback(ws: h.Workspace, game: list[str], data: Path, extra: list[str], wha
 
 def check_folder(ws: h.Workspace, game: list[str], data: Path, aside_seen: set[str]):
     """Every check of a data folder: (problems, unlock record, unlocked count, count after the read-back starts, temp files)."""
-    # What is on disk right now, read by the harness itself.
-    problems = h.check_prefs_file(data / h.PREFS_FILE) + h.check_game_data_file(data / h.GAME_DATA_FILE)
+    # What is on disk right now, every generation, read by the harness itself.
+    problems = h.check_stored_files(data)
     temps = h.temp_files(data)
     try:
         record = h.unlock_record(h.print_prefs(ws, game, data))

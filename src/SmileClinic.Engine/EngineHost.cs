@@ -57,6 +57,10 @@ public class EngineHost
         {
             Log.OpenFile(Path.Combine(App.PersistentDataPath, LogFileName));
         }
+        if (_dataLock?.Note is { } lockNote)
+        {
+            Log.Warning(lockNote);
+        }
         Prefs = new PreferenceStore(this);
         Resources = new Resources.ResourceStore(this);
         Web = new Network.WebService(this);

@@ -82,6 +82,11 @@ public sealed class Log
                 Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
                 _file?.Dispose();
                 _file = null;
+                // Opening a named pipe for writing waits for a reader for ever.
+                if (Platform.RegularFile.KindOf(_filePath, out var what) == Platform.FileKind.Other)
+                {
+                    throw new IOException("it is " + what + ", not a file");
+                }
                 if (File.Exists(_filePath) && new FileInfo(_filePath).Length >= MaxFileBytes)
                 {
                     Rotate(_filePath);

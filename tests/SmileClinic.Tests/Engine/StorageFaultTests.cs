@@ -125,6 +125,28 @@ public sealed class StorageFaultTests
         new HeadlessHost(Locked()).ReleaseDataFolder();
     }
 
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("folder")]
+    public void A_lock_file_that_is_not_a_file_is_moved_aside_and_the_folder_is_still_held_by_one_copy(string thing)
+    {
+        if (thing == "named pipe" && !SpecialFiles.CanMakePipes)
+        {
+            return;
+        }
+        var dir = TestHosts.NewDataDir();
+        var lockPath = Path.Combine(dir, DataFolderLock.FileName);
+        SpecialFiles.Make(lockPath, thing);
+        HostOptions Locked() => new() { DataDirectory = dir, LockDataDirectory = true, LogToConsole = false, LogToFile = false };
+
+        var first = new HeadlessHost(Locked());
+
+        Assert.True(SpecialFiles.IsStill(lockPath + ".damaged-1", thing));
+        Assert.Single(first.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(lockPath + ".damaged-1", StringComparison.Ordinal));
+        Assert.True(Assert.Throws<DataFolderUnavailableException>(() => new HeadlessHost(Locked())).InUse);
+        first.ReleaseDataFolder();
+    }
+
     [Fact]
     public void Temporary_files_of_a_write_cut_off_by_a_kill_are_removed_and_a_live_writers_are_kept()
     {

@@ -2,7 +2,9 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Gameplay;
+using SmileClinic.Platform;
 using SmileClinic.SavedGame;
+using SmileClinic.Tests.Engine;
 using GameStatics = SmileClinic.Tests.Gameplay.GameStatics;
 
 namespace SmileClinic.Tests.Game;
@@ -28,20 +30,29 @@ public sealed class DamagedDataFolderTests : IDisposable
         var data = new TheoryData<string, string>();
         foreach (var file in new[] { Prefs, Record })
         {
-            foreach (var damage in new[] { "truncated", "zeroed", "garbled", "folder", "unreadable" })
+            foreach (var damage in new[] { "truncated", "zeroed", "garbled", "folder", "unreadable", "3 GiB file" })
             {
                 data.Add(file, damage);
+            }
+            if (SpecialFiles.CanMakePipes)
+            {
+                data.Add(file, "named pipe");
+                data.Add(file, "link to /dev/zero");
             }
         }
         // The log is free text: only losing the file itself is a fault to survive.
         data.Add(LogFile, "folder");
         data.Add(LogFile, "unreadable");
+        if (SpecialFiles.CanMakePipes)
+        {
+            data.Add(LogFile, "named pipe");
+        }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_game_starts_names_the_fault_keeps_the_file_and_loses_no_progress(string file, string damage)
+    public async Task The_game_starts_names_the_fault_keeps_the_file_and_loses_no_progress(string file, string damage)
     {
         var dir = TestHosts.NewDataDir();
         Seed(dir);
@@ -49,7 +60,8 @@ public sealed class DamagedDataFolderTests : IDisposable
         var before = Damage(path, damage);
 
         GameStatics.Reset();
-        var host = Start(dir);
+        // On a thread of its own, so that a start that waits on a pipe fails rather than stalls the run.
+        var host = await Task.Run(() => Start(dir)).WaitAsync(TimeSpan.FromSeconds(120));
 
         Assert.Equal("InGame", host.Scenes.ActiveSceneName);
         Assert.Contains(host.Log.Lines, l => l.Level != LogLevel.Info && l.Text.Contains(file, StringComparison.Ordinal));
@@ -58,10 +70,15 @@ public sealed class DamagedDataFolderTests : IDisposable
             // Never replaced: a folder or a file we cannot read is left exactly as it was.
             Assert.Equal(damage == "folder", Directory.Exists(path));
             Assert.Equal(damage == "unreadable", new FileInfo(path).LinkTarget is not null);
+            Assert.Equal(damage == "named pipe", SpecialFiles.IsStill(path, "named pipe"));
         }
         else if (damage == "folder")
         {
             Assert.True(File.Exists(Path.Combine(path + ".damaged-1", "inside.txt")));
+        }
+        else if (damage is "3 GiB file" or "named pipe" or "link to /dev/zero")
+        {
+            Assert.True(SpecialFiles.IsStill(path + ".damaged-1", damage), damage + " was not kept aside");
         }
         else
         {
@@ -71,6 +88,86 @@ public sealed class DamagedDataFolderTests : IDisposable
         Assert.True(GameDataHandler.Instance!.GameData!.isRated);
         host.Quit();
         host.ReleaseDataFolder();
+    }
+
+    public static TheoryData<string, string> InTheWayOfThePrevious()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var file in new[] { Prefs, Record, ReminderSchedule.FileName })
+        {
+            data.Add(file, "folder");
+            if (SpecialFiles.CanMakePipes)
+            {
+                data.Add(file, "named pipe");
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(InTheWayOfThePrevious))]
+    public void Something_in_place_of_a_previous_generation_is_kept_aside_and_two_wins_are_both_saved(string file, string thing)
+    {
+        var dir = TestHosts.NewDataDir();
+        Seed(dir);
+        var previous = Path.Combine(dir, file + ".prev");
+        var log = new Log { EchoToConsole = false };
+        var reminders = ReminderSchedule.Open(dir, log);
+        reminders.Set(new ScheduledReminder(1, DateTimeOffset.UnixEpoch.AddDays(1), "", "first"));
+        reminders.Set(new ScheduledReminder(2, DateTimeOffset.UnixEpoch.AddDays(2), "", "second"));
+        File.Delete(previous);
+        SpecialFiles.Make(previous, thing);
+
+        GameStatics.Reset();
+        var host = Start(dir);
+        var handler = GameDataHandler.Instance!;
+        for (var win = 1; win <= 2; win++)
+        {
+            host.Prefs.SetInt("SeedValue", 7 + win);
+            host.RunFrame();
+            handler.GameData!.miniMoregamesVersion = win;
+            handler.CheckInItSave();
+        }
+        host.Quit();
+        host.ReleaseDataFolder();
+        // The game leaves reminders of its own at quit; these two come after them.
+        reminders = ReminderSchedule.Open(dir, log);
+        reminders.Set(new ScheduledReminder(101, DateTimeOffset.MaxValue.AddDays(-2), "", "win 1"));
+        reminders.Set(new ScheduledReminder(102, DateTimeOffset.MaxValue.AddDays(-1), "", "win 2"));
+
+        Assert.True(SpecialFiles.IsStill(previous + ".damaged-1", thing), thing + " was not kept aside");
+        Assert.False(host.Prefs.SaveFailing || handler.SaveFailing);
+        Assert.Equal(["win 1", "win 2"], ReminderSchedule.Open(dir, log, readOnly: true).Entries.TakeLast(2).Select(e => e.Message));
+        GameStatics.Reset();
+        var again = Start(dir);
+        Assert.Equal(9, again.Prefs.GetInt("SeedValue"));
+        Assert.Equal(2, GameDataHandler.Instance!.GameData!.miniMoregamesVersion);
+        again.Quit();
+        again.ReleaseDataFolder();
+    }
+
+    [Theory]
+    [InlineData(Prefs)]
+    [InlineData(Record)]
+    public void When_both_generations_are_damaged_both_are_kept_as_numbered_copies(string file)
+    {
+        var dir = TestHosts.NewDataDir();
+        Seed(dir);
+        var path = Path.Combine(dir, file);
+        var current = Damage(path, "garbled");
+        var previous = Damage(path + ".prev", "zeroed");
+
+        GameStatics.Reset();
+        var host = Start(dir);
+        host.Prefs.SetInt("SeedCount", 3);
+        host.RunFrame();
+        GameDataHandler.Instance!.CheckInItSave();
+        host.Quit();
+        host.ReleaseDataFolder();
+
+        Assert.Equal(current, File.ReadAllBytes(path + ".damaged-1"));
+        Assert.Equal(previous, File.ReadAllBytes(path + ".prev.damaged-1"));
+        Assert.NotEqual(previous, File.ReadAllBytes(path + ".prev"));
     }
 
     private static HeadlessHost Start(string dir)
@@ -118,6 +215,10 @@ public sealed class DamagedDataFolderTests : IDisposable
                 File.Delete(path);
                 Directory.CreateDirectory(path);
                 File.WriteAllText(Path.Combine(path, "inside.txt"), "someone's folder");
+                return [];
+            case "3 GiB file" or "named pipe" or "link to /dev/zero":
+                File.Delete(path);
+                SpecialFiles.Make(path, how);
                 return [];
             case "unreadable":
                 // Reading /proc/self/mem from its start fails for every user, root included.

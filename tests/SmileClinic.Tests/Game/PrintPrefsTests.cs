@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Headless;
+using SmileClinic.Tests.Engine;
 
 namespace SmileClinic.Tests.Game;
 
@@ -35,5 +36,51 @@ public class PrintPrefsTests
         Assert.Equal(0, doc.RootElement.GetProperty("mkey").GetInt32());
         Assert.Equal(0.5, doc.RootElement.GetProperty("volume").GetDouble(), 3);
         Assert.Equal("999999999999999", doc.RootElement.GetProperty("ToolStatus").GetString());
+    }
+
+    public static TheoryData<string> InPlaceOfTheStore()
+    {
+        var data = new TheoryData<string> { "3 GiB file", "folder" };
+        if (SpecialFiles.CanMakePipes)
+        {
+            data.Add("link to /dev/zero");
+            data.Add("named pipe");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(InPlaceOfTheStore))]
+    public async Task Print_prefs_reads_the_previous_generation_when_the_store_is_not_a_file_it_can_read_and_moves_nothing(string thing)
+    {
+        var dir = TestHosts.NewDataDir();
+        var writer = new HeadlessHost(new HostOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });
+        writer.Prefs.SetInt("mkey", 1);
+        writer.Prefs.Save();
+        writer.Prefs.SetInt("mkey", 2);
+        writer.Prefs.Save();
+        var path = Path.Combine(dir, "prefs.json");
+        File.Delete(path);
+        SpecialFiles.Make(path, thing);
+
+        var output = new StringWriter();
+        var original = Console.Out;
+        int code;
+        try
+        {
+            Console.SetOut(output);
+            // On a thread of its own, so that a read that waits on the pipe fails rather than stalls the run.
+            code = await Task.Run(() => Program.Main(["--print-prefs", "--data-dir", dir])).WaitAsync(TimeSpan.FromSeconds(60));
+        }
+        finally
+        {
+            Console.SetOut(original);
+        }
+
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(output.ToString());
+        Assert.Equal(1, doc.RootElement.GetProperty("mkey").GetInt32());
+        Assert.True(SpecialFiles.IsStill(path, thing));
+        Assert.Empty(Directory.GetFileSystemEntries(dir, "*.damaged*"));
     }
 }
