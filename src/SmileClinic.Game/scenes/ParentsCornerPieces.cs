@@ -173,9 +173,10 @@ public static class ParentsCornerPieces
         var frame = UiBuilder.Image(body, "Frame", "ui/popup-frame", UiBuilder.Centre, Vector2.Zero, new Vector2(820, 440));
         frame.preserveAspect = false;
         UiBuilder.Label(body, "Ask", ConfirmText, 32, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 60), new Vector2(660, 190));
-        var yes = UiBuilder.WideButton(body, "Yes", YesText, UiBuilder.Centre, new Vector2(-170, -120), new Vector2(290, 100), audio, click);
+        // Keeping everything is the big green answer; deleting is the small quiet one.
+        var yes = AnswerButtons.Other(body, "Yes", YesText, "ui/icon-delete", new Vector2(-185, -120), audio, click);
         yes.onClick.AddListener(corner.StartAgain);
-        var no = UiBuilder.WideButton(body, "No", NoText, UiBuilder.Centre, new Vector2(170, -120), new Vector2(290, 100), audio, click);
+        var no = AnswerButtons.Safe(body, "No", NoText, "ui/icon-tick", new Vector2(155, -120), audio, click);
         no.onClick.AddListener(corner.KeepEverything);
         return popup;
     }
