@@ -29,6 +29,8 @@ public sealed class SafeAnswerTests : IDisposable
         { "PlatformLayer", "Dialog/Panel", "No", ["Yes"] },
         // The exit panel of the back key.
         { "PlatformLayer", "ExitPage/Panel", "Stay", ["Rate", "Leave"] },
+        // The house exit page the document may ask for.
+        { "ExitGamePage", "Panel", "Stay", ["Leave"] },
         // The parents' "start again".
         { "ParentsCorner", "Panel/ConfirmStartAgain/Panel", "No", ["Yes"] },
     };
