@@ -82,6 +82,9 @@ public static class DataFolderListing
         };
     }
 
+    /// <summary>The key of the language's decimal mark ("." or ",").</summary>
+    public const string DecimalMarkText = "decimal mark";
+
     public const string ByteText = "byte";
     public const string BytesText = "bytes";
 

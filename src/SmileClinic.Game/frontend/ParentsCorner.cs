@@ -206,7 +206,8 @@ public sealed class ParentsCorner : Component
             }
             if (row.nameAndSize != null)
             {
-                row.nameAndSize.text = name + "  ·  " + number + " " + Localized.Text(unit);
+                // "2.4 KB" in English, "2,4 KB" where a comma marks the decimals.
+                row.nameAndSize.text = name + "  ·  " + number.Replace(".", Localized.Text(DataFolderListing.DecimalMarkText), StringComparison.Ordinal) + " " + Localized.Text(unit);
             }
         }
     }

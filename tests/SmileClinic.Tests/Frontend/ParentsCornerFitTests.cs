@@ -116,6 +116,20 @@ public sealed class ParentsCornerFitTests : IDisposable
         Assert.All(summed, name => Assert.Contains(name, lines[^1], StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("English", "2.4 KB")]
+    [InlineData("German", "2,4 KB")]
+    [InlineData("French", "2,4 Ko")]
+    public void A_size_reads_with_the_languages_decimal_mark(string language, string size)
+    {
+        var dir = TestHosts.NewDataDir();
+        File.WriteAllBytes(System.IO.Path.Combine(dir, "notes.bin"), new byte[2458]);
+        var (host, _) = OpenCorner(language, dir);
+        var corner = host.Get(ParentsCorner.PageName).GetComponent<ParentsCorner>()!;
+
+        Assert.Contains("notes.bin  ·  " + size, corner.rows.Where(r => r.root!.activeSelf).Select(r => r.nameAndSize!.text));
+    }
+
     // Everything the corner shows on its card: not the frame itself, nor the ribbon and the close button, which sit on its edge.
     private static IEnumerable<Transform> Inside(Transform panel)
     {
