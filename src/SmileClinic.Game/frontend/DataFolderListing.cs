@@ -20,6 +20,7 @@ public static class DataFolderListing
     public const string DownloadText = "Pictures and clips from the server";
     public const string DamagedText = "A damaged copy, kept aside";
     public const string OtherText = "Other stored data";
+    public const string SmallerFilesText = "Smaller files";
     public const string AnalyticsText = "Which pages were reached, with no names (stays here)";
     public const string RemindersText = "Reminders waiting for the next day";
     public const string TrophiesText = "Trophies and scores";
@@ -81,12 +82,18 @@ public static class DataFolderListing
         };
     }
 
-    /// <summary>A size as a grown-up reads it: "812 B", "4.2 KB", "1.5 MB" (the unit is a key of the language table).</summary>
+    /// <summary>The key of the language's decimal mark ("." or ",").</summary>
+    public const string DecimalMarkText = "decimal mark";
+
+    public const string ByteText = "byte";
+    public const string BytesText = "bytes";
+
+    /// <summary>A size as a grown-up reads it: "812 bytes", "4.2 KB", "1.5 MB" (the unit is a key of the language table).</summary>
     public static (string Number, string Unit) Size(long bytes)
     {
         if (bytes < 1024)
         {
-            return (bytes.ToString(CultureInfo.InvariantCulture), "B");
+            return (bytes.ToString(CultureInfo.InvariantCulture), bytes == 1 ? ByteText : BytesText);
         }
         var kb = bytes / 1024.0;
         if (kb < 1024)

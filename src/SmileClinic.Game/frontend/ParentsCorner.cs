@@ -168,6 +168,15 @@ public sealed class ParentsCorner : Component
         }
     }
 
+    // The summed-up row says what its entries are when they are all of one kind; otherwise only that they are the smaller ones.
+    private static string RestDescription(IEnumerable<DataFolderListing.Entry> rest)
+    {
+        var kinds = rest.Select(e => e.Description).Distinct(StringComparer.Ordinal).ToArray();
+        return kinds.Length == 1 ? kinds[0] : DataFolderListing.SmallerFilesText;
+    }
+
+    private static string Shown(DataFolderListing.Entry entry) => entry.IsFolder ? entry.Name + "/" : entry.Name;
+
     private void ListFolder()
     {
         var folder = Host.App.PersistentDataPath;
@@ -185,19 +194,20 @@ public sealed class ParentsCorner : Component
             {
                 continue;
             }
-            // The last row sums up whatever does not fit.
+            // The last row sums up whatever does not fit, naming each.
             var rest = i == rows.Length - 1 && Listed.Count > rows.Length;
             var entry = Listed[i];
             var bytes = rest ? Listed.Skip(i).Sum(e => e.Bytes) : entry.Bytes;
             var (number, unit) = DataFolderListing.Size(bytes);
-            var name = rest ? "…" : entry.IsFolder ? entry.Name + "/" : entry.Name;
+            var name = rest ? string.Join(", ", Listed.Skip(i).Select(Shown)) : Shown(entry);
             if (row.description != null)
             {
-                row.description.text = Localized.Text(rest ? DataFolderListing.OtherText : entry.Description);
+                row.description.text = Localized.Text(rest ? RestDescription(Listed.Skip(i)) : entry.Description);
             }
             if (row.nameAndSize != null)
             {
-                row.nameAndSize.text = name + "  ·  " + number + " " + Localized.Text(unit);
+                // "2.4 KB" in English, "2,4 KB" where a comma marks the decimals.
+                row.nameAndSize.text = name + "  ·  " + number.Replace(".", Localized.Text(DataFolderListing.DecimalMarkText), StringComparison.Ordinal) + " " + Localized.Text(unit);
             }
         }
     }

@@ -58,6 +58,9 @@ public sealed class NativeFunctionalities : Component
     /// <summary>The wall clock reminders are due by.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
+    /// <summary>The chosen language's words for a dialog's question and answers (the key itself where the table has none).</summary>
+    public Func<string, string> TextOf { get; set; } = key => key;
+
     /// <summary>Hands work back to the main thread (the game's queue); results of the desktop arrive through it.</summary>
     public Action<Action>? ToMainThread { get; set; }
 
@@ -167,9 +170,9 @@ public sealed class NativeFunctionalities : Component
             return;
         }
         SetText(dialogTitle, title);
-        SetText(dialogMessage, message.Replace("&#10;", "\n", StringComparison.Ordinal));
-        SetText(dialogYes, yes);
-        SetText(dialogNo, no);
+        SetText(dialogMessage, TextOf(message).Replace("&#10;", "\n", StringComparison.Ordinal));
+        SetText(dialogYes, TextOf(yes));
+        SetText(dialogNo, TextOf(no));
         dialogRoot.SetActive(true);
         _openedFrame = Time.FrameCount;
         Debug.Info("Dialog: \"" + message + "\" [" + yes + " / " + no + "]");
@@ -295,10 +298,11 @@ public sealed class NativeFunctionalities : Component
         RingDueReminder();
         if (DialogOpen)
         {
-            // With the big pointer out, Enter presses whatever it rests on, so it is no shortcut for yes.
+            // Enter gives the safe answer, "no", as Escape does: a child hammering a key never leaves
+            // the game. With the big pointer out, Enter presses whatever it rests on instead.
             if (FreshPress(Key.Enter) && !Host.KeyPointer.Shown)
             {
-                AnswerDialog(true);
+                AnswerDialog(false);
             }
             else if (FreshPress(Key.Escape))
             {

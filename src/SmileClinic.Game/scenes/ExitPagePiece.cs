@@ -38,9 +38,10 @@ public static class ExitPagePiece
         page.exitTexture = picture;
         var store = UiBuilder.RoundButton(panel.transform, "Store", "ui/icon-play", UiBuilder.Centre, new Vector2(290, 30), 110f, audio, click);
         store.onClick.AddListener(page.openExitgameURL);
-        var stay = UiBuilder.WideButton(panel.transform, "Stay", "Stay", UiBuilder.Centre, new Vector2(-170, -195), new Vector2(280, 110), audio, click);
-        stay.onClick.AddListener(page.cancleQuit);
-        var leave = UiBuilder.WideButton(panel.transform, "Leave", "Close the game", UiBuilder.Centre, new Vector2(170, -195), new Vector2(280, 110), audio, click);
+        // Staying is the big green answer; leaving the small lilac one.
+        var leave = AnswerButtons.Other(panel.transform, "Leave", "Close the game", "ui/icon-leave", new Vector2(-185, -188), audio, click);
         leave.onClick.AddListener(page.onExitPage);
+        var stay = AnswerButtons.Safe(panel.transform, "Stay", "Stay", "ui/icon-home", new Vector2(150, -188), audio, click);
+        stay.onClick.AddListener(page.cancleQuit);
     }
 }

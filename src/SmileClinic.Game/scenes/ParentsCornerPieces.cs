@@ -45,12 +45,15 @@ public static class ParentsCornerPieces
     public const int FileRows = 7;
 
     /// <summary>The first setting row's height and the step between rows, in the right column.</summary>
-    public const float FirstRowY = 200f;
+    public const float FirstRowY = 194f;
 
-    public const float RowStep = 70f;
+    public const float RowStep = 68f;
 
+    // The columns' middles; everything keeps inside the frame's inner panel (x within ±516, y from
+    // -289 to 240 for the frame below), with a margin for its rounded corners.
     private const float RightX = 272f;
-    private const float LeftX = -288f;
+    private const float LeftX = -268f;
+    private const float LeftWidth = 456f;
 
     private static readonly Color Faint = new(0.27f, 0.16f, 0.38f, 0.7f);
     private static readonly Color Night = new(0.2f, 0.22f, 0.48f, 1f);
@@ -81,21 +84,21 @@ public static class ParentsCornerPieces
         close.onClick.AddListener(corner.Close);
 
         // Left: what is kept, and where.
-        UiBuilder.Label(panel, "Keeps", KeepsText, 30, UiBuilder.Ink, UiBuilder.Centre, new Vector2(LeftX, 218), new Vector2(480, 44));
-        corner.folderPath = UiBuilder.Label(panel, "FolderPath", "", 18, Faint, UiBuilder.Centre, new Vector2(LeftX, 186), new Vector2(480, 26), localize: false);
-        var card = UiBuilder.Panel(panel, "List", new Color(0.95f, 0.93f, 1f, 1f), UiBuilder.Centre, new Vector2(LeftX, -36), new Vector2(480, 410));
+        UiBuilder.Label(panel, "Keeps", KeepsText, 30, UiBuilder.Ink, UiBuilder.Centre, new Vector2(LeftX, 214), new Vector2(LeftWidth, 44));
+        corner.folderPath = UiBuilder.Label(panel, "FolderPath", "", 18, Faint, UiBuilder.Centre, new Vector2(LeftX, 178), new Vector2(LeftWidth, 26), localize: false);
+        var card = UiBuilder.Panel(panel, "List", new Color(0.95f, 0.93f, 1f, 1f), UiBuilder.Centre, new Vector2(LeftX, -26), new Vector2(LeftWidth, 372));
         corner.rows = new ParentsCorner.FileRow[FileRows];
         for (var i = 0; i < FileRows; i++)
         {
-            var row = UiBuilder.Element(card.transform, "File " + (i + 1), UiBuilder.Centre, new Vector2(0, 170 - (i * 57)), new Vector2(450, 54));
+            var row = UiBuilder.Element(card.transform, "File " + (i + 1), UiBuilder.Centre, new Vector2(0, 156 - (i * 52)), new Vector2(LeftWidth - 24, 50));
             corner.rows[i] = new ParentsCorner.FileRow
             {
                 root = row,
-                description = UiBuilder.Label(row.transform, "Description", "", 23, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 11), new Vector2(440, 30), TextAnchor.MiddleLeft, localize: false),
-                nameAndSize = UiBuilder.Label(row.transform, "FileName", "", 18, Faint, UiBuilder.Centre, new Vector2(0, -15), new Vector2(440, 24), TextAnchor.MiddleLeft, localize: false),
+                description = UiBuilder.Label(row.transform, "Description", "", 22, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 10), new Vector2(LeftWidth - 36, 28), TextAnchor.MiddleLeft, localize: false),
+                nameAndSize = UiBuilder.Label(row.transform, "FileName", "", 17, Faint, UiBuilder.Centre, new Vector2(0, -13), new Vector2(LeftWidth - 36, 22), TextAnchor.MiddleLeft, localize: false),
             };
         }
-        corner.serverNote = UiBuilder.Label(panel, "Server", "", 22, UiBuilder.Ink, UiBuilder.Centre, new Vector2(LeftX, -272), new Vector2(480, 56), localize: false);
+        corner.serverNote = UiBuilder.Label(panel, "Server", "", 22, UiBuilder.Ink, UiBuilder.Centre, new Vector2(LeftX, -244), new Vector2(LeftWidth, 52), localize: false);
 
         // Right: one row per setting.
         var y = FirstRowY;
@@ -108,7 +111,7 @@ public static class ParentsCornerPieces
         corner.hints = SwitchRow(panel, "HintsSwitch", HintsText, "ui/hint-hand", y, audio, click, corner.SetHints);
         y -= RowStep;
         UiBuilder.Label(panel, "PlayTime", PlayTimeText, 28, UiBuilder.Ink, UiBuilder.Centre, new Vector2(RightX - 40, y), new Vector2(400, 44), TextAnchor.MiddleLeft);
-        y -= 60f;
+        y -= 58f;
         var choices = PlayTimeRecord.Choices;
         corner.limitButtons = new Image[choices.Count];
         corner.chosenSprite = host.Art.Sprite("ui/button-wide-chosen");
@@ -122,10 +125,10 @@ public static class ParentsCornerPieces
             button.onClick.AddListener(() => corner.SetLimit(minutes));
             corner.limitButtons[i] = button.GetComponent<Image>()!;
         }
-        corner.playedToday = UiBuilder.Label(panel, "PlayedToday", "", 20, Faint, UiBuilder.Centre, new Vector2(RightX, y - 54), new Vector2(460, 30), localize: false);
-        var privacy = UiBuilder.WideButton(panel, "Privacy", "Privacy", UiBuilder.Centre, new Vector2(RightX - 120, -258), new Vector2(224, 84), audio, click);
+        corner.playedToday = UiBuilder.Label(panel, "PlayedToday", "", 20, Faint, UiBuilder.Centre, new Vector2(RightX, y - 50), new Vector2(460, 26), localize: false);
+        var privacy = UiBuilder.WideButton(panel, "Privacy", "Privacy", UiBuilder.Centre, new Vector2(RightX - 116, -236), new Vector2(216, 76), audio, click);
         privacy.onClick.AddListener(corner.OpenPrivacy);
-        var again = UiBuilder.WideButton(panel, "StartAgain", StartAgainText, UiBuilder.Centre, new Vector2(RightX + 120, -258), new Vector2(224, 84), audio, click);
+        var again = UiBuilder.WideButton(panel, "StartAgain", StartAgainText, UiBuilder.Centre, new Vector2(RightX + 114, -236), new Vector2(216, 76), audio, click);
         again.onClick.AddListener(corner.AskStartAgain);
 
         corner.confirm = BuildConfirm(panel, corner, audio, click);
@@ -138,7 +141,7 @@ public static class ParentsCornerPieces
         UiBuilder.Image(parent, name + "Icon", icon, UiBuilder.Centre, new Vector2(RightX - 212, y), new Vector2(50, 50));
         UiBuilder.Label(parent, name + "Label", caption, 26, UiBuilder.Ink, UiBuilder.Centre, new Vector2(RightX - 108, y), new Vector2(140, 44), TextAnchor.MiddleLeft);
         // The whole strip takes the press, taller than the knob.
-        var area = UiBuilder.Panel(parent, name, new Color(1f, 1f, 1f, 0f), UiBuilder.Centre, new Vector2(RightX + 112, y), new Vector2(250, 76));
+        var area = UiBuilder.Panel(parent, name, new Color(1f, 1f, 1f, 0f), UiBuilder.Centre, new Vector2(RightX + 100, y), new Vector2(250, 76));
         area.raycastTarget = true;
         var track = UiBuilder.Image(area.transform, "Track", "ui/progress-bar-back", UiBuilder.Centre, Vector2.Zero, new Vector2(200, 36));
         track.preserveAspect = false;
@@ -173,9 +176,10 @@ public static class ParentsCornerPieces
         var frame = UiBuilder.Image(body, "Frame", "ui/popup-frame", UiBuilder.Centre, Vector2.Zero, new Vector2(820, 440));
         frame.preserveAspect = false;
         UiBuilder.Label(body, "Ask", ConfirmText, 32, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 60), new Vector2(660, 190));
-        var yes = UiBuilder.WideButton(body, "Yes", YesText, UiBuilder.Centre, new Vector2(-170, -120), new Vector2(290, 100), audio, click);
+        // Keeping everything is the big green answer; deleting is the small quiet one.
+        var yes = AnswerButtons.Other(body, "Yes", YesText, "ui/icon-delete", new Vector2(-185, -120), audio, click);
         yes.onClick.AddListener(corner.StartAgain);
-        var no = UiBuilder.WideButton(body, "No", NoText, UiBuilder.Centre, new Vector2(170, -120), new Vector2(290, 100), audio, click);
+        var no = AnswerButtons.Safe(body, "No", NoText, "ui/icon-tick", new Vector2(155, -120), audio, click);
         no.onClick.AddListener(corner.KeepEverything);
         return popup;
     }

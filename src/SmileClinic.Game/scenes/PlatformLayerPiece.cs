@@ -10,7 +10,7 @@ namespace SmileClinic.Scenes;
 /// <summary>
 /// The platform layer drawn above every scene: a toast strip, the loading indicator, the
 /// two-button dialog, the share panel and the exit panel. Built once per game; it survives scenes.
-/// Dialog buttons are big and answer on release; Enter is "yes" and Escape "no".
+/// Dialog buttons are big and answer on release; Enter and Escape both give the safe answer, "no".
 /// </summary>
 public static class PlatformLayerPiece
 {
@@ -18,6 +18,8 @@ public static class PlatformLayerPiece
 
     /// <summary>Above every page, the language pop-up and the grown-up notice.</summary>
     public const int SortingOrder = 32500;
+
+    private static readonly Vector2 ExitQuietSize = new(250, 80);
 
     public static void Build(EngineHost host, GameContext game)
     {
@@ -47,19 +49,22 @@ public static class PlatformLayerPiece
         plugin.loadingText = UiBuilder.Label(loading.transform, "Text", "Loading", 40, Color.white, UiBuilder.Centre, new Vector2(0, -90), new Vector2(600, 60), localize: false);
         plugin.loadingRoot = loading;
 
-        // The dialog: the game's name as title, the question, two big buttons.
+        // The dialog: the game's name as title, the question, and its two answers. Every question of
+        // this layer asks about leaving (the game, for the store) or giving something away, so "no"
+        // keeps the child where they are: it is the big green one with the house.
         var dialog = PopupParts.Blocker(t, "Dialog");
         var panel = PopupParts.PopPanel(dialog.transform);
         UiBuilder.Image(panel.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -10), new Vector2(860, 520));
         plugin.dialogTitle = PopupParts.Ribbon(panel.transform, "", new Vector2(0, 232), 600f);
         plugin.dialogMessage = UiBuilder.Label(panel.transform, "Message", "", 44, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 55), new Vector2(680, 190), localize: false);
-        var yes = UiBuilder.WideButton(panel.transform, "Yes", "", UiBuilder.Centre, new Vector2(-180, -125), new Vector2(310, 112), audio, click, localize: false);
+        var yes = AnswerButtons.Other(panel.transform, "Yes", "", "ui/icon-leave", new Vector2(-180, -130), audio, click, localize: false);
         yes.onClick.AddListener(() => plugin.AnswerDialog(true));
         plugin.dialogYes = yes.GetComponentInChildren<Text>(includeInactive: true);
-        var no = UiBuilder.WideButton(panel.transform, "No", "", UiBuilder.Centre, new Vector2(180, -125), new Vector2(310, 112), audio, click, localize: false);
+        var no = AnswerButtons.Safe(panel.transform, "No", "", "ui/icon-home", new Vector2(140, -130), audio, click, localize: false);
         no.onClick.AddListener(() => plugin.AnswerDialog(false));
         plugin.dialogNo = no.GetComponentInChildren<Text>(includeInactive: true);
         plugin.dialogRoot = dialog;
+        plugin.TextOf = Localization.Localized.Text;
 
         // Sharing: nothing is sent; the text waits on the clipboard.
         var share = PopupParts.Blocker(t, "Share");
@@ -77,14 +82,15 @@ public static class PlatformLayerPiece
         var exit = PopupParts.Blocker(t, "ExitPage");
         var exitPanel = PopupParts.PopPanel(exit.transform);
         UiBuilder.Image(exitPanel.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -10), new Vector2(860, 560));
-        UiBuilder.Image(exitPanel.transform, "Friend", "menu/tooth-hero", UiBuilder.Centre, new Vector2(0, 120), new Vector2(200, 200));
-        UiBuilder.Label(exitPanel.transform, "Ask", "Leaving so soon?", 46, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, -20), new Vector2(700, 70));
-        var stay = UiBuilder.WideButton(exitPanel.transform, "Stay", "Stay", UiBuilder.Centre, new Vector2(-250, -150), new Vector2(230, 110), audio, click);
-        stay.onClick.AddListener(() => plugin.ChooseWebViewAction("no"));
-        var rate = UiBuilder.WideButton(exitPanel.transform, "Rate", "Rate it", UiBuilder.Centre, new Vector2(0, -150), new Vector2(230, 110), audio, click);
+        UiBuilder.Image(exitPanel.transform, "Friend", "menu/tooth-hero", UiBuilder.Centre, new Vector2(0, 135), new Vector2(160, 160));
+        UiBuilder.Label(exitPanel.transform, "Ask", "Leaving so soon?", 46, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 14), new Vector2(700, 64));
+        // Staying is the big green answer; rating and leaving are the quiet ones, one above the other beside it.
+        var rate = AnswerButtons.Other(exitPanel.transform, "Rate", "Rate it", "ui/rate-star", new Vector2(-180, -94), audio, click, size: ExitQuietSize);
         rate.onClick.AddListener(() => plugin.ChooseWebViewAction("rateit"));
-        var leave = UiBuilder.WideButton(exitPanel.transform, "Leave", "Close the game", UiBuilder.Centre, new Vector2(250, -150), new Vector2(230, 110), audio, click);
+        var leave = AnswerButtons.Other(exitPanel.transform, "Leave", "Close the game", "ui/icon-leave", new Vector2(-180, -182), audio, click, size: ExitQuietSize);
         leave.onClick.AddListener(() => plugin.ChooseWebViewAction("close"));
+        var stay = AnswerButtons.Safe(exitPanel.transform, "Stay", "Stay", "ui/icon-home", new Vector2(165, -138), audio, click, size: new Vector2(300, 124));
+        stay.onClick.AddListener(() => plugin.ChooseWebViewAction("no"));
         plugin.exitPanel = exit;
     }
 }

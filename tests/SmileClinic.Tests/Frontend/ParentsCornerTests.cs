@@ -102,8 +102,11 @@ public sealed class ParentsCornerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0L, "0", "B")]
-    [InlineData(1023L, "1023", "B")]
+    [InlineData(0L, "0", "bytes")]
+    [InlineData(1L, "1", "byte")]
+    [InlineData(113L, "113", "bytes")]
+    [InlineData(1023L, "1023", "bytes")]
+    [InlineData(2458L, "2.4", "KB")]
     [InlineData(1024L, "1.0", "KB")]
     [InlineData(15_872L, "16", "KB")]
     [InlineData(3L * 1024 * 1024 / 2, "1.5", "MB")]

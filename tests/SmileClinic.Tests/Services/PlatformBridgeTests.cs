@@ -110,7 +110,9 @@ public sealed class PlatformBridgeTests : IDisposable
     {
         var host = AtMenu();
         PressBack(host);
-        host.Input.SetKey(Key.Enter, true);
+        // Enter gives the safe answer; leaving takes a press on "Yes" itself, once the dialog has grown in.
+        host.RunSeconds(1f);
+        host.TapInterface(Layer.dialogRoot!.transform.Find("Panel/Yes")!.gameObject);
         host.RunFrame();
 
         Assert.True(host.QuitRequested);

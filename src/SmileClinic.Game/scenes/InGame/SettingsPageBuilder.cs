@@ -17,10 +17,16 @@ public static class SettingsPageBuilder
 {
     public const string Name = "SettingsPage";
 
+    private const float Scale = 0.92f;
+    private const float Drop = 46f;
+
     public static SettingsPage Build(Transform parent, AudioSource? audio, AudioClip? click)
     {
         var host = parent.gameObject.Host;
-        var root = UiBuilder.Element(parent, Name, UiBuilder.Centre, Vector2.Zero, Engine.Core.RectTransform.CanvasSize);
+        // The card sits a little smaller and lower than the middle of the screen, so that its ribbon
+        // comes under the level's ribbon rather than on top of it; the page still covers the screen.
+        var root = UiBuilder.Element(parent, Name, UiBuilder.Centre, new Vector2(0, -Drop), (Engine.Core.RectTransform.CanvasSize + new Vector2(0, 2 * Drop)) / Scale);
+        root.transform.LocalScale = new System.Numerics.Vector3(Scale, Scale, 1f);
         PopupParts.CatchStrayPresses(root);
         var page = root.AddComponent<SettingsPage>();
         page.direction = PageAnimationBase.AnimDirection.bottom;

@@ -64,6 +64,8 @@ public static class LevelSelectionScene
         settings.AddComponent<TapAction>().onTap.AddListener(() => carousel?.ShowSettings());
         var pages = UiBuilder.Canvas(host, "Pages", sortingOrder: 10).transform;
         var effects = WorldBuilder.Audio(host, "PageClicks");
+        // Dims the carousel behind an open page, so its arrows and play button do not look live.
+        InGame.PopupParts.Backdrop(pages);
         InGame.SettingsPageBuilder.Build(pages, effects, game.Sounds.Get(Content.Sound.SoundNames.Click));
 
         var cover = new GameObject(host, "blackPatch", canvas, isInterface: true);
