@@ -149,7 +149,7 @@ public sealed class GameServicesHandler : Component
                 Services?.ShowAchievementsUI();
                 break;
             case SignInType.CLOUD_DATA:
-                OpenSavedGames(SavedGameName);
+                OpenSavedGames(PluginManager.Instance?.Settings.CloudSaveName ?? SavedGameName);
                 break;
         }
     }

@@ -74,6 +74,13 @@ public sealed record ServiceSettings
     /// <summary>Seconds the start-up waits for the cloud sign-in and saved game before it goes on on the local record.</summary>
     public float CloudWaitSeconds { get; init; } = 20f;
 
+    /// <summary>
+    /// The cloud saved game's name: "GameName" unless the settings give one. Machines that share one
+    /// cloud folder (a school's) each need their own: "{machine}" and "{user}" in it stand for this
+    /// computer's and this account's names.
+    /// </summary>
+    public string CloudSaveName { get; init; } = Engagement.GameServicesHandler.SavedGameName;
+
     /// <summary>The largest configuration document taken in.</summary>
     public const long MaxDocumentBytes = 256 * 1024;
 
@@ -124,6 +131,7 @@ public sealed record ServiceSettings
                 CloudSaveFolder = CloudFolder(host, file.cloudSaveFolder),
                 CloudSaving = file.cloudSaving ?? settings.CloudSaving,
                 CloudWaitSeconds = Bounded(file.cloudWaitSeconds, settings.CloudWaitSeconds, 1f, 120f),
+                CloudSaveName = CloudName(file.cloudSaveName, Environment.MachineName, Environment.UserName) ?? settings.CloudSaveName,
             };
         }
         settings = settings.Checked(host);
@@ -254,6 +262,26 @@ public sealed record ServiceSettings
         return Path.GetFullPath(folder);
     }
 
+    /// <summary>
+    /// The cloud saved game's name from its pattern: the placeholders filled in, and every letter
+    /// that is not a plain letter, digit, dot, dash or underscore made a dash, so the name can never
+    /// reach outside the cloud folder; null when nothing usable is left.
+    /// </summary>
+    public static string? CloudName(string? pattern, string machine, string user)
+    {
+        if (string.IsNullOrWhiteSpace(pattern))
+        {
+            return null;
+        }
+        var filled = pattern.Trim().Replace("{machine}", machine, StringComparison.Ordinal).Replace("{user}", user, StringComparison.Ordinal);
+        var safe = new string(filled.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' ? c : '-').ToArray()).Trim('.');
+        if (safe.Length > 100)
+        {
+            safe = safe[..100];
+        }
+        return safe.Length == 0 ? null : safe;
+    }
+
     private static string? FirstNonEmpty(params string?[] values) => values.FirstOrDefault(v => !string.IsNullOrWhiteSpace(v))?.Trim();
 
     private static float Bounded(float? value, float fallback, float min, float max) =>
@@ -285,5 +313,6 @@ public sealed record ServiceSettings
         public string? cloudSaveFolder { get; init; }
         public bool? cloudSaving { get; init; }
         public float? cloudWaitSeconds { get; init; }
+        public string? cloudSaveName { get; init; }
     }
 }

@@ -56,6 +56,31 @@ public sealed class CloudSavedGameTests : IAsyncLifetime
         return host;
     }
 
+    [Theory]
+    [InlineData(null, "GameName")]
+    [InlineData("GameName-{machine}-{user}", "GameName-pc-7-anna")]
+    [InlineData("../../etc/{user}", "-..-etc-anna")]
+    [InlineData("{machine} / {user}", "pc-7---anna")]
+    [InlineData("...", "GameName")]
+    public void A_cloud_name_of_its_own_per_machine_and_player_never_leaves_the_cloud_folder(string? pattern, string expected)
+    {
+        Assert.Equal(expected, ServiceSettings.CloudName(pattern, "pc-7", "anna") ?? GameServicesHandler.SavedGameName);
+    }
+
+    [Fact]
+    public async Task The_start_up_keeps_the_cloud_copy_under_the_name_the_settings_give()
+    {
+        var data = TestHosts.NewDataDir();
+        WriteLocal(data, NotRated);
+        File.WriteAllText(Path.Combine(data, GameServicesProgress.FileName), """{ "signedIn": true }""");
+        await Start(data, """{ "requestTimeoutSeconds": 2, "cloudSaving": true, "cloudSaveName": "GameName-{machine}" }""");
+
+        var expected = ServiceSettings.CloudName("GameName-{machine}", Environment.MachineName, Environment.UserName)!;
+        var files = Directory.GetFiles(Path.Combine(data, "cloud")).Select(Path.GetFileName).ToArray();
+        Assert.Contains(expected, files);
+        Assert.DoesNotContain(GameServicesHandler.SavedGameName, files);
+    }
+
     public static TheoryData<string, string?, bool, string, bool> Rows => new()
     {
         // name, cloud content (null: no file), local record present, source used, record rated afterwards
