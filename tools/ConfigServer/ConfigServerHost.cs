@@ -10,8 +10,10 @@ using Microsoft.AspNetCore.StaticFiles;
 namespace SmileClinic.ConfigServer;
 
 /// <summary>
-/// The configuration server, on 127.0.0.1 only: the two documents, the clock, the install counter and the ad
-/// files, each of which can be made to fail in one of the <see cref="FaultMode"/> ways.
+/// The configuration server: the two documents, the clock, the install counter and the ad files of
+/// one folder. On 127.0.0.1 over http by default (for playing and the tests, where each answer can
+/// be made to fail in one of the <see cref="FaultMode"/> ways), or where it is told, over https
+/// with Kestrel's own certificate settings (for a school or a clinic).
 /// </summary>
 public sealed class ConfigServerHost : IAsyncDisposable
 {
@@ -49,19 +51,34 @@ public sealed class ConfigServerHost : IAsyncDisposable
                 .SetMinimumLevel(LogLevel.Warning))
             // The program handles Ctrl+C itself, and servers inside a test run leave the console's signals alone.
             .ConfigureServices(services => services.AddSingleton<IHostLifetime, QuietLifetime>())
-            .ConfigureWebHost(web => web
-                .UseKestrel(kestrel =>
+            .ConfigureWebHost(
+                web =>
                 {
-                    kestrel.AddServerHeader = false;
-                    kestrel.Listen(IPAddress.Loopback, options.Port);
-                })
-                .Configure(app => app.Run(HandleAsync)),
+                    web.UseKestrel(kestrel =>
+                    {
+                        kestrel.AddServerHeader = false;
+                        if (options.Urls is { Count: > 0 })
+                        {
+                            // Certificates and endpoints as Kestrel reads them anywhere.
+                            kestrel.Configure((options.Settings ?? new ConfigurationBuilder().Build()).GetSection("Kestrel"));
+                        }
+                        else
+                        {
+                            kestrel.Listen(IPAddress.Loopback, options.Port);
+                        }
+                    });
+                    if (options.Urls is { Count: > 0 } urls)
+                    {
+                        web.UseUrls(string.Join(';', urls));
+                    }
+                    web.Configure(app => app.Run(HandleAsync));
+                },
                 // Only the options decide where it listens, whatever ASPNETCORE_ variables are about.
                 web => web.SuppressEnvironmentConfiguration = true)
             .Build();
     }
 
-    /// <summary>"http://127.0.0.1:PORT", without a closing slash.</summary>
+    /// <summary>"http://127.0.0.1:PORT" (or the first address it was told), without a closing slash.</summary>
     public string BaseAddress { get; private set; } = "";
 
     /// <summary>The port the server took.</summary>
@@ -104,8 +121,13 @@ public sealed class ConfigServerHost : IAsyncDisposable
         {
             await server._host.StartAsync().ConfigureAwait(false);
             var addresses = server._host.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>();
-            server.Port = new Uri(addresses.Addresses.First()).Port;
-            server.BaseAddress = string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{server.Port}");
+            var first = new Uri(addresses.Addresses.First());
+            server.Port = first.Port;
+            // A server on every address is reached on this machine through loopback.
+            var host = first.Host is "0.0.0.0" or "[::]" or "+" or "*" ? "127.0.0.1" : first.Host;
+            server.BaseAddress = options.Urls is { Count: > 0 }
+                ? string.Create(CultureInfo.InvariantCulture, $"{first.Scheme}://{host}:{server.Port}")
+                : string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{server.Port}");
             return server;
         }
         catch

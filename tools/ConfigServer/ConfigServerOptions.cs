@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Configuration;
+
 namespace SmileClinic.ConfigServer;
 
 /// <summary>Where the server listens, what it hands out, and which paths start out faulty.</summary>
@@ -14,4 +16,14 @@ public sealed record ConfigServerOptions
 
     /// <summary>Faults by exact request path (e.g. "/base.json"), in place from the first request.</summary>
     public IReadOnlyDictionary<string, Fault>? Faults { get; init; }
+
+    /// <summary>
+    /// Where to listen instead of 127.0.0.1:<see cref="Port"/> (e.g. "https://0.0.0.0:8443" for a
+    /// school's machines); https takes its certificate from <see cref="Settings"/> as Kestrel
+    /// always does ("Kestrel:Certificates:Default:Path" and its "Password", or "Kestrel:Endpoints").
+    /// </summary>
+    public IReadOnlyList<string>? Urls { get; init; }
+
+    /// <summary>Kestrel's standard settings (its "Kestrel" section); null for none.</summary>
+    public IConfiguration? Settings { get; init; }
 }

@@ -1,12 +1,17 @@
+using Microsoft.Extensions.Configuration;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using SmileClinic.ConfigServer;
 
-// dotnet run --project tools/ConfigServer -- --port 8080 [--data DIR] [--fault PATH=MODE[:ARG]]...
+// dotnet run --project tools/ConfigServer -- --port 8080 [--data DIR] [--test-faults --fault PATH=MODE[:ARG]]...
 // then start the game with --server http://127.0.0.1:8080
+// A school: --data /srv/smileclinic --urls https://0.0.0.0:8443 --settings /etc/smileclinic/server.json
 
 var port = 8080;
 string? data = null;
+string? settingsFile = null;
+var urls = new List<string>();
+var testFaults = false;
 var faults = new Dictionary<string, Fault>(StringComparer.Ordinal);
 try
 {
@@ -24,6 +29,15 @@ try
                 break;
             case "--data":
                 data = Value(args, ref i);
+                break;
+            case "--urls":
+                urls.AddRange(Value(args, ref i).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+                break;
+            case "--settings":
+                settingsFile = Path.GetFullPath(Value(args, ref i));
+                break;
+            case "--test-faults":
+                testFaults = true;
                 break;
             case "--fault":
                 var fault = Value(args, ref i);
@@ -45,8 +59,26 @@ catch (FormatException e)
     await Console.Error.WriteLineAsync(e.Message);
     return 2;
 }
+// Answers that go wrong on purpose are for trying the game against a bad network, never for a server children use.
+if (faults.Count > 0 && !testFaults)
+{
+    await Console.Error.WriteLineAsync("--fault makes answers go wrong on purpose; it is for tests only and needs --test-faults.");
+    return 2;
+}
+if (settingsFile is not null && !File.Exists(settingsFile))
+{
+    await Console.Error.WriteLineAsync($"No settings file at {settingsFile}.");
+    return 1;
+}
 
-var options = new ConfigServerOptions { Port = port, Faults = faults };
+// Kestrel's standard settings: a JSON file, then Kestrel__Certificates__Default__Path-style variables.
+var settings = new ConfigurationBuilder();
+if (settingsFile is not null)
+{
+    settings.AddJsonFile(settingsFile, optional: false);
+}
+settings.AddEnvironmentVariables();
+var options = new ConfigServerOptions { Port = port, Faults = faults, Urls = urls.Count > 0 ? urls : null, Settings = settings.Build() };
 if (data is not null)
 {
     options = options with { DataDirectory = data };
@@ -57,7 +89,7 @@ try
 {
     server = await ConfigServerHost.StartAsync(options);
 }
-catch (Exception e) when (e is IOException or DirectoryNotFoundException)
+catch (Exception e) when (e is IOException or DirectoryNotFoundException or InvalidOperationException)
 {
     await Console.Error.WriteLineAsync(e.Message);
     return 1;
@@ -91,12 +123,17 @@ static string Value(string[] args, ref int i) =>
     i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value.");
 
 static void PrintHelp() => Console.WriteLine("""
-    Smile Clinic configuration server, on 127.0.0.1 only.
+    Smile Clinic configuration server: on 127.0.0.1 over http unless told where to listen.
 
     Usage: dotnet run --project tools/ConfigServer -- [options]
 
-      --port N                  port to listen on (default 8080; 0 takes any free one)
+      --port N                  port on 127.0.0.1 (default 8080; 0 takes any free one)
+      --urls URLS               listen here instead, e.g. https://0.0.0.0:8443 (several joined by ;)
+      --settings FILE           Kestrel's settings as JSON, e.g. the https certificate:
+                                { "Kestrel": { "Certificates": { "Default": { "Path": "server.pfx", "Password": "..." } } } }
+                                (also read from variables such as Kestrel__Certificates__Default__Path)
       --data DIR                folder with common.json, base.json and files/ (default: the sample next to the program)
+      --test-faults             allow --fault (for tests only)
       --fault PATH=MODE[:ARG]   make the answers on PATH go wrong; may be given more than once
       --help                    this text
 
