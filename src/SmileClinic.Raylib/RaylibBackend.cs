@@ -35,7 +35,7 @@ public static class RaylibBackend
         // frame's logic run (the scene's start hooks), with the sound device once it is open. None
         // touches the window; all are joined before anything is drawn, and the window's first frame
         // only draws what that logic left.
-        var startup = new StartupTimes { MainAt = options.MainTimestamp };
+        var startup = new StartupTimes();
         FontAtlas? font = null;
         EngineHost? host = null;
         RaylibAudio? audio = null;
@@ -233,18 +233,18 @@ public static class RaylibBackend
             if (!ReferenceEquals(shownScene, host.Scenes.ActiveSceneName))
             {
                 shownScene = host.Scenes.ActiveSceneName;
-                host.Log.Info($"Scene '{shownScene}' first shown {SmileClinic.Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds:0} ms after launch.");
+                host.Log.Debug($"Scene '{shownScene}' first shown.");
             }
             // …and the first frame with every picture it asked for on screen (nothing left loading).
             if (!ReferenceEquals(drawnScene, shownScene) && !renderer.Textures.Busy)
             {
                 drawnScene = shownScene;
-                host.Log.Info($"Scene '{drawnScene}' fully drawn {SmileClinic.Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds:0} ms after launch.");
+                host.Log.Debug($"Scene '{drawnScene}' fully drawn.");
             }
             if (frames == 1)
             {
                 startup.PresentedAt = StartupTimes.Now;
-                host.Log.Info(startup.Describe());
+                host.Log.Debug(startup.Describe(host.Log));
                 options.FirstFramePresented?.Invoke();
                 // Only now, so the first scene's art is marked used and the disk is free for it.
                 renderer.Textures.Disk.TrimInBackground();
@@ -258,7 +258,7 @@ public static class RaylibBackend
         {
             var steady = frames - warmUp;
             var ms = (clock.Elapsed.TotalMilliseconds - steadyFrom) / steady;
-            host.Log.Info($"{frames} frames; after the first {warmUp}: {ms:0.00} ms a frame on average ({1000 / ms:0.0} fps), "
+            host.Log.Debug($"{frames} frames; after the first {warmUp}: {ms:0.00} ms a frame on average ({1000 / ms:0.0} fps), "
                 + $"{workTotal / steady:0.00} ms of it before presenting; {renderer.Textures.Uploads} textures uploaded in all.");
         }
         return code;
