@@ -162,7 +162,7 @@ public static class Program
                 ran++;
             }
             var ms = clock.Elapsed.TotalMilliseconds / Math.Max(1, ran);
-            host.Log.Info($"Headless: {ran} frames, {ms:0.000} ms a frame on average.");
+            host.Log.Debug($"Headless: {ran} frames, {ms:0.000} ms a frame on average.");
             host.Quit();
             if (FreshStart.FollowUp(host, options))
             {
