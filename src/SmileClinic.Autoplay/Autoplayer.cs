@@ -104,7 +104,7 @@ public sealed class Autoplayer : Component
             LevelsWon++;
             Status = "won";
             var level = LevelsManager.Instance != null ? LevelsManager.Instance.refLevelNumber : LevelsManager.currentLevel;
-            Debug.Info($"Autoplay: level {level + 1} won.");
+            Debug.Debug($"Autoplay: level {level + 1} won.");
             LevelWon?.Invoke(level);
             if (finishVisit && _moves != null)
             {
