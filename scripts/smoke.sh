@@ -32,9 +32,16 @@ timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
     >"$work/run.log" 2>&1
 code=$?
 set -e
-grep -v '^ALSA' "$work/run.log" || true
+cat "$work/run.log"
 if [ "$code" -ne 0 ]; then
     echo "smoke: the game exited with code $code" >&2
+    exit 1
+fi
+# Everything the terminal shows comes through the game's log, stamped: no line of the sound
+# system's or the window library's own.
+if grep -Ev '^\[ *[0-9]+\.[0-9]{3}\] ' "$work/run.log" >"$work/unstamped.log"; then
+    cat "$work/unstamped.log" >&2
+    echo "smoke: the lines above reached the terminal without the log's time stamp" >&2
     exit 1
 fi
 if [ ! -s "$shot" ]; then

@@ -85,12 +85,12 @@ public sealed class Autoplayer : Component
         // An ad that appears is closed as soon as its close button shows, as a child would.
         if (Ads.InWindowAdNetwork.Instance is { CanClose: true } ad && ad.Host == Host)
         {
-            Debug.Info("Autoplay: closing an ad.");
+            Debug.Debug("Autoplay: closing an ad.");
             ad.Close();
         }
         if (Ads.MenuAdHandler_Morvane.Instance is { MenuAd.activeSelf: true } menuAd && menuAd.Host == Host)
         {
-            Debug.Info("Autoplay: closing the menu ad.");
+            Debug.Debug("Autoplay: closing the menu ad.");
             menuAd.Close();
         }
         if (ToolsManager.instance != null && WinConditions.instance != null
@@ -104,7 +104,7 @@ public sealed class Autoplayer : Component
             LevelsWon++;
             Status = "won";
             var level = LevelsManager.Instance != null ? LevelsManager.Instance.refLevelNumber : LevelsManager.currentLevel;
-            Debug.Info($"Autoplay: level {level + 1} won.");
+            Debug.Debug($"Autoplay: level {level + 1} won.");
             LevelWon?.Invoke(level);
             if (finishVisit && _moves != null)
             {

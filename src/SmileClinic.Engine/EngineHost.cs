@@ -33,7 +33,11 @@ public class EngineHost
     public EngineHost(HostOptions? options = null)
     {
         Options = options ?? new HostOptions();
-        Log = new Log { EchoToConsole = Options.LogToConsole };
+        Log = new Log(Options.StartTimestamp ?? System.Diagnostics.Stopwatch.GetTimestamp()) { EchoToConsole = Options.LogToConsole, ShowDebug = Options.DebugLog };
+        if (Options.LogHeading)
+        {
+            Log.Begin(BuildVersion.Heading(Options.ProductName, Options.Version, Log.StartedUtc, Options.DebugLog));
+        }
         Systems = new FrameSystems(Log);
         Random = new RandomSource(Options.Seed);
         Objects = new ObjectRegistry(this);

@@ -18,8 +18,17 @@ public sealed record HostOptions
     /// <summary>Also write the log to "log.txt" in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
 
-    /// <summary>The application's version string (compared with the published version).</summary>
-    public string Version { get; init; } = "1.0.0";
+    /// <summary>The application's version string (compared with the published version): the build's one version.</summary>
+    public string Version { get; init; } = BuildVersion.Current;
+
+    /// <summary>Also write debug lines out (the developer's switch); they are kept in memory either way.</summary>
+    public bool DebugLog { get; init; }
+
+    /// <summary>Begin the log with the product, its version and when it started (the game's own runs do).</summary>
+    public bool LogHeading { get; init; }
+
+    /// <summary>The stopwatch reading the log's clock counts from (the program's start); null: when the host is made.</summary>
+    public long? StartTimestamp { get; init; }
 
     /// <summary>The package identifier the stores and the promotion documents know the application by (the game sets it).</summary>
     public string PackageIdentifier { get; init; } = "";

@@ -38,6 +38,9 @@ public sealed record GameOptions
     /// <summary>Print every stored preference as one JSON object and exit (support questions, scripts).</summary>
     public bool PrintPrefs { get; init; }
 
+    /// <summary>Write the developer's debug lines to the console and the log file as well.</summary>
+    public bool DebugLog { get; init; }
+
     /// <summary>Start in this language (its name in the language table, e.g. "German"); null keeps the stored choice.</summary>
     public string? Language { get; init; }
 

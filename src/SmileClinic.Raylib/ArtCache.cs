@@ -263,7 +263,7 @@ public sealed class ArtCache
         }
         if (count > 0)
         {
-            _log.Info($"The art cache was trimmed of {count} of its files ({bytes} bytes): "
+            _log.Debug($"The art cache was trimmed of {count} of its files ({bytes} bytes): "
                 + $"unused in the last {KeptStarts} starts, beyond {MaxBytes / (1024 * 1024)} MiB, or left over from a crash.");
         }
     }

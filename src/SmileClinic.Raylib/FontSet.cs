@@ -89,7 +89,7 @@ public sealed unsafe class FontSet : IDisposable
         }
         if ((putOffUpload ? prepared.Letters() : prepared.Upload()) is { } font)
         {
-            log.Info($"Font: {prepared.Family} ({prepared.File}).");
+            log.Debug($"Font: {prepared.Family} ({prepared.File}).");
             return new FontSet(font, prepared.Family!, premultiplied: true, owned: true, putOffUpload ? prepared : null);
         }
         return new FontSet(Raylib_cs.Raylib.GetFontDefault(), "built-in", premultiplied: false, owned: false);

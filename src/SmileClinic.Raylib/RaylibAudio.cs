@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Diagnostics;
+using SmileClinic.Engine.Platform;
 
 namespace SmileClinic.Raylib;
 
@@ -24,11 +25,16 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
     /// <summary>
     /// Opens the sound device; null when there is none. It shares nothing with the window, so it may
-    /// run on another thread while the window opens.
+    /// run on another thread while the window opens. What the sound system itself reported on the way
+    /// is kept off the terminal and comes back as one line for the debug log (null when it said nothing).
     /// </summary>
-    public static RaylibAudio? TryOpen()
+    public static RaylibAudio? TryOpen(out string? soundSystemReport)
     {
-        Raylib_cs.Raylib.InitAudioDevice();
+        using (var errors = SoundSystemErrors.Quiet())
+        {
+            Raylib_cs.Raylib.InitAudioDevice();
+            soundSystemReport = errors.Describe();
+        }
         return Raylib_cs.Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
     }
 

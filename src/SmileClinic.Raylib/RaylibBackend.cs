@@ -35,13 +35,16 @@ public static class RaylibBackend
         // frame's logic run (the scene's start hooks), with the sound device once it is open. None
         // touches the window; all are joined before anything is drawn, and the window's first frame
         // only draws what that logic left.
-        var startup = new StartupTimes { MainAt = options.MainTimestamp };
+        // Raylib's messages wait for the log, which is made on the preparing thread.
+        RaylibMessages.Install();
+        var startup = new StartupTimes();
         FontAtlas? font = null;
         EngineHost? host = null;
         RaylibAudio? audio = null;
+        string? soundSystemReport = null;
         Exception? failure = null;
         var fontThread = new Thread(() => font = FontAtlas.Prepare()) { Name = "Font atlas", IsBackground = true };
-        var audioThread = new Thread(() => audio = RaylibAudio.TryOpen()) { Name = "Sound device", IsBackground = true };
+        var audioThread = new Thread(() => audio = RaylibAudio.TryOpen(out soundSystemReport)) { Name = "Sound device", IsBackground = true };
         var prepareThread = new Thread(() =>
         {
             // Started from here, so the window's thread starts one thread before it asks for the window.
@@ -55,6 +58,7 @@ public static class RaylibBackend
                 {
                     return;
                 }
+                RaylibMessages.Attach(host.Log);
                 host.Screen.Width = options.Width;
                 host.Screen.Height = options.Height;
                 options.Prepare?.Invoke(host);
@@ -95,7 +99,12 @@ public static class RaylibBackend
                 return 2;
             }
             host.Log.Error("The window could not be opened.");
+            RaylibMessages.Detach(host.Log);
             return 1;
+        }
+        if (soundSystemReport is not null)
+        {
+            host.Log.Debug(soundSystemReport);
         }
         if (audio is null)
         {
@@ -124,6 +133,7 @@ public static class RaylibBackend
             host.App.ClipboardWriter = null;
             host.Audio.Output = null;
             audio?.Dispose();
+            RaylibMessages.Detach(host.Log);
         }
         return code;
     }
@@ -233,18 +243,18 @@ public static class RaylibBackend
             if (!ReferenceEquals(shownScene, host.Scenes.ActiveSceneName))
             {
                 shownScene = host.Scenes.ActiveSceneName;
-                host.Log.Info($"Scene '{shownScene}' first shown {SmileClinic.Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds:0} ms after launch.");
+                host.Log.Debug($"Scene '{shownScene}' first shown.");
             }
             // …and the first frame with every picture it asked for on screen (nothing left loading).
             if (!ReferenceEquals(drawnScene, shownScene) && !renderer.Textures.Busy)
             {
                 drawnScene = shownScene;
-                host.Log.Info($"Scene '{drawnScene}' fully drawn {SmileClinic.Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds:0} ms after launch.");
+                host.Log.Debug($"Scene '{drawnScene}' fully drawn.");
             }
             if (frames == 1)
             {
                 startup.PresentedAt = StartupTimes.Now;
-                host.Log.Info(startup.Describe());
+                host.Log.Debug(startup.Describe(host.Log));
                 options.FirstFramePresented?.Invoke();
                 // Only now, so the first scene's art is marked used and the disk is free for it.
                 renderer.Textures.Disk.TrimInBackground();
@@ -258,7 +268,7 @@ public static class RaylibBackend
         {
             var steady = frames - warmUp;
             var ms = (clock.Elapsed.TotalMilliseconds - steadyFrom) / steady;
-            host.Log.Info($"{frames} frames; after the first {warmUp}: {ms:0.00} ms a frame on average ({1000 / ms:0.0} fps), "
+            host.Log.Debug($"{frames} frames; after the first {warmUp}: {ms:0.00} ms a frame on average ({1000 / ms:0.0} fps), "
                 + $"{workTotal / steady:0.00} ms of it before presenting; {renderer.Textures.Uploads} textures uploaded in all.");
         }
         return code;

@@ -42,9 +42,6 @@ public sealed record RunOptions
     /// <summary>Called once the first frame has been presented (start-up measurements).</summary>
     public Action? FirstFramePresented { get; init; }
 
-    /// <summary>When Main began (a <see cref="System.Diagnostics.Stopwatch"/> reading), for the start-up line of the log.</summary>
-    public long MainTimestamp { get; init; }
-
     /// <summary>Get art ready on worker threads (the first frames show what is ready) instead of waiting for it.</summary>
     public bool ArtInBackground { get; init; } = true;
 

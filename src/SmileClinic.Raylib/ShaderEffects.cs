@@ -34,7 +34,7 @@ public sealed class ShaderEffects : IDisposable
             _compiled[effect] = compiled;
             if (compiled.IsValid)
             {
-                _log.Info($"Material effect '{effect.Name}' compiled.");
+                _log.Debug($"Material effect '{effect.Name}' compiled.");
             }
         }
         return compiled;

@@ -4,14 +4,11 @@ namespace SmileClinic.Raylib;
 
 /// <summary>
 /// Where the time to the first frame went. Each moment is kept as a stopwatch reading and only turned
-/// into milliseconds since the process started when the line is written: finding out when the process
-/// started costs a first read of a file, which the window's thread does not pay before the window opens.
+/// into milliseconds when the line is written: finding out when the process started costs a first
+/// read of a file, which the window's thread does not pay before the window opens.
 /// </summary>
 public sealed class StartupTimes
 {
-    /// <summary>When Main began (everything before it is the runtime's own start).</summary>
-    public long MainAt;
-
     /// <summary>The window is asked for (the preparing threads are started).</summary>
     public long WindowAskedAt;
 
@@ -37,16 +34,24 @@ public sealed class StartupTimes
     /// <summary>Now, as a stopwatch reading.</summary>
     public static long Now => System.Diagnostics.Stopwatch.GetTimestamp();
 
-    // A reading in milliseconds since the process started.
-    private static double Ms(long timestamp) =>
-        SmileClinic.Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds - System.Diagnostics.Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;
-
-    public string Describe() => string.Create(CultureInfo.InvariantCulture,
-        $"Start-up: Main at {Ms(MainAt):0} ms; window asked for at {Ms(WindowAskedAt):0}, open at {Ms(WindowOpenAt):0}; meanwhile the game set up at {Ms(HostAt):0}, " +
-        $"its first scene built at {Ms(SceneAt):0} and its first frame's logic done at {Ms(LogicAt):0}; all ready at {Ms(PreparedAt):0}; " +
-        $"renderer {Ms(RendererAt) - Ms(PreparedAt):0} ms; first frame's drawing {Ms(PresentedAt) - Ms(RendererAt):0} ms; presented at {Ms(PresentedAt):0} ms; " +
-        $"memory: {Environment.WorkingSet / 1048576.0:0} MiB in use ({PeakMiB():0} MiB at most so far), of it {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MiB managed heap " +
-        $"({GC.GetTotalMemory(false) / 1048576.0:0} MiB live), {System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled.");
+    /// <summary>
+    /// The start-up on the log's clock (milliseconds since the program started, as every line's stamp),
+    /// and how long before that the process itself began: the runtime's own start, or a script that
+    /// ran first and then handed its process over to the game.
+    /// </summary>
+    public string Describe(SmileClinic.Engine.Diagnostics.Log log)
+    {
+        var now = log.SinceStart.TotalMilliseconds;
+        double Ms(long timestamp) => now - System.Diagnostics.Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;
+        var before = SmileClinic.Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds - now;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Start-up, in ms on the log's clock: window asked for at {Ms(WindowAskedAt):0}, open at {Ms(WindowOpenAt):0}; meanwhile the game set up at {Ms(HostAt):0}, " +
+            $"its first scene built at {Ms(SceneAt):0} and its first frame's logic done at {Ms(LogicAt):0}; all ready at {Ms(PreparedAt):0}; " +
+            $"renderer {Ms(RendererAt) - Ms(PreparedAt):0} ms; first frame's drawing {Ms(PresentedAt) - Ms(RendererAt):0} ms; presented at {Ms(PresentedAt):0} ms; " +
+            $"the process began {before:0} ms before the clock did; " +
+            $"memory: {Environment.WorkingSet / 1048576.0:0} MiB in use ({PeakMiB():0} MiB at most so far), of it {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MiB managed heap " +
+            $"({GC.GetTotalMemory(false) / 1048576.0:0} MiB live), {System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled.");
+    }
 
     // The process's high-water mark of resident memory (Linux); NaN where the system does not say.
     private static double PeakMiB()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using SmileClinic.Localization;
 
 namespace SmileClinic;
 
@@ -19,8 +20,8 @@ public static class CommandLine
             (o, v) => string.IsNullOrWhiteSpace(v) ? (o, "The option --scene needs a scene name.") : (o with { Scene = v }, null)),
         new("--level", "N", "open treatment level N, counted from 0 (the caption shows N + 1); with --scene LevelSelection, the carousel opens there",
             (o, v) => Number("--level", v, 0) is (int n, null) ? (o with { Level = n }, null) : (o, Number("--level", v, 0).Error)),
-        new("--language", "NAME", "start in this language (English, French, German, Spanish, Portuguese, Italian, Turkish, Russian) and keep it",
-            (o, v) => string.IsNullOrWhiteSpace(v) ? (o, "The option --language needs a language name.") : (o with { Language = v }, null)),
+        new("--language", "NAME", "start in this language and keep it; its English name or its own, in any case: English, French or Français, German or Deutsch, Spanish or Español, Portuguese or Português, Italian or Italiano, Turkish or Türkçe, Russian or Русский",
+            (o, v) => string.IsNullOrWhiteSpace(v) ? (o, "The option --language needs a language name.") : (o with { Language = LanguageNames.TableName(v) ?? v }, null)),
         new("--data-dir", "DIR", "keep settings, saves, logs and the art cache in DIR",
             (o, v) => (o with { DataDirectory = v }, null)),
         new("--server", "URL", "the configuration server (https, or http to this machine), e.g. http://127.0.0.1:8080; without one the game runs offline",
@@ -47,9 +48,23 @@ public static class CommandLine
             (o, _) => (o with { Kiosk = true }, null)),
         new("--print-prefs", null, "print every stored preference as one JSON object and exit",
             (o, _) => (o with { PrintPrefs = true }, null)),
+        new("--debug-log", null, "also write the developer's debug lines to the console and log.txt (as SMILECLINIC_LOG=debug does)",
+            (o, _) => (o with { DebugLog = true }, null)),
+        new("--version", null, "print the game's version and exit",
+            (o, _) => (o, null)),
         new("--help", null, "show this text",
             (o, _) => (o, null)),
     ];
+
+    /// <summary>The variable that turns the debug lines on ("debug"), like --debug-log.</summary>
+    public const string LogVariable = "SMILECLINIC_LOG";
+
+    /// <summary>What --version prints: the build's one version.</summary>
+    public static string VersionText => GameIdentity.ProductName + " " + SmileClinic.Engine.BuildVersion.Current;
+
+    /// <summary>Debug lines on: by the option, or by <see cref="LogVariable"/> = "debug" (any case).</summary>
+    public static bool DebugLog(GameOptions options, Func<string, string?> environment) =>
+        options.DebugLog || string.Equals(environment(LogVariable)?.Trim(), "debug", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The help text, written from <see cref="Options"/>.</summary>
     public static string Usage { get; } = WriteUsage();
@@ -71,6 +86,10 @@ public static class CommandLine
             if (arg is "--help" or "-h")
             {
                 return new CommandLineResult(o, ShowHelp: true, Error: null);
+            }
+            if (arg is "--version" && inline is null)
+            {
+                return new CommandLineResult(o, ShowHelp: false, Error: null, ShowVersion: true);
             }
             var option = Find(arg);
             if (option is null)

@@ -58,6 +58,10 @@ public static class FreshStart
         {
             args.Add("--headless");
         }
+        if (options.DebugLog)
+        {
+            args.Add("--debug-log");
+        }
         return args;
     }
 }

@@ -12,7 +12,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var sinceStart = Stopwatch.StartNew();
         // Only a reading here: when the process started is found out later, off this thread.
         var mainAt = Stopwatch.GetTimestamp();
         var parsed = CommandLine.Parse(args);
@@ -27,6 +26,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (parsed.ShowVersion)
+        {
+            Console.WriteLine(CommandLine.VersionText);
+            return 0;
+        }
         var options = parsed.Options;
         if (options.PrintPrefs)
         {
@@ -38,10 +42,18 @@ public static class Program
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        var hostOptions = GameIdentity.Of(new HostOptions { DataDirectory = options.DataDirectory, LockDataDirectory = true });
+        // The log counts from Main, the one clock every line's stamp and every start-up figure uses.
+        var hostOptions = GameIdentity.Of(new HostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            LockDataDirectory = true,
+            LogHeading = true,
+            StartTimestamp = mainAt,
+            DebugLog = CommandLine.DebugLog(options, Environment.GetEnvironmentVariable),
+        });
         try
         {
-            return options.Headless ? RunHeadless(hostOptions, options) : RunWindowed(hostOptions, options, sinceStart, mainAt);
+            return options.Headless ? RunHeadless(hostOptions, options) : RunWindowed(hostOptions, options);
         }
         catch (DataFolderUnavailableException e)
         {
@@ -67,7 +79,7 @@ public static class Program
         }
     }
 
-    private static int RunWindowed(HostOptions hostOptions, GameOptions options, Stopwatch sinceStart, long mainAt)
+    private static int RunWindowed(HostOptions hostOptions, GameOptions options)
     {
         EngineHost? host = null;
         QuitSignals? signals = null;
@@ -97,7 +109,6 @@ public static class Program
         {
             var run = new RunOptions
             {
-                MainTimestamp = mainAt,
                 Title = hostOptions.ProductName,
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
@@ -107,7 +118,7 @@ public static class Program
                 DrivePointer = !options.Autoplay,
                 ReportFrameTimes = options.Frames is not null || options.ScreenshotPath is not null,
                 Prepare = h => h.Scenes.LoadNow(options.Scene),
-                FirstFramePresented = () => host!.Log.Info($"First frame presented {sinceStart.Elapsed.TotalMilliseconds:0} ms after start."),
+                FirstFramePresented = () => host!.Log.Info("First frame presented: the game is on the screen."),
             };
             var code = RaylibBackend.Run(Open, run);
             if (host is null || !opened)
@@ -151,7 +162,7 @@ public static class Program
                 ran++;
             }
             var ms = clock.Elapsed.TotalMilliseconds / Math.Max(1, ran);
-            host.Log.Info($"Headless: {ran} frames, {ms:0.000} ms a frame on average.");
+            host.Log.Debug($"Headless: {ran} frames, {ms:0.000} ms a frame on average.");
             host.Quit();
             if (FreshStart.FollowUp(host, options))
             {

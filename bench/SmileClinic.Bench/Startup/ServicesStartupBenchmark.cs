@@ -90,6 +90,8 @@ public sealed class ServicesStartupBenchmark : IBenchmark
     private static ProcessStartInfo Game(string exe, string dataDir, string? server, params string[] extra)
     {
         var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The scene lines it waits for are debug lines.
+        info.Environment["SMILECLINIC_LOG"] = "debug";
         foreach (var a in new[] { "--data-dir", dataDir, "--frames", "5000" }.Concat(extra))
         {
             info.ArgumentList.Add(a);

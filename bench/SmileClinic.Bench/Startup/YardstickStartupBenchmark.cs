@@ -87,6 +87,8 @@ public sealed class YardstickStartupBenchmark : IBenchmark
     private static Sample Launch(string exe, string data, out double shownMs, string[]? scene = null)
     {
         var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The scene lines it waits for are debug lines.
+        info.Environment["SMILECLINIC_LOG"] = "debug";
         foreach (var a in new[] { "--data-dir", data, "--frames", "5000" }.Concat(scene ?? []))
         {
             info.ArgumentList.Add(a);

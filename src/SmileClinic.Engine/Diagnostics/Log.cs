@@ -1,25 +1,37 @@
+using System.Diagnostics;
+using System.Globalization;
+
 namespace SmileClinic.Engine.Diagnostics;
-
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-public readonly record struct LogLine(LogLevel Level, string Text);
 
 /// <summary>
 /// The diagnostic log of one host: lines go to the console, to a log file when one is set, and
-/// are kept in memory so tests can read what was logged. Lines carry no behaviour.
+/// are kept in memory so tests can read what was logged. Lines carry no behaviour. Every line that
+/// is written out starts with its time stamp: seconds since the program started, by the log's one
+/// clock, so no line needs to say when it happened. Debug lines are kept in memory like the others
+/// but written out only when <see cref="ShowDebug"/> is on.
 /// </summary>
 public sealed class Log
 {
     private readonly object _gate = new();
     private readonly List<LogLine> _lines = new();
+    private readonly long _startTimestamp;
     private StreamWriter? _file;
     private string? _filePath;
     private long _fileBytes;
+    private string? _heading;
+
+    /// <summary>A log that counts its time from now.</summary>
+    public Log()
+        : this(Stopwatch.GetTimestamp())
+    {
+    }
+
+    /// <summary>A log that counts its time from a stopwatch reading (the program's start).</summary>
+    public Log(long startTimestamp)
+    {
+        _startTimestamp = startTimestamp;
+        StartedUtc = DateTime.UtcNow - Stopwatch.GetElapsedTime(startTimestamp);
+    }
 
     /// <summary>A log file that reaches this size is rotated: "log.txt" becomes "log.txt.1", and "log.txt.1" "log.txt.2".</summary>
     public const long MaxFileBytes = 256 * 1024;
@@ -33,11 +45,25 @@ public sealed class Log
     /// <summary>How many lines are kept in memory; the oldest go first.</summary>
     public int Capacity { get; set; } = 10_000;
 
+    /// <summary>Write debug lines out too (the developer's switch); they are kept in memory either way.</summary>
+    public bool ShowDebug { get; set; }
+
+    /// <summary>The wall clock when the log's time began.</summary>
+    public DateTime StartedUtc { get; }
+
+    /// <summary>The log's clock: time since the program started.</summary>
+    public TimeSpan SinceStart => Stopwatch.GetElapsedTime(_startTimestamp);
+
+    /// <summary>A developer's detail: written out only with <see cref="ShowDebug"/>.</summary>
+    public void Debug(string text) => Write(LogLevel.Debug, text);
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, string text) => Write(level, text, SinceStart);
+
+    /// <summary>A line that happened at <paramref name="at"/> on the log's clock (a message handed over late).</summary>
+    public void Write(LogLevel level, string text, TimeSpan at)
     {
         lock (_gate)
         {
@@ -46,28 +72,67 @@ public sealed class Log
                 _lines.RemoveAt(0);
             }
             _lines.Add(new LogLine(level, text));
-            var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
+            if (level == LogLevel.Debug && !ShowDebug)
+            {
+                return;
+            }
+            var line = Stamp(at) + Prefix(level) + text;
             if (EchoToConsole)
             {
-                (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(prefix + text);
+                (level <= LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
             }
-            if (_file is not null)
+            WriteToFile(line);
+        }
+    }
+
+    /// <summary>
+    /// The first line: what is running, and when it started. A log file opened later gets it first too,
+    /// so every start in the file begins with it.
+    /// </summary>
+    public void Begin(string heading)
+    {
+        lock (_gate)
+        {
+            _heading = Stamp(TimeSpan.Zero) + heading;
+            _lines.Add(new LogLine(LogLevel.Info, heading));
+            if (EchoToConsole)
             {
-                try
-                {
-                    _file.WriteLine(prefix + text);
-                    _fileBytes += System.Text.Encoding.UTF8.GetByteCount(text) + prefix.Length + 1;
-                    if (_fileBytes >= MaxFileBytes)
-                    {
-                        ReopenRotated();
-                    }
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    _file = null;
-                    Write(LogLevel.Warning, $"The log file {_filePath} stopped taking lines ({e.Message}); the log goes to the console only.");
-                }
+                Console.Out.WriteLine(_heading);
             }
+            WriteToFile(_heading);
+        }
+    }
+
+    /// <summary>How a line's time is written: "[   0.161] ", seconds since the program started.</summary>
+    public static string Stamp(TimeSpan at) => string.Create(CultureInfo.InvariantCulture, $"[{at.TotalSeconds,8:0.000}] ");
+
+    private static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "[debug] ",
+        LogLevel.Warning => "[warn] ",
+        LogLevel.Error => "[error] ",
+        _ => "",
+    };
+
+    private void WriteToFile(string line)
+    {
+        if (_file is null)
+        {
+            return;
+        }
+        try
+        {
+            _file.WriteLine(line);
+            _fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+            if (_fileBytes >= MaxFileBytes)
+            {
+                ReopenRotated();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file = null;
+            Write(LogLevel.Warning, $"The log file {_filePath} stopped taking lines ({e.Message}); the log goes to the console only.");
         }
     }
 
@@ -92,6 +157,10 @@ public sealed class Log
                     Rotate(_filePath);
                 }
                 Open();
+                if (_heading is not null)
+                {
+                    WriteToFile(_heading);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -133,7 +133,7 @@ public sealed class WebRequest : CustomYield, IDisposable
         }
         if (Complete(WebRequestResult.ConnectionError, "Request aborted", 0, null, null))
         {
-            _web.Log.Info("Request to " + url + " aborted.");
+            _web.Log.Debug("Request to " + url + " aborted.");
         }
     }
 

@@ -120,7 +120,7 @@ public sealed class SceneManager
         if (built)
         {
             // One line per scene, so start-up and scene changes can be read off the log.
-            _host.Log.Info($"Scene '{name}' loaded {Platform.ProcessClock.SinceLaunch.TotalMilliseconds:0} ms after launch (built in {buildMs:0.0} ms).");
+            _host.Log.Debug($"Scene '{name}' loaded (built in {buildMs:0.0} ms).");
         }
         if (previous.Length > 0)
         {

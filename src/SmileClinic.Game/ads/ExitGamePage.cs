@@ -73,7 +73,7 @@ public sealed class ExitGamePage : Component
         var package = ServerDataHandler.Instance?.BaseData?.ExitGame?.gamePackage ?? "";
         if (package.Length == 0)
         {
-            Debug.Info("The exit page promotes no game; nothing to open.");
+            Debug.Debug("The exit page promotes no game; nothing to open.");
             return;
         }
         PluginManager.Instance?.OpenLink("market://details?id=" + package);

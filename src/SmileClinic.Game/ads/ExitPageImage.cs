@@ -16,7 +16,7 @@ public sealed class ExitPageImage : Component
 
     public void Hide()
     {
-        Debug.Info(" back hide");
+        Debug.Debug(" back hide");
         if (exitPop != null)
         {
             exitPop.SetActive(false);

@@ -93,7 +93,7 @@ public sealed class GifAdShowingHandler : Component
                     Parent.transform.LocalScale = System.Numerics.Vector3.One;
                 }
                 isLoaded = true;
-                Debug.Info("House video playing on " + (Parent?.name ?? "its board") + ".");
+                Debug.Debug("House video playing on " + (Parent?.name ?? "its board") + ".");
                 yield break;
             }
             if (Parent != null)

@@ -111,14 +111,14 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
     public void Init(string appKey, params string[] adUnits)
     {
         _initialised = true;
-        Debug.Info("Ad network started for " + appKey + " (" + string.Join(", ", adUnits) + ")" +
+        Debug.Debug("Ad network started for " + appKey + " (" + string.Join(", ", adUnits) + ")" +
             (adServer.Length == 0 ? "; no ad server is configured, so nothing fills." : " with creatives from " + adServer + "."));
         // A network loads its rewarded videos by itself once started.
         LoadRewarded();
     }
 
     public void ValidateIntegration() =>
-        Debug.Info("Ad network check: " + (root != null ? "the in-window ad layer is there" : "there is no ad layer to show ads on") +
+        Debug.Debug("Ad network check: " + (root != null ? "the in-window ad layer is there" : "there is no ad layer to show ads on") +
             "; fill " + fillRate.ToString("0.##", CultureInfo.InvariantCulture) + ", latency " + latencySeconds.ToString("0.##", CultureInfo.InvariantCulture) + " s.");
 
     public bool IsInterstitialReady() => _interstitial != null;
@@ -172,9 +172,9 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         RewardedVideoAdStarted?.Invoke();
     }
 
-    public void LoadBanner(int position) => Debug.Info("Banners are not shown in this game (asked for position " + position + ").");
+    public void LoadBanner(int position) => Debug.Debug("Banners are not shown in this game (asked for position " + position + ").");
 
-    public void DisplayBanner() => Debug.Info("Banners are not shown in this game.");
+    public void DisplayBanner() => Debug.Debug("Banners are not shown in this game.");
 
     public void HideBanner()
     {
@@ -277,7 +277,7 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         }, why =>
         {
             _loadingRewarded = false;
-            Debug.Info("No rewarded video: " + why);
+            Debug.Debug("No rewarded video: " + why);
         }));
     }
 

@@ -121,13 +121,13 @@ public sealed class MediationAdHandler : Component
         if (!services.isInternetAvailable)
         {
             // Offline the request cannot load; it is not left in flight for the rest of the run.
-            Debug.Info("Interstitial load skipped: no internet.");
+            Debug.Debug("Interstitial load skipped: no internet.");
             services.LoadedAd = ADS.NONE;
             yield break;
         }
         if (IsInterstitialLoaded())
         {
-            Debug.Info("Interstitial is loaded.");
+            Debug.Debug("Interstitial is loaded.");
             services.LoadedAd = ADS.MEDIATION;
             services.AdLoaded(rewarded: false);
             // Already there at the first request: the start-up hears of it now, not from an event that never comes.
@@ -154,7 +154,7 @@ public sealed class MediationAdHandler : Component
         }
         if (IsRewardedVideoAvailable())
         {
-            Debug.Info("Rewarded ad is loaded.");
+            Debug.Debug("Rewarded ad is loaded.");
             services.LoadedRewardedAd = ADS.MEDIATION;
             services.AdLoaded(rewarded: true);
             yield break;
@@ -229,7 +229,7 @@ public sealed class MediationAdHandler : Component
 
     private void InterstitialAdReadyEvent()
     {
-        Debug.Info("Interstitial request loaded.");
+        Debug.Debug("Interstitial request loaded.");
         if (PluginManager.Instance is not { } services)
         {
             return;
@@ -244,7 +244,7 @@ public sealed class MediationAdHandler : Component
 
     private void InterstitialAdLoadFailedEvent(string description)
     {
-        Debug.Info("Interstitial failed to load: " + description);
+        Debug.Debug("Interstitial failed to load: " + description);
         if (PluginManager.Instance is not { } services)
         {
             return;

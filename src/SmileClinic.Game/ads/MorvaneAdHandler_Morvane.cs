@@ -56,7 +56,7 @@ public sealed class MorvaneAdHandler_Morvane : Component
             && DateTime.TryParseExact(prefs.GetString(GameConstants_Morvane.MENUAD_DOWNLOADED), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last)
             && (Today() - last.Date).TotalDays < 1 && File.Exists(PicturePath))
         {
-            Debug.Info("The house menu ad's picture is from today; no download.");
+            Debug.Debug("The house menu ad's picture is from today; no download.");
             Ready();
         }
         else
@@ -84,7 +84,7 @@ public sealed class MorvaneAdHandler_Morvane : Component
                 Host.Prefs.SetString(GameConstants_Morvane.MENUAD_DOWNLOADED, Today().ToString(DateFormat, CultureInfo.InvariantCulture));
                 Host.Prefs.SetString(GameConstants_Morvane.PreviousAdPkg, package);
                 Host.Prefs.Save();
-                Debug.Info("House menu ad's picture downloaded for " + package + ".");
+                Debug.Debug("House menu ad's picture downloaded for " + package + ".");
             }
             else
             {

@@ -76,7 +76,7 @@ public sealed class AnalyticsHandler_Morvane : Component
             }
             return;
         }
-        Debug.Info(levelNo is { } n ? "Analytics: page " + name + " (level_no " + n + ")" : "Analytics: page " + name);
+        Debug.Debug(levelNo is { } n ? "Analytics: page " + name + " (level_no " + n + ")" : "Analytics: page " + name);
         if (levelNo is { } level)
         {
             cloud.LogEvent(name, level);

@@ -75,7 +75,7 @@ public sealed class CloudAnalyticsHandler_Morvane : Component
         var export = endpoint.Length > 0 ? AnalyticsExport.ToOtlp(endpoint, Host.App.Version) : null;
         if (export is not null)
         {
-            Debug.Info("Analytics: events also go out over OTLP to " + export.Endpoint + ".");
+            Debug.Debug("Analytics: events also go out over OTLP to " + export.Endpoint + ".");
         }
         return new AnalyticsEventsSink(Host.App.PersistentDataPath, Host.Log, export);
     }

@@ -130,7 +130,7 @@ public sealed class GameServicesHandler : Component
     {
         isSignIn = isSuccess;
         PluginManager.Instance?.OnSignIn(isSuccess);
-        Debug.Info("Authentication::::" + isSuccess + " " + strings);
+        Debug.Debug("Authentication::::" + isSuccess + " " + strings);
         if (!isSuccess)
         {
             // The start-up waits for nothing once the player has said no: it goes on on the local record.

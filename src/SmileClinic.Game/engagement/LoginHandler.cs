@@ -110,7 +110,7 @@ public sealed class LoginHandler : Component
     public int getAuthenticatedType()
     {
         var type = Host.Prefs.GetInt(AuthenticationTypeKey, 0);
-        Debug.Info("Login type stored: " + type);
+        Debug.Debug("Login type stored: " + type);
         return type;
     }
 
@@ -119,7 +119,7 @@ public sealed class LoginHandler : Component
     {
         Host.Prefs.DeleteKey(AuthenticationTypeKey);
         Host.Prefs.DeleteKey(PlayerNameKey);
-        Debug.Info("Sign OUt Successfully");
+        Debug.Debug("Sign OUt Successfully");
     }
 
     // ----- Provider callbacks (entry points for a provider; none ships with the game) -----

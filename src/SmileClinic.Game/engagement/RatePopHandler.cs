@@ -55,7 +55,7 @@ public sealed class RatePopHandler : Component
         }
         _whenClosed = whenClosed;
         RatePopObj.SetActive(true);
-        Debug.Info("Rate prompt offered after level " + levelNumber + ".");
+        Debug.Debug("Rate prompt offered after level " + levelNumber + ".");
         return true;
     }
 

@@ -142,6 +142,6 @@ public sealed class LoginSceneCalls : Component
             services.ShowToast(text);
             return;
         }
-        Debug.Info("No services to show the toast \"" + text + "\".");
+        Debug.Debug("No services to show the toast \"" + text + "\".");
     }
 }

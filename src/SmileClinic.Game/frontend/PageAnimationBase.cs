@@ -206,7 +206,7 @@ public class PageAnimationBase : Component
     /// <summary>What the back step asks of this page; the base has nothing to do.</summary>
     public virtual void backClose()
     {
-        Debug.Info($"backClose on {name}: this page has no back action of its own.");
+        Debug.Debug($"backClose on {name}: this page has no back action of its own.");
     }
 
     /// <summary>Joins the chain of open pages unless the name is already part of it.</summary>

@@ -45,7 +45,7 @@ public sealed class UIResolutionSet : Component
         UICamera ??= Host.MainCamera;
         if (UICamera == null)
         {
-            Debug.Info("No Camera found with the tag MainCamera");
+            Debug.Debug("No Camera found with the tag MainCamera");
             return;
         }
         // Every camera of this engine is orthographic.

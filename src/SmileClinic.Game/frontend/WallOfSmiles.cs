@@ -117,7 +117,7 @@ public sealed class WallOfSmiles : Component
         {
             emptyHint.SetActive(_items.Count == 0);
         }
-        Debug.Info("Wall of smiles: " + CertificateCount + " certificates and " + PatientCount + " patients.");
+        Debug.Debug("Wall of smiles: " + CertificateCount + " certificates and " + PatientCount + " patients.");
     }
 
     private GameObject Place(GameObject template, string name, int slot, float height)

@@ -20,7 +20,7 @@ public sealed class adjustToScreen : Component
         var m = UIResolutionSet.Multiplier;
         if (m == 0f)
         {
-            Debug.Info(name + ": no screen multiplier computed yet; left as it is.");
+            Debug.Debug(name + ": no screen multiplier computed yet; left as it is.");
             return;
         }
         var p = transform.Position;

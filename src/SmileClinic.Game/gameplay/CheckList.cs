@@ -22,6 +22,6 @@ public sealed class CheckList : Component
         services.ShowRewardedVideoAd(RewardType_Morvane.DoubleReward);
         // The analytics page Game_Page, reported by its name.
         services.SetReachedPage(Engagement.AnalyticsHandler_Morvane.Page.Game_Page);
-        Debug.Info("CheckList: server clock reads " + services.CurrentDateTime.ToString("u", System.Globalization.CultureInfo.InvariantCulture));
+        Debug.Debug("CheckList: server clock reads " + services.CurrentDateTime.ToString("u", System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -36,7 +36,7 @@ public sealed class LanguageSelection : Component
             if (!_noStackLogged)
             {
                 _noStackLogged = true;
-                Debug.Info("The language pop-up has no back-action stack to join; the Escape key closes it directly.");
+                Debug.Debug("The language pop-up has no back-action stack to join; the Escape key closes it directly.");
             }
             return;
         }

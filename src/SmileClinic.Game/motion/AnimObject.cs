@@ -130,7 +130,7 @@ public sealed class AnimObject : Component
 
     public void FadeFrom()
     {
-        Debug.Info("fade from...");
+        Debug.Debug("fade from...");
         Tween.FadeFrom(gameObject, values);
     }
 }

@@ -50,7 +50,7 @@ public sealed class JellyScaleLoop : Component
         transform.LocalScale = orgScale;
         if (AutomaticStart)
         {
-            Debug.Info(" loop scale now ");
+            Debug.Debug(" loop scale now ");
             loopIt(0);
         }
     }

@@ -78,7 +78,7 @@ public sealed class ToastPopupScript : Component, IToastPanel
         }
         if (PluginManager.Instance == null)
         {
-            host.Log.Info($"No services singleton to relay the toast \"{message}\"; it is not shown.");
+            host.Log.Debug($"No services singleton to relay the toast \"{message}\"; it is not shown.");
             return false;
         }
         // A strip made before the services were is still this run's strip.

@@ -103,7 +103,7 @@ public sealed class DesktopGameServices : Component, IGameServicesPlugin
         debugLog = debug;
         if (debugLog)
         {
-            Debug.Info("Game services ready (desktop; progress in " + ProgressPath + ", saved games in " + Cloud.Folder + ").");
+            Debug.Debug("Game services ready (desktop; progress in " + ProgressPath + ", saved games in " + Cloud.Folder + ").");
         }
     }
 

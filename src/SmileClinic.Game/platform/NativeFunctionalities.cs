@@ -100,7 +100,7 @@ public sealed class NativeFunctionalities : Component
         Instance = this;
         reminders = ReminderSchedule.Open(Host.App.PersistentDataPath, Host.Log, Host.Options.ReadOnlyData);
         var waiting = reminders.Entries.Count > 0 ? reminders.Entries.Count + " reminder(s) waiting in " + ReminderSchedule.FileName : "No reminders waiting";
-        Debug.Info(Host.App.DesktopNotifier is { } notifier
+        Debug.Debug(Host.App.DesktopNotifier is { } notifier
             ? waiting + "; one that falls due while the game is in the background is shown through " + notifier.Where + "."
             : waiting + (OperatingSystem.IsWindows()
                 ? "; Windows notifications are not reachable from this build, so a reminder that falls due is only written to the log."
@@ -118,13 +118,13 @@ public sealed class NativeFunctionalities : Component
     public void Initilize(string objectName)
     {
         callbackObject = objectName;
-        Debug.Info("Platform layer ready; answers go to '" + objectName + "'.");
+        Debug.Debug("Platform layer ready; answers go to '" + objectName + "'.");
     }
 
     public void createNotificationChannel(string channelName, string description, string id)
     {
         notificationChannel = id;
-        Debug.Info("Notification channel '" + channelName + "' (" + description + ", " + id + ") is ready.");
+        Debug.Debug("Notification channel noted; a desktop has no channels, so a reminder only keeps its id.");
     }
 
     public bool isAppInstalled(string packageName) => installedApps.Contains(packageName);
@@ -133,7 +133,7 @@ public sealed class NativeFunctionalities : Component
     {
         if (toastRoot == null)
         {
-            Debug.Info("Toast (no strip to show it): " + message);
+            Debug.Debug("Toast (no strip to show it): " + message);
             return;
         }
         if (toastText != null)
@@ -143,7 +143,7 @@ public sealed class NativeFunctionalities : Component
         toastRoot.SetActive(true);
         _toastLeft = ToastSeconds;
         SetToastLook(0f);
-        Debug.Info("Toast: " + message);
+        Debug.Debug("Toast: " + message);
     }
 
     public void showLoading(string title, string message)
@@ -175,7 +175,7 @@ public sealed class NativeFunctionalities : Component
         SetText(dialogNo, TextOf(no));
         dialogRoot.SetActive(true);
         _openedFrame = Time.FrameCount;
-        Debug.Info("Dialog: \"" + message + "\" [" + yes + " / " + no + "]");
+        Debug.Debug("Dialog: \"" + message + "\" [" + yes + " / " + no + "]");
     }
 
     /// <summary>The dialog's answer (its buttons, Enter, Escape): the dialog closes and the answer is sent.</summary>
@@ -213,7 +213,7 @@ public sealed class NativeFunctionalities : Component
         {
             callbackObject = objectName;
         }
-        Debug.Info("Exit page prepared" + (link.Length > 0 ? " for " + link : "") + ".");
+        Debug.Debug("Exit page prepared" + (link.Length > 0 ? " for " + link : "") + ".");
     }
 
     public void showWebView() => exitPanel?.SetActive(true);
@@ -224,9 +224,9 @@ public sealed class NativeFunctionalities : Component
     public void ChooseWebViewAction(string action) => Send("WebViewCallback", action);
 
     public void hideIcon(int hideDelay, int unhideDelay) =>
-        Debug.Info("A desktop game has no launcher icon to hide (asked: " + hideDelay + " / " + unhideDelay + ").");
+        Debug.Debug("A desktop game has no launcher icon to hide (asked: " + hideDelay + " / " + unhideDelay + ").");
 
-    public void unHideIcon() => Debug.Info("A desktop game has no launcher icon to show again.");
+    public void unHideIcon() => Debug.Debug("A desktop game has no launcher icon to show again.");
 
     /// <summary>A reminder that falls due <paramref name="delayMilliseconds"/> from now; one with the same number is replaced.</summary>
     public void SetNotification(int id, long delayMilliseconds, string title, string message, string largeIcon, string smallIcon, string package, string channel)
@@ -242,7 +242,7 @@ public sealed class NativeFunctionalities : Component
             return;
         }
         reminders.Set(reminder);
-        Debug.Info("Reminder " + id + " on channel " + channel + " due " + reminder.Due.UtcDateTime.ToString("u", System.Globalization.CultureInfo.InvariantCulture) + ": " + message);
+        Debug.Info("Reminder " + id + " set for " + reminder.Due.UtcDateTime.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture) + " UTC: " + message);
     }
 
     /// <summary>Reminders set or cancelled until the scope ends are written to the data folder once, at its end.</summary>
@@ -252,7 +252,7 @@ public sealed class NativeFunctionalities : Component
     {
         if (reminders?.Remove(id) == true)
         {
-            Debug.Info("Reminder " + id + " cancelled.");
+            Debug.Debug("Reminder " + id + " cancelled.");
         }
     }
 

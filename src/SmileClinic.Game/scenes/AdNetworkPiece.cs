@@ -31,7 +31,7 @@ public static class AdNetworkPiece
         audio.transform.SetParent(canvas.transform, worldPositionStays: false);
         var click = game.Sounds.Get(Content.Sound.SoundNames.Click);
         var network = canvas.gameObject.AddComponent<InWindowAdNetwork>();
-        var settings = PluginManager.Instance?.Settings ?? ServiceSettings.Load(host, game.Options.Server);
+        var settings = PluginManager.Instance?.Settings ?? host.FindIncludingInactive(PluginManager.ObjectName)?.GetComponent<PluginManager>()?.Settings ?? ServiceSettings.Load(host, game.Options.Server);
         network.adServer = settings.AdServer;
         network.fillRate = settings.AdFillRate;
         network.latencySeconds = settings.AdLatencySeconds;

@@ -70,7 +70,7 @@ public sealed class MainThread : Component
         }
         if (waiting > 0)
         {
-            Debug.Info(waiting + " call(s) queued for the main thread before it started run at the first pass.");
+            Debug.Debug(waiting + " call(s) queued for the main thread before it started run at the first pass.");
         }
         StartCoroutine(Executer());
     }

@@ -136,7 +136,7 @@ public sealed class MorvaneLibHandler_Morvane : Component
     {
         if (nativeFunctionalities == null)
         {
-            Debug.Info("Toast not shown (no platform layer): " + msg);
+            Debug.Debug("Toast not shown (no platform layer): " + msg);
             return;
         }
         nativeFunctionalities.showMessage(msg);

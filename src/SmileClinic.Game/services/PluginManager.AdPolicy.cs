@@ -115,7 +115,7 @@ public sealed partial class PluginManager
         }
         // Without a network nothing can load: the request ends as an unfilled one does.
         LoadedAd = ADS.NONE;
-        Debug.Info("Interstitial requested; there is no ad network in this run.");
+        Debug.Debug("Interstitial requested; there is no ad network in this run.");
         if (Host.Scenes.ActiveSceneBuildIndex == 0 && Stage == StartupStage.PreparingMenuAd)
         {
             OnAdmobInitialized();
@@ -172,7 +172,7 @@ public sealed partial class PluginManager
             return;
         }
         LoadedRewardedAd = ADS.NONE;
-        Debug.Info("Rewarded video requested; there is no ad network in this run.");
+        Debug.Debug("Rewarded video requested; there is no ad network in this run.");
     }
 
     // ----- Failure steps (run by the adapter) -----
@@ -280,7 +280,7 @@ public sealed partial class PluginManager
         else if (LevelFailCount % 2 == 0)
         {
             StartCoroutine(ShowLevelFailedInterstitialAd(0));
-            Debug.Info("Level Failed Ad Called");
+            Debug.Debug("Level Failed Ad Called");
             SetReachedPage(Engagement.AnalyticsHandler_Morvane.Page.LF_page);
         }
         LevelFailCount++;

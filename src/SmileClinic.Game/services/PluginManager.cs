@@ -87,7 +87,7 @@ public sealed partial class PluginManager : Component
     {
         Instance = this;
         DontDestroyOnLoad(gameObject);
-        Debug.Info("Services: data folder " + Host.App.PersistentDataPath);
+        Debug.Info("Progress and settings are kept in " + Host.App.PersistentDataPath + ".");
     }
 
     protected override void OnDestroy()
@@ -131,7 +131,7 @@ public sealed partial class PluginManager : Component
         // The store page may not bring the game to the back at all on a desktop: the start-up goes on.
         if (Stage is StartupStage.AwaitingStoreReturn && waited > Settings.ContinueTimeoutSeconds)
         {
-            Debug.Info("Back from the store page (or it never opened); the start-up goes on.");
+            Debug.Debug("Back from the store page (or it never opened); the start-up goes on.");
             OnUpdateVersionCancel();
         }
     }
@@ -231,7 +231,7 @@ public sealed partial class PluginManager : Component
             }
             else
             {
-                Debug.Info("No house menu ad in this run; going on.");
+                Debug.Debug("No house menu ad in this run; going on.");
                 OnMorvaneAdLoaded();
             }
             return;
@@ -270,11 +270,11 @@ public sealed partial class PluginManager : Component
         }
         if (Host.Scenes.ActiveSceneName != StartupScene || StartupScene.Length == 0)
         {
-            Debug.Info("Start-up finished in " + StartupSeconds.Value.ToString("0.00", CultureInfo.InvariantCulture) +
+            Debug.Debug("Start-up finished in " + StartupSeconds.Value.ToString("0.00", CultureInfo.InvariantCulture) +
                 " s; the game was opened at '" + Host.Scenes.ActiveSceneName + "' and stays there.");
             return;
         }
-        Debug.Info("Start-up finished in " + StartupSeconds.Value.ToString("0.00", CultureInfo.InvariantCulture) + " s (frame " +
+        Debug.Debug("Start-up finished in " + StartupSeconds.Value.ToString("0.00", CultureInfo.InvariantCulture) + " s (frame " +
             Host.Time.FrameCount + "); opening " + BaseSceneName + ".");
         Host.Scenes.LoadScene(BaseSceneName);
     }
@@ -315,7 +315,7 @@ public sealed partial class PluginManager : Component
         else if (TryStringToDateTime(request.text, out var server))
         {
             currentDateTime = server;
-            Debug.Info("Server clock: " + server.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+            Debug.Debug("Server clock: " + server.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
         }
         else
         {
@@ -377,7 +377,7 @@ public sealed partial class PluginManager : Component
             bridge.ShowToast(msg);
             return;
         }
-        Debug.Info("No toast strip and no platform layer: \"" + msg + "\" is not shown.");
+        Debug.Debug("No toast strip and no platform layer: \"" + msg + "\" is not shown.");
     }
 
     public IEnumerator ShowDelayToast(float Delaytime, string msg)
@@ -403,7 +403,7 @@ public sealed partial class PluginManager : Component
     {
         if (MorvaneLibHandler_Morvane.Instance is not { } bridge)
         {
-            Debug.Info("No platform layer to share through.");
+            Debug.Debug("No platform layer to share through.");
             return;
         }
         if (!isInternetAvailable || AskGrownUp is null)

@@ -74,7 +74,7 @@ public sealed class ServerDataHandler : Component
             }
             else
             {
-                Debug.Info("No platform bridge: the exit page is not prepared.");
+                Debug.Debug("No platform bridge: the exit page is not prepared.");
             }
         }
         if (services != null)
@@ -85,7 +85,7 @@ public sealed class ServerDataHandler : Component
         Normalise(BaseData.InterstitialAds!);
         Normalise(BaseData.RewardVideoAds!);
         isInitilized = true;
-        Debug.Info("Configuration ready: common document from " + CommonDataSource + ", base document from " + BaseDataSource + ".");
+        Debug.Debug("Configuration ready: common document from " + CommonDataSource + ", base document from " + BaseDataSource + ".");
         services?.OnServerDataLoaded();
     }
 

@@ -136,7 +136,7 @@ public sealed record ServiceSettings
         }
         settings = settings.Checked(host);
         host.Log.Info(settings.IsOffline
-            ? "Services: no server configured; the game runs offline on its packaged documents."
+            ? "No server is set up: the game plays offline, on the documents it came with, and sends nothing anywhere."
             : "Services: server " + (settings.Server.Length > 0 ? settings.Server : settings.ProbeUrl) + ".");
         return settings;
     }

@@ -50,7 +50,7 @@ public sealed class TrackInstallsHandler : Component
         }
         if (TrackServer.Length == 0)
         {
-            Debug.Info("No install counter configured; the install is not counted.");
+            Debug.Debug("No install counter configured; the install is not counted.");
             isInitialized = true;
             yield break;
         }
@@ -60,11 +60,11 @@ public sealed class TrackInstallsHandler : Component
         yield return request.Send();
         if (request.error is not null)
         {
-            Debug.Warning("Download count couldn't be increased");
+            Debug.Debug("Download count couldn't be increased");
         }
         else
         {
-            Debug.Info("Download count increased Successfully");
+            Debug.Debug("Download count increased Successfully");
             Host.Prefs.SetString(GameConstants_Morvane.INSTALLCOUNT_INCREASE, CountedValue);
             Host.Prefs.Save();
         }

@@ -104,7 +104,7 @@ public class DragObjectBase : Component
             LockObj.SetActive(isLock == 0);
         }
         var slot = ToolsManager.toolsList.IndexOf(gameObject);
-        Debug.Info($"Tool {name}: slot {slot} in the tray, {(isLock == 0 ? "locked" : "available")}.");
+        Debug.Debug($"Tool {name}: slot {slot} in the tray, {(isLock == 0 ? "locked" : "available")}.");
     }
 
     protected override void OnPointerDown()
@@ -263,7 +263,7 @@ public class DragObjectBase : Component
         _tap.Pick(Time.FrameCount);
         hits = true;
         SetPickable(false);
-        Debug.Info($"Tool {name} picked up with a tap.");
+        Debug.Debug($"Tool {name} picked up with a tap.");
     }
 
     /// <summary>Lets go of a picked tool where it is, as the end of a drag would.</summary>
@@ -273,7 +273,7 @@ public class DragObjectBase : Component
         {
             return;
         }
-        Debug.Info($"Tool {name} let go of with a tap.");
+        Debug.Debug($"Tool {name} let go of with a tap.");
         SetPickable(true);
         LetGo();
         EndHold();

@@ -206,7 +206,7 @@ public sealed class IdleHint : Component
         {
             BuildGhost(move);
         }
-        Debug.Info(move == null ? "Hint: showing the lamp's switch." : $"Hint: showing {move.Tool.name} on {move.Target.name} ({move.Target.myType}).");
+        Debug.Debug(move == null ? "Hint: showing the lamp's switch." : $"Hint: showing {move.Tool.name} on {move.Target.name} ({move.Target.myType}).");
         Pose(0f);
     }
 

@@ -51,7 +51,7 @@ public sealed class ToolsManager : Component
     public void SetToolsLockStatus()
     {
         var stored = Host.Prefs.HasKey(LockKey);
-        Debug.Info("SetToolsLockStatus " + (stored ? "True" : "False"));
+        Debug.Debug("SetToolsLockStatus " + (stored ? "True" : "False"));
         if (stored)
         {
             unlockToolStatus = ReadLockArray();
@@ -72,7 +72,7 @@ public sealed class ToolsManager : Component
     public void UnlockTool(int Val)
     {
         unlockToolStatus = ReadLockArray();
-        Debug.Info("UnlockTool " + Val + "--" + unlockToolStatus.Length);
+        Debug.Debug("UnlockTool " + Val + "--" + unlockToolStatus.Length);
         if (Val < 0 || Val >= unlockToolStatus.Length)
         {
             Debug.Error($"There is no tool slot {Val} to unlock (the tray has {unlockToolStatus.Length}).");

@@ -38,7 +38,7 @@ public sealed class ToothRemover : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        Debug.Info("ToothRemover touched " + other.name);
+        Debug.Debug("ToothRemover touched " + other.name);
         if (!other.gameObject.CompareTag(TeethTag) || targetType != null)
         {
             return;

@@ -30,7 +30,7 @@ public class ArtCacheTrimTests
 
         StartAndRead("kept").Trim();
         Assert.Equal(["kept"], Remaining());
-        Assert.True(_log.Contains("trimmed of 1 of its files (10 bytes)", LogLevel.Info));
+        Assert.True(_log.Contains("trimmed of 1 of its files (10 bytes)", LogLevel.Debug));
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class ArtCacheTrimTests
 
         Start(maxBytes: 250).Trim();
         Assert.Equal(["a", "c"], Remaining());
-        Assert.True(_log.Contains("trimmed of 2 of its files (200 bytes)", LogLevel.Info));
+        Assert.True(_log.Contains("trimmed of 2 of its files (200 bytes)", LogLevel.Debug));
     }
 
     [Theory]

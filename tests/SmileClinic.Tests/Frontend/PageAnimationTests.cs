@@ -47,7 +47,7 @@ public sealed class PageAnimationTests : IDisposable
         Assert.True(page.gameObject.activeSelf);
         host.RunFrames(4);
         Assert.False(page.gameObject.activeSelf);
-        Assert.DoesNotContain(host.Log.Lines, l => l.Level != SmileClinic.Engine.Diagnostics.LogLevel.Info);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level > SmileClinic.Engine.Diagnostics.LogLevel.Info);
     }
 
     [Theory]

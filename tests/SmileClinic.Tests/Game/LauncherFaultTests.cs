@@ -113,12 +113,12 @@ public sealed class LauncherFaultTests : IDisposable
     }
 
     [Fact]
-    public void Every_scene_load_is_logged_with_the_time_since_launch_and_its_build_time()
+    public void Every_scene_load_is_logged_with_its_build_time_the_stamp_giving_when()
     {
         var host = TestHosts.New();
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true }, out _));
 
-        Assert.Single(host.Log.Lines, l => System.Text.RegularExpressions.Regex.IsMatch(l.Text, @"^Scene 'Startup' loaded \d+ ms after launch \(built in \d+\.\d ms\)\.$"));
+        Assert.Single(host.Log.Lines, l => System.Text.RegularExpressions.Regex.IsMatch(l.Text, @"^Scene 'Startup' loaded \(built in \d+\.\d ms\)\.$"));
     }
 
     [Theory]
@@ -128,7 +128,7 @@ public sealed class LauncherFaultTests : IDisposable
     {
         var dir = TestHosts.NewDataDir();
         var game = Path.Combine(AppContext.BaseDirectory, "SmileClinic");
-        using var process = Process.Start(new ProcessStartInfo(game, ["--level", "0", "--headless", "--frames", "100000000", "--data-dir", dir])
+        using var process = Process.Start(new ProcessStartInfo(game, ["--level", "0", "--headless", "--frames", "100000000", "--data-dir", dir, "--debug-log"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -136,7 +136,7 @@ public sealed class LauncherFaultTests : IDisposable
         var started = new TaskCompletionSource();
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data?.StartsWith("Scene 'InGame' loaded", StringComparison.Ordinal) == true)
+            if (e.Data?.Contains("Scene 'InGame' loaded", StringComparison.Ordinal) == true)
             {
                 started.TrySetResult();
             }

@@ -38,7 +38,7 @@ public class AnimationJellyTests
         Assert.True(host.Log.Contains(" loop scale now "));
         host.RunSeconds(seconds);
         Near(new Vector3(x, y, 1), button.transform.LocalScale);
-        Assert.DoesNotContain(host.Log.Lines, l => l.Level != SmileClinic.Engine.Diagnostics.LogLevel.Info);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level > SmileClinic.Engine.Diagnostics.LogLevel.Info);
     }
 
     [Theory]
