@@ -20,7 +20,7 @@ shot="Z:$(echo "$work/menu.png" | tr / '\\')"
 run() {
   timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" wine "$exe" --data-dir "$data" "$@" >>"$work/run.log" 2>&1
 }
-if ! run --screenshot "$shot" --after-frames 120; then
+if ! run --debug-log --screenshot "$shot" --after-frames 120; then
   grep -v '^ALSA' "$work/run.log" >&2 || true
   echo "wine-smoke: the Windows build did not run" >&2
   exit 1

@@ -49,4 +49,17 @@ public sealed class VersionTests
         Assert.Equal(version, assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
         Assert.Equal(version, new SmileClinic.Engine.HostOptions().Version);
     }
+
+    [Fact]
+    public void The_metainfo_names_the_builds_version_as_its_newest_release()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Directory.Build.props")))
+        {
+            dir = dir.Parent;
+        }
+        var metainfo = System.Xml.Linq.XDocument.Load(Path.Combine(dir!.FullName, "packaging", "linux", "org.smileclinic.SmileClinic.metainfo.xml"));
+        var newest = metainfo.Descendants("release").First().Attribute("version")?.Value;
+        Assert.Equal(PropsVersion(), newest);
+    }
 }
