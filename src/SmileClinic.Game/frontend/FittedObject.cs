@@ -90,6 +90,15 @@ internal sealed class FittedObject
         }
     }
 
+    /// <summary>Tells the object's own motion (a breath, a float) where its new rest is.</summary>
+    public void Settled()
+    {
+        foreach (var follower in Object.GetComponents<Motion.ILayoutFollower>())
+        {
+            follower.LayoutChanged();
+        }
+    }
+
     /// <summary>Places the object for a tall window, in the camera's view.</summary>
     public void ApplyPose(Camera camera)
     {

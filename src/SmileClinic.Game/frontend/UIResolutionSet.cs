@@ -59,7 +59,8 @@ public sealed class UIResolutionSet : Component
         }
         // Every camera of this engine is orthographic.
         Remember();
-        Fit();
+        // At creation nothing has moved yet: other creation hooks' entrances start from the fitted places.
+        Fit(waitForTweens: false);
     }
 
     // Cheap when nothing changed: one comparison of the window's size a frame.
@@ -84,7 +85,7 @@ public sealed class UIResolutionSet : Component
     }
 
     /// <summary>Fits every object for the window as it is now, starting from the layout as built.</summary>
-    public void Fit()
+    public void Fit(bool waitForTweens = true)
     {
         if (UICamera == null)
         {
@@ -99,7 +100,7 @@ public sealed class UIResolutionSet : Component
         foreach (var fitted in _fitted)
         {
             // An entrance tween would end where the old fit put the object: wait for it.
-            fitted.Pending = fitted.Busy();
+            fitted.Pending = waitForTweens && fitted.Busy();
             if (!fitted.Pending)
             {
                 FitOne(fitted);
@@ -115,14 +116,14 @@ public sealed class UIResolutionSet : Component
         {
             fitted.ApplyPose(camera);
         }
-        if (isDefaultResolution)
+        if (!isDefaultResolution)
         {
-            return;
+            foreach (var entry in fitted.Entries)
+            {
+                checkResolution(entry);
+            }
         }
-        foreach (var entry in fitted.Entries)
-        {
-            checkResolution(entry);
-        }
+        fitted.Settled();
     }
 
     // The values before any fitting, per object, in list order.
