@@ -64,6 +64,21 @@ public sealed class WindowShapeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2560, 1080, 1024, 768)]
+    [InlineData(1024, 768, 2560, 1080)]
+    [InlineData(2560, 1080, 720, 1280)]
+    [InlineData(720, 1280, 2560, 1080)]
+    public void A_resize_while_the_menu_flies_in_is_fitted_once_the_entrance_is_done(int w0, int h0, int w1, int h1)
+    {
+        // Mid-entrance: the certificate and the settings are still on their way in.
+        var host = Open("menu", w0, h0, w1, h1, framesBefore: 50);
+
+        var screen = new Rect(Vector2.Zero, new Vector2(w1, h1));
+        var outside = Pressables(host).Where(p => !screen.Contains(p.Shown)).Select(p => $"{p.Name} at {p.Shown}").ToList();
+        Assert.True(outside.Count == 0, $"resized {w0}x{h0} -> {w1}x{h1} during the entrance, not whole on screen:\n" + string.Join("\n", outside));
+    }
+
+    [Theory]
     [InlineData(1280, 720, 1280, 720)]
     [InlineData(1024, 768, 1024, 768)]
     [InlineData(2560, 1080, 2560, 1080)]
@@ -174,7 +189,7 @@ public sealed class WindowShapeTests : IDisposable
         Assert.Contains(SmileClinic.Scenes.LoginScene.Name, seen);
     }
 
-    private static HeadlessHost Open(string scene, int w0, int h0, int w1, int h1)
+    private static HeadlessHost Open(string scene, int w0, int h0, int w1, int h1, int framesBefore = 150)
     {
         var host = TestHosts.New();
         host.Screen.Width = w0;
@@ -182,7 +197,7 @@ public sealed class WindowShapeTests : IDisposable
         SmileClinic.GameSetup.Register(host, new SmileClinic.GameOptions { Headless = true, Scene = scene });
         host.Scenes.LoadNow(scene);
         // The entrances fly in; then the window changes (or not) and the screen settles.
-        host.RunFrames(150);
+        host.RunFrames(framesBefore);
         host.Screen.Width = w1;
         host.Screen.Height = h1;
         host.RunFrames(150);

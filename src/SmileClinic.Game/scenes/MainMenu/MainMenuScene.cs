@@ -71,10 +71,10 @@ public static class MainMenuScene
         fitting.portraitPoses.AddRange(
         [
             Frontend.PortraitPose.Interface(title, UiBuilder.TopCentre, new Vector2(0, -235), 0.88f),
-            Frontend.PortraitPose.World(certificate.gameObject, Vector2.Zero, new Vector2(-4.1f, 2.75f)),
-            Frontend.PortraitPose.World(brush.gameObject, Vector2.Zero, new Vector2(-0.1f, 2.85f), 0.8f),
-            Frontend.PortraitPose.World(hero.gameObject, Vector2.Zero, new Vector2(4.2f, 2.6f), 0.8f),
-            Frontend.PortraitPose.World(playHolder, Vector2.Zero, new Vector2(0.4f, -2.0f)),
+            Frontend.PortraitPose.World(certificate.gameObject, Vector2.Zero, new Vector2(-4.1f, 2.3f)),
+            Frontend.PortraitPose.World(brush.gameObject, Vector2.Zero, new Vector2(-0.1f, 2.4f), 0.8f),
+            Frontend.PortraitPose.World(hero.gameObject, Vector2.Zero, new Vector2(4.2f, 2.15f), 0.8f),
+            Frontend.PortraitPose.World(playHolder, Vector2.Zero, new Vector2(0.4f, -2.9f)),
             Frontend.PortraitPose.World(settings, new Vector2(-0.5f, -0.5f), new Vector2(1.45f, 1.45f)),
             Frontend.PortraitPose.World(levels, new Vector2(0.5f, -0.5f), new Vector2(-1.45f, 1.45f)),
         ]);
