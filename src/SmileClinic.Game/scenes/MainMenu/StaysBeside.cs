@@ -39,7 +39,7 @@ public sealed class StaysBeside : Component
         var world = target.transform.Position + new Vector3(offset, 0f);
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
         rt.anchoredPosition = Host.Interface.ScreenToCanvas(cam.WorldToScreenPoint(world));
-        // The world's pixels per unit over the interface's, as at the reference (72 to 1): 1 except where they part (tall windows).
+        // The world's pixels per unit over the interface's, against the reference's 72 to 1: 1 except on tall windows.
         var size = Host.Screen.Height / cam.ViewHeight / (Host.Screen.InterfaceScale * WorldPieces.PixelsPerUnit);
         if (MathF.Abs(size - _applied) > 1e-4f)
         {
