@@ -12,12 +12,13 @@ public sealed class Canvas : Component
 {
     public int sortingOrder;
 
-    /// <summary>How the canvas meets the window; set where the canvas is built.</summary>
+    /// <summary>How the canvas meets the window (a change takes effect by the next frame).</summary>
     public CanvasFit fit;
 
     internal long Serial;
     private static long _next;
     private Vector2 _followedScreen;
+    private CanvasFit _followedFit;
 
     /// <summary>The canvas's size in its own units for a screen (the reference, or the window's span).</summary>
     public static Vector2 SizeFor(CanvasFit fit, ScreenInfo screen)
@@ -43,16 +44,17 @@ public sealed class Canvas : Component
         return MathF.Min(RectTransform.CanvasSize.X / RectTransform.CanvasSize.Y, (float)screen.Height / screen.Width);
     }
 
-    /// <summary>Lays the canvas out for the host's screen when its size changed since the last time.</summary>
+    /// <summary>Lays the canvas out for the host's screen when its size (or the fit) changed since the last time.</summary>
     internal void FollowScreen()
     {
         var screen = Host.Screen;
         var now = new Vector2(screen.Width, screen.Height);
-        if (now == _followedScreen || gameObject.rectTransform is not { } root)
+        if ((now == _followedScreen && fit == _followedFit) || gameObject.rectTransform is not { } root)
         {
             return;
         }
         _followedScreen = now;
+        _followedFit = fit;
         var zoom = ZoomFor(fit, screen);
         root.RootSize = fit == CanvasFit.Reference ? null : SizeFor(fit, screen);
         root.LocalScale = new Vector3(zoom, zoom, 1f);
