@@ -174,6 +174,19 @@ public class EngineHost
     public event Action? FrameEnded;
 
     /// <summary>Runs one frame of logic, in the order the <see cref="Component"/> doc comment gives.</summary>
+    /// <summary>
+    /// Lays the canvases that span the window out again when the window changed size; the frame does
+    /// it first, and a back end calls it before drawing a frame whose window changed after its logic.
+    /// </summary>
+    public void FollowScreen()
+    {
+        var canvases = DrawList.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].FollowScreen();
+        }
+    }
+
     public void Frame(float realDeltaSeconds)
     {
         if (_quitSignal is { } signal)
@@ -184,6 +197,7 @@ public class EngineHost
             return;
         }
         Time.Advance(realDeltaSeconds);
+        FollowScreen();
         Input.SampleKeys(Time.RealTimeSinceStart);
         KeyPointer.Step();
         Input.SamplePointer(KeyPointer);

@@ -54,6 +54,9 @@ public sealed record GameOptions
 
     public int WindowHeight { get; init; } = 720;
 
+    /// <summary>A size the window changes to after its first second, to see the screens follow a resize.</summary>
+    public (int W, int H)? ResizeTo { get; init; }
+
     /// <summary>Ten seconds of game time: a headless run always ends, even when nothing asks it to.</summary>
     public const int DefaultHeadlessFrames = 600;
 }

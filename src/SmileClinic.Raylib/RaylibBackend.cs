@@ -263,6 +263,10 @@ public static class RaylibBackend
             {
                 break;
             }
+            if (options.ResizeTo is { } size && frames == options.ResizeAtFrame)
+            {
+                Raylib_cs.Raylib.SetWindowSize(size.W, size.H);
+            }
         }
         if (options.ReportFrameTimes && frames > warmUp)
         {

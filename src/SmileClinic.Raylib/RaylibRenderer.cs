@@ -51,6 +51,7 @@ public sealed class RaylibRenderer : IDisposable
         var camera = host.MainCamera;
         var background = camera?.backgroundColor ?? new SmileClinic.Engine.Maths.Color(0.53f, 0.81f, 0.92f, 1f);
         Raylib_cs.Raylib.ClearBackground(ColorConversion.Straight(background with { a = 1f }));
+        host.FollowScreen();
         host.DrawList.SortWorld();
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (camera is not null)

@@ -12,6 +12,11 @@ public sealed record RunOptions
     /// <summary>Frames per second to pace to; 0 runs as fast as it can (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>A size the window changes to at frame <see cref="ResizeAtFrame"/>.</summary>
+    public (int W, int H)? ResizeTo { get; init; }
+
+    public int ResizeAtFrame { get; init; } = 60;
+
     /// <summary>Feed the mouse and touch into the engine's pointer (off while the game plays itself).</summary>
     public bool DrivePointer { get; init; } = true;
 

@@ -30,6 +30,10 @@ public static class CommandLine
             (o, v) => ParseSize(v) is { } wh
                 ? (o with { WindowWidth = wh.W, WindowHeight = wh.H }, null)
                 : (o, $"The option --window-size needs a size like 1280x720, not '{v}'.")),
+        new("--resize-to", "WxH", "after the first second, change the window to this size (to see the screens follow a resize)",
+            (o, v) => ParseSize(v) is { } wh
+                ? (o with { ResizeTo = (wh.W, wh.H) }, null)
+                : (o, $"The option --resize-to needs a size like 1024x768, not '{v}'.")),
         new("--screenshot", "FILE", "save a PNG of the window after some frames, then exit",
             (o, v) => (o with { ScreenshotPath = v }, null)),
         new("--after-frames", "N", "frames before the screenshot (default 60)",

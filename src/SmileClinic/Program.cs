@@ -112,6 +112,7 @@ public static class Program
                 Title = hostOptions.ProductName,
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
+                ResizeTo = options.ResizeTo,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfterFrames = options.AfterFrames,
                 MaxFrames = options.Frames,

@@ -106,13 +106,30 @@ public sealed class RectTransform : Transform
 
     private RectTransform? ParentRect => Parent as RectTransform;
 
+    private Vector2? _rootSize;
+
+    /// <summary>For a canvas's own rectangle: the space it spans when that is not the reference (set by the canvas).</summary>
+    internal Vector2? RootSize
+    {
+        get => _rootSize;
+        set
+        {
+            if (_rootSize != value)
+            {
+                _rootSize = value;
+                MarkDirty();
+            }
+        }
+    }
+
+    private Vector2 ParentSize => ParentRect?.Size ?? _rootSize ?? CanvasSize;
+
     /// <summary>The size of the rectangle in interface units.</summary>
     public Vector2 Size
     {
         get
         {
-            var parentSize = ParentRect?.Size ?? CanvasSize;
-            return (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
+            return (_anchorMax - _anchorMin) * ParentSize + _sizeDelta;
         }
     }
 
@@ -128,7 +145,7 @@ public sealed class RectTransform : Transform
         get
         {
             var parentRect = ParentRect;
-            var parentSize = parentRect?.Size ?? CanvasSize;
+            var parentSize = ParentSize;
             var parentPivot = parentRect?.pivot ?? new Vector2(0.5f, 0.5f);
             // The anchor reference point, relative to the parent's lower-left corner.
             var anchorSpan = _anchorMax - _anchorMin;

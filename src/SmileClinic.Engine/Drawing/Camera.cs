@@ -21,8 +21,20 @@ public sealed class Camera : Component
     /// <summary>The narrowest shape this camera's scene is laid out for; narrower windows grow the view upwards and downwards.</summary>
     public float minimumAspect = NarrowestAspect;
 
+    /// <summary>
+    /// The width a scene laid out for tall windows shows on one (0: it has no such layout). The view
+    /// then holds that width and 16/9 of it upwards, whatever the window's shape, so the scene's
+    /// things grow with the window's width instead of sitting in a band across its middle.
+    /// </summary>
+    public float portraitWidth;
+
+    /// <summary>True when the window is taller than wide and the scene has a layout for that.</summary>
+    public bool IsPortrait => portraitWidth > 0f && WindowAspect < 1f;
+
     /// <summary>Height of the view in world units: twice the orthographic size, more on a window narrower than <see cref="minimumAspect"/>.</summary>
-    public float ViewHeight => orthographicSize * 2f * MathF.Max(1f, minimumAspect / WindowAspect);
+    public float ViewHeight => IsPortrait
+        ? MathF.Max(portraitWidth * 16f / 9f, portraitWidth / WindowAspect)
+        : orthographicSize * 2f * MathF.Max(1f, minimumAspect / WindowAspect);
 
     /// <summary>Width of the view in world units for the host's current screen.</summary>
     public float ViewWidth => ViewHeight * WindowAspect;

@@ -7,7 +7,10 @@ namespace SmileClinic.Frontend;
 /// <summary>
 /// Fits a scene laid out for one screen shape to the window's: when the scene starts, every entry
 /// of <see cref="UIObjects"/> is moved, turned or scaled by the ratio of the camera's shape to the
-/// reference shape. Runs once per scene; the camera keeps the view whole after later resizes.
+/// reference shape. A window can change shape while the scene runs (a drag of its edge, F11), so
+/// whenever it does the fit is done again from the values the objects had before the first one;
+/// an object still in its entrance tween is re-fitted when the tween is done. On a tall window
+/// the objects of <see cref="portraitPoses"/> take their places for it first.
 /// </summary>
 public sealed class UIResolutionSet : Component
 {
@@ -17,6 +20,12 @@ public sealed class UIResolutionSet : Component
     public Vector2 DefaultRes = new(1280, 720);
 
     public List<ObjectCustom> UIObjects = new();
+
+    /// <summary>Where objects go on a tall window, for a scene whose camera has a portrait width.</summary>
+    public List<PortraitPose> portraitPoses = new();
+
+    private readonly List<FittedObject> _fitted = new();
+    private Vector2 _fittedFor;
 
     public float screenHeight;
 
@@ -49,18 +58,100 @@ public sealed class UIResolutionSet : Component
             return;
         }
         // Every camera of this engine is orthographic.
+        Remember();
+        // At creation nothing has moved yet: other creation hooks' entrances start from the fitted places.
+        Fit(waitForTweens: false);
+    }
+
+    // Cheap when nothing changed: one comparison of the window's size a frame.
+    protected override void Update()
+    {
+        if (UICamera == null)
+        {
+            return;
+        }
+        if (new Vector2(Host.Screen.Width, Host.Screen.Height) != _fittedFor)
+        {
+            Fit();
+            return;
+        }
+        foreach (var fitted in _fitted)
+        {
+            if (fitted.Pending && !fitted.Busy())
+            {
+                FitOne(fitted);
+            }
+        }
+    }
+
+    /// <summary>Fits every object for the window as it is now, starting from the layout as built.</summary>
+    public void Fit(bool waitForTweens = true)
+    {
+        if (UICamera == null)
+        {
+            return;
+        }
+        _fittedFor = new Vector2(Host.Screen.Width, Host.Screen.Height);
         currentAspectRatio = Round3(UICamera.Aspect);
         screenHeight = 2f * UICamera.orthographicSize;
         screenWidth = screenHeight * currentAspectRatio;
         isDefaultResolution = MathF.Abs(currentAspectRatio - defaultAspectRatio) < 1e-6f * MathF.Max(MathF.Abs(currentAspectRatio), MathF.Abs(defaultAspectRatio));
         Multiplier = currentAspectRatio / defaultAspectRatio;
-        if (isDefaultResolution)
+        foreach (var fitted in _fitted)
         {
-            return;
+            // An entrance tween would end where the old fit put the object: wait for it.
+            fitted.Pending = waitForTweens && fitted.Busy();
+            if (!fitted.Pending)
+            {
+                FitOne(fitted);
+            }
+        }
+    }
+
+    private void FitOne(FittedObject fitted)
+    {
+        fitted.Pending = false;
+        fitted.Restore();
+        if (UICamera is { IsPortrait: true } camera)
+        {
+            fitted.ApplyPose(camera);
+        }
+        if (!isDefaultResolution)
+        {
+            foreach (var entry in fitted.Entries)
+            {
+                checkResolution(entry);
+            }
+        }
+        fitted.Settled();
+    }
+
+    // The values before any fitting, per object, in list order.
+    private void Remember()
+    {
+        FittedObject For(GameObject go)
+        {
+            var found = _fitted.Find(f => ReferenceEquals(f.Object, go));
+            if (found is null)
+            {
+                found = new FittedObject(go);
+                _fitted.Add(found);
+            }
+            return found;
+        }
+        foreach (var pose in portraitPoses)
+        {
+            if (pose.MainObject is { } go)
+            {
+                For(go).Add(pose);
+            }
         }
         foreach (var entry in UIObjects)
         {
-            checkResolution(entry);
+            if (entry.MainObject is { } go)
+            {
+                For(go).Add(entry);
+            }
         }
     }
 

@@ -107,15 +107,20 @@ public static class AgeGatePieces
     }
 
     /// <summary>The menu's year card for the grown-up, low on the right; it hides itself once answered.</summary>
-    public static void BuildCard(EngineHost host, GameContext game)
+    public static void BuildCard(EngineHost host, GameContext game, UIResolutionSet? fitting = null)
     {
-        var canvas = UiBuilder.Canvas(host, CardName + " Layer", 600).transform;
+        var layer = UiBuilder.Canvas(host, CardName + " Layer", 600);
+        // On a tall window the card turns with the window, so its words grow with the width.
+        layer.fit = Engine.Interface.CanvasFit.WindowTurning;
+        var canvas = layer.transform;
         var audio = WorldBuilder.Audio(host, "CardClicks");
         audio.transform.SetParent(canvas, worldPositionStays: false);
         var click = game.Sounds.Get(Content.Sound.SoundNames.Click);
         // Low down, right of the settings strip's way and left of the level button: clear of everything the child uses.
         var card = UiBuilder.Panel(canvas, CardName, new Color(1f, 0.98f, 0.93f, 0.95f), new Vector2(0.5f, 0f), new Vector2(170, 82), new Vector2(580, 150));
         card.raycastTarget = true;
+        // Tall: across the middle of the window, between the play button and the corner buttons.
+        fitting?.portraitPoses.Add(PortraitPose.Interface(card.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 250)));
         var picker = card.gameObject.AddComponent<AgeConfirmationNew>();
         UiBuilder.Label(card.transform, "Hello", "Hello, grown-up! Which year were you born?", 26, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 45), new Vector2(550, 40));
         Text Year(string name, float x, int size) =>

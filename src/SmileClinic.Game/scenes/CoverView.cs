@@ -8,7 +8,13 @@ public sealed class CoverView : Component
 {
     private SpriteRenderer? _renderer;
 
-    protected override void Awake() => _renderer = GetComponent<SpriteRenderer>();
+    // A scene that loads during a frame is drawn before its first-frame hooks run: fit at creation
+    // already, or that frame shows the picture at its design size inside the window.
+    protected override void Awake()
+    {
+        _renderer = GetComponent<SpriteRenderer>();
+        Fit();
+    }
 
     protected override void LateUpdate() => Fit();
 

@@ -21,11 +21,14 @@ public static class LevelSelectionScene
 {
     public const string Name = "LevelSelection";
 
+    /// <summary>The world's width on a tall window: the slide nearly fills it, its neighbours just out of sight.</summary>
+    public const float PortraitWidth = 8f;
+
     public static void Build(EngineHost host, GameContext game)
     {
         // A level is a tap away: its tools' and cheers' clips are made meanwhile.
         game.PrepareTreatmentSounds(InGame.InGameSoundPlayer.AllClips);
-        WorldBuilder.MainCamera(host, new Color(0.62f, 0.85f, 0.98f, 1f));
+        WorldBuilder.MainCamera(host, new Color(0.62f, 0.85f, 0.98f, 1f)).portraitWidth = PortraitWidth;
         WorldBuilder.Background(host, "levelselect/bg-levels");
         SoundPlayerPiece.Build(host, game);
 
@@ -41,7 +44,10 @@ public static class LevelSelectionScene
             LevelSlides.Build(host, container.transform, i);
         }
 
-        var canvas = UiBuilder.Canvas(host, "Interface").transform;
+        var layer = UiBuilder.Canvas(host, "Interface");
+        // Back and settings in the window's own corners; on a tall window everything grows with its width.
+        layer.fit = CanvasFit.WindowTurning;
+        var canvas = layer.transform;
         var ribbon = UiBuilder.Image(canvas, "levelNo", "ui/popup-ribbon", UiBuilder.Centre, new Vector2(0, 282), new Vector2(520, 114));
         var caption = UiBuilder.Label(ribbon.transform, "levelName", "Level 1", 64, Color.white, UiBuilder.Centre, new Vector2(0, 8), new Vector2(360, 76), localize: false);
         Localization.ComposedTextObserver.Attach(caption, Carousel.Caption);
@@ -49,9 +55,9 @@ public static class LevelSelectionScene
 
         var next = RoutedButton(canvas, "next", "ui/icon-next", UiBuilder.Centre, new Vector2(548, -6), 160);
         next.AddComponent<Motion.Pulsing>().amount = 0.04f;
-        RoutedButton(canvas, "previous", "ui/icon-previous", UiBuilder.Centre, new Vector2(-548, -6), 160);
+        var previous = RoutedButton(canvas, "previous", "ui/icon-previous", UiBuilder.Centre, new Vector2(-548, -6), 160);
 
-        BuildVideoBoard(canvas);
+        var board = BuildVideoBoard(canvas);
 
         var playBtn = UiBuilder.Element(canvas, "PlayBtn", UiBuilder.Centre, new Vector2(0, -262), new Vector2(200, 200));
         RoutedButton(playBtn.transform, "play_LS", "ui/icon-play", UiBuilder.Centre, Vector2.Zero, 196);
@@ -83,6 +89,18 @@ public static class LevelSelectionScene
         {
             Frontend.Menu.ReadUnlockRecord(host);
         }
+        // Tall: the ribbon under the corner buttons, the slide in the middle, the arrows beside the play
+        // button under it. Made before the carousel, whose creation hook starts the entrances from these places.
+        var bottom = new Vector2(0.5f, 0f);
+        var fitting = new GameObject(host, "Fitting").AddComponent<UIResolutionSet>();
+        fitting.portraitPoses.AddRange(
+        [
+            PortraitPose.Interface(ribbon.gameObject, UiBuilder.TopCentre, new Vector2(0, -240)),
+            PortraitPose.Interface(playBtn, bottom, new Vector2(0, 340)),
+            PortraitPose.Interface(previous, bottom, new Vector2(-255, 340)),
+            PortraitPose.Interface(next, bottom, new Vector2(255, 340)),
+            PortraitPose.Interface(board, bottom, new Vector2(0, 120)),
+        ]);
         var go = new GameObject(host, "LevelSelection");
         carousel = go.AddComponent<Carousel>();
         carousel.settingsBtn = settings;
@@ -107,7 +125,7 @@ public static class LevelSelectionScene
     }
 
     /// <summary>The house video board, low on the left: the promoted game's clip and name; a tap asks for its store page.</summary>
-    private static void BuildVideoBoard(Transform canvas)
+    private static GameObject BuildVideoBoard(Transform canvas)
     {
         var parent = UiBuilder.Panel(canvas, "VideoBoard", new Color(1f, 0.98f, 0.93f, 0.95f), UiBuilder.BottomLeft, new Vector2(200, 130), new Vector2(340, 230));
         var boardObject = UiBuilder.Element(parent.transform, "Board", UiBuilder.Centre, new Vector2(0, 14), new Vector2(320, 180));
@@ -116,5 +134,6 @@ public static class LevelSelectionScene
         boardObject.AddComponent<Engine.Interface.Button>().onClick.AddListener(handler.onClick);
         handler.board = board;
         handler.GameName = UiBuilder.Label(parent.transform, "GameName", "", 22, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, -96), new Vector2(320, 30), localize: false);
+        return parent.gameObject;
     }
 }

@@ -14,7 +14,10 @@ public static class GameServicesButtons
 
     public static void Build(EngineHost host, GameContext game)
     {
-        var canvas = UiBuilder.Canvas(host, "GameServicesButtons", 10).transform;
+        var layer = UiBuilder.Canvas(host, "GameServicesButtons", 10);
+        // In the window's own corner at every shape, and as big beside the menu's art on a tall one.
+        layer.fit = Engine.Interface.CanvasFit.WindowTurning;
+        var canvas = layer.transform;
         var audio = WorldBuilder.Audio(host, "GameServicesButtonClicks");
         var click = game.Sounds.Get(Content.Sound.SoundNames.Click);
         Button(canvas, "AchievementsButton", "ui/icon-trophy", new Vector2(-90, -75), 0f, audio, click, () => PluginManager.Instance?.ShowAcheivments());

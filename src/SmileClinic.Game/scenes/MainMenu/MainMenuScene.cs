@@ -21,9 +21,12 @@ public static class MainMenuScene
     /// <summary>The open spot of the settings strip, in pixels right of the settings button.</summary>
     public const float StripOpenX = 236f;
 
+    /// <summary>The world's width on a tall window: the menu's friends and buttons stand bigger there than in a band.</summary>
+    public const float PortraitWidth = 12f;
+
     public static void Build(EngineHost host, GameContext game)
     {
-        WorldBuilder.MainCamera(host, new Color(0.5f, 0.81f, 0.97f, 1f));
+        WorldBuilder.MainCamera(host, new Color(0.5f, 0.81f, 0.97f, 1f)).portraitWidth = PortraitWidth;
         WorldBuilder.Background(host, "menu/bg-menu");
         SoundPlayerPiece.Build(host, game);
         // A level is a tap away: its tools' and cheers' clips are made meanwhile.
@@ -48,21 +51,33 @@ public static class MainMenuScene
         playHolder.AddComponent<Pulsing>().amount = 0.05f;
         WorldPieces.RoundButton(host, playHolder.transform, "PlayBig", "ui/icon-play", Vector3.Zero, 280f, 40, () => menu?.Play());
         // "play" is routed by its name to level selection.
-        var levels = WorldPieces.RoundButton(host, t, "play", "ui/icon-levels", new Vector3(7.55f, -3.85f, 0), 170f, 40);
+        var levels = WorldPieces.RoundButton(host, t, "play", "ui/icon-levels", new Vector3(7.55f, -3.8f, 0), 170f, 40);
 
         var settings = BuildSettings(host, null, () => menu?.OnSettingsClick(), () => menu?.OnOffMusic(), () => menu?.OnOffSound(),
             out var gear, out var strip, out var marker, out var music, out var sound);
 
         menu = root.AddComponent<MenuComponent>();
-        menu.title = BuildTitle(host, host.Options.ProductName);
+        var title = BuildTitle(host, host.Options.ProductName);
+        menu.title = title;
         menu.brush = brush.gameObject;
         menu.certificate = certificate.gameObject;
         menu.settings = settings;
         menu.animations = new GameObject?[] { gear, strip, marker };
         menu.MusicObj = music;
         menu.SoundObj = sound;
-        // On a wider window the corner buttons go out to the corners and the friends spread a little.
+        // On a wider window the corner buttons go out to the corners and the friends spread a little;
+        // on a tall one everything stands in a column, the buttons at the window's bottom corners.
         var fitting = new GameObject(host, "Fitting").AddComponent<Frontend.UIResolutionSet>();
+        fitting.portraitPoses.AddRange(
+        [
+            Frontend.PortraitPose.Interface(title, UiBuilder.TopCentre, new Vector2(0, -235), 0.88f),
+            Frontend.PortraitPose.World(certificate.gameObject, Vector2.Zero, new Vector2(-4.1f, 2.3f)),
+            Frontend.PortraitPose.World(brush.gameObject, Vector2.Zero, new Vector2(-0.1f, 2.4f), 0.8f),
+            Frontend.PortraitPose.World(hero.gameObject, Vector2.Zero, new Vector2(4.2f, 2.15f), 0.8f),
+            Frontend.PortraitPose.World(playHolder, Vector2.Zero, new Vector2(0.4f, -2.9f)),
+            Frontend.PortraitPose.World(settings, new Vector2(-0.5f, -0.5f), new Vector2(1.45f, 1.45f)),
+            Frontend.PortraitPose.World(levels, new Vector2(0.5f, -0.5f), new Vector2(-1.45f, 1.45f)),
+        ]);
         fitting.UIObjects.AddRange(
         [
             new Frontend.ObjectCustom(settings, Frontend.TransformProperty.POSITION, Frontend.Direction.X),
@@ -74,9 +89,9 @@ public static class MainMenuScene
         MoreGamesPiece.Build(host, game);
         GameServicesButtons.Build(host, game);
         // Every certificate and every smile so far, a button away.
-        WallOfSmilesPiece.Build(host, game);
+        WallOfSmilesPiece.Build(host, game, certificate.gameObject);
         // On the first launch a card at the bottom asks the grown-up for their year (never again once answered).
-        AgeGatePieces.BuildCard(host, game);
+        AgeGatePieces.BuildCard(host, game, fitting);
     }
 
     private static GameObject BuildSettings(EngineHost host, Transform? parent, Action onGear, Action onMusic, Action onSound,
@@ -85,7 +100,7 @@ public static class MainMenuScene
         // Measured in pixels (scale 1/72), so the strip's slide reads in the same units as its art.
         var px = WorldPieces.PixelsPerUnit;
         var settings = new GameObject(host, "settings", parent);
-        settings.transform.LocalPosition = new Vector3(-7.72f, -3.85f, 0);
+        settings.transform.LocalPosition = new Vector3(-7.72f, -3.8f, 0);
         settings.transform.LocalScale = new Vector3(1f / px, 1f / px, 1f);
 
         marker = new GameObject(host, "StripOpen", settings.transform);
@@ -108,7 +123,9 @@ public static class MainMenuScene
     /// <summary>The title plate with the game's name, on the interface so the letters stay crisp.</summary>
     private static GameObject BuildTitle(EngineHost host, string text)
     {
-        var canvas = UiBuilder.Canvas(host, "Interface").transform;
+        var layer = UiBuilder.Canvas(host, "Interface");
+        layer.fit = Engine.Interface.CanvasFit.WindowTurning;
+        var canvas = layer.transform;
         var plate = UiBuilder.Image(canvas, "title", "menu/title-plate", UiBuilder.Centre, new Vector2(0, 246), new Vector2(760, 200));
         var label = UiBuilder.Label(plate.transform, "Name", text, 104, Color.white, UiBuilder.Centre, new Vector2(0, 12), new Vector2(560, 120));
         label.outline = new Color(0.76f, 0.23f, 0.29f, 1f);

@@ -25,7 +25,7 @@ public static class WallOfSmilesPiece
 
     private const int Columns = 6;
 
-    public static WallOfSmiles Build(EngineHost host, GameContext game)
+    public static WallOfSmiles Build(EngineHost host, GameContext game, GameObject? certificate = null)
     {
         var canvas = UiBuilder.Canvas(host, PageName + " Layer", 700).transform;
         var audio = WorldBuilder.Audio(host, "WallClicks");
@@ -36,6 +36,13 @@ public static class WallOfSmilesPiece
         var wall = keeper.AddComponent<WallOfSmiles>();
         var holder = UiBuilder.Element(canvas, ButtonName, UiBuilder.TopLeft, new Vector2(115, -370), new Vector2(150, 150));
         holder.AddComponent<Pulsing>().amount = 0.04f;
+        if (certificate is not null)
+        {
+            // Under the certificate wherever the window's shape puts it.
+            var beside = holder.AddComponent<StaysBeside>();
+            beside.target = certificate;
+            beside.offset = new Vector2(-0.2f, -2.95f);
+        }
         UiBuilder.RoundButton(holder.transform, "Button", "ui/icon-smiles", UiBuilder.Centre, Vector2.Zero, 150f, audio, click)
             .onClick.AddListener(wall.Show);
 
