@@ -526,9 +526,9 @@ public sealed partial class PluginManager : Component
         request.maxBytes = 4L * 1024 * 1024;
         yield return request.Send();
         string? why = request.error ?? (request.data is null ? "no data" : null);
-        if (why is null && Engine.Drawing.PngImage.TryDecode(request.data!, out var w, out var h, out var rgba, out why))
+        if (why is null && Engine.Resources.Picture.TryDecode(request.data, out var picture, out why))
         {
-            gameExitTexture = Engine.Drawing.Texture2D.FromPixels("exit-game", w, h, rgba);
+            gameExitTexture = picture.ToTexture("exit-game");
         }
         else
         {
