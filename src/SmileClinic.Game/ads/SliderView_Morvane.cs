@@ -106,7 +106,9 @@ public sealed class SliderView_Morvane : Component
         var pointer = new Vector3(Input.PointerPosition, 0);
         if (Input.PointerPressed)
         {
+            // The finger has not moved yet: a tap (on an arrow, on a page's button) is no swipe.
             lastPos = firstPos = pointer;
+            delta = Vector3.Zero;
             isDragging = true;
         }
         else if (Input.PointerHeld && isDragging)
