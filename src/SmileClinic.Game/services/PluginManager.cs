@@ -162,8 +162,9 @@ public sealed partial class PluginManager : Component
     public void OnServerDataLoaded()
     {
         StartCoroutine(loadExitGameTexture());
-        // The house video clip is fetched in the background while the start-up goes on.
-        if (isInternetAvailable && Ads.GifAdLoadingHandler.Instance is { } clip)
+        // The house video clip is fetched in the background while the start-up goes on; offline the
+        // clip stored on an earlier day is made ready instead.
+        if (Ads.GifAdLoadingHandler.Instance is { } clip)
         {
             StartCoroutine(clip.DownloadGifAd());
         }
