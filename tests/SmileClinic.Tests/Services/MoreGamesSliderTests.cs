@@ -112,6 +112,35 @@ public sealed class MoreGamesSliderTests : IDisposable
         Assert.True(sliderLayer > buttons && wallLayer > buttons, "the menu's pop-ups must be above its buttons");
     }
 
+    [Fact]
+    public void SnapTo_brings_a_page_to_the_middle_of_the_slider_and_it_stays_there()
+    {
+        var data = TestHosts.NewDataDir();
+        var sample = Path.Combine(ConfigServerOptions.SampleDirectory, "files");
+        for (var i = 0; i < 3; i++)
+        {
+            File.Copy(Path.Combine(sample, "slider", "toothtown_L.jpg"), Path.Combine(data, "AD" + i + ".jpg"));
+            File.Copy(Path.Combine(sample, "slider", "toothtown_I.png"), Path.Combine(data, "AD" + i + "_I.png"));
+        }
+        File.WriteAllBytes(Path.Combine(data, "GameData.dat"), GameDataFile.Encode(new GameData { miniMoregames = ["a.game", "b.game", "c.game"], miniMoregamesVersion = 4 }));
+        var host = GameHost(data);
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = "menu" }, out _));
+        host.RunFrames(5);
+        SliderMenuAdHandler.Instance!.OnIconClick();
+        host.RunFrames(60);
+        var view = SliderView_Morvane.Instance!;
+
+        foreach (var page in new[] { 2, 0, 1 })
+        {
+            view.SnapTo(view.items[page]);
+            host.RunFrames(30);
+
+            Assert.Equal(page, view.ShowingItem);
+            Assert.Equal(-view.ReferenceWidth * page, view.Content!.anchoredPosition.X, 0.01f);
+            Assert.Equal(view.ScrollView!.Position.X, view.items[page].Position.X, 0.01f);
+        }
+    }
+
     [Theory]
     [InlineData(-40f, 0f, 1)]
     [InlineData(25f, 0f, 2)]
