@@ -35,7 +35,7 @@ public static class ExitPopupsPiece
         var buttons = canvas.gameObject.AddComponent<IngameExit_BM>();
         buttons.exitPgeScriptRef = holder;
 
-        var (exitPop, img) = Card(canvas.transform, "ExitPop", audio, click, holder.ExitNo, holder.ExitYes, "ui/icon-close");
+        var (exitPop, img) = Card(canvas.transform, "ExitPop", audio, click, holder.ExitNo, holder.ExitYes, "ui/icon-close", "Close the game");
         var more = UiBuilder.RoundButton(exitPop.transform.Find("Panel")!, "MoreGames", "ui/icon-play", UiBuilder.Centre, new Vector2(300, 40), 120f, audio, click);
         more.onClick.AddListener(holder.showMoreGames);
         UiBuilder.Label(more.transform, "Caption", "More games", 26, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, -86), new Vector2(200, 36));
@@ -47,7 +47,7 @@ public static class ExitPopupsPiece
         {
             buttons.ExitYes();
             Loading.Instance(host).LoadLevel("menu", false);
-        }, "ui/icon-home");
+        }, "ui/icon-home", null);
         holder.ingameExitPop = ingame;
         holder.img2 = img2;
 
@@ -58,7 +58,7 @@ public static class ExitPopupsPiece
 
     // A card with the promoted picture: the big green tick stays, the smaller round button leaves.
     private static (GameObject Popup, Image Picture) Card(Transform canvas, string name, Engine.Audio.AudioSource audio, Engine.Audio.AudioClip? click,
-        Action stay, Action leave, string leaveIcon)
+        Action stay, Action leave, string leaveIcon, string? leaveCaption)
     {
         var popup = PopupParts.Blocker(canvas, name);
         var panel = PopupParts.PopPanel(popup.transform);
@@ -66,8 +66,14 @@ public static class ExitPopupsPiece
         UiBuilder.Label(panel.transform, "Ask", "Leaving so soon?", 44, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 215), new Vector2(700, 60));
         // The friend waves until a promoted picture arrives.
         var picture = UiBuilder.Image(panel.transform, "Picture", "menu/tooth-hero", UiBuilder.Centre, new Vector2(-60, 40), new Vector2(480, 270));
-        PopupParts.TickButton(panel.transform, "Stay", new Vector2(-130, -190), 150f, audio, click, stay);
-        UiBuilder.RoundButton(panel.transform, "Leave", leaveIcon, UiBuilder.Centre, new Vector2(150, -190), 100f, audio, click).onClick.AddListener(leave);
+        var keep = PopupParts.TickButton(panel.transform, "Stay", new Vector2(-130, -175), 140f, audio, click, stay);
+        UiBuilder.Label(keep.transform, "Caption", "Stay", 28, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, -88), new Vector2(220, 36));
+        var go = UiBuilder.RoundButton(panel.transform, "Leave", leaveIcon, UiBuilder.Centre, new Vector2(150, -175), 96f, audio, click);
+        go.onClick.AddListener(leave);
+        if (leaveCaption is not null)
+        {
+            UiBuilder.Label(go.transform, "Caption", leaveCaption, 24, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, -78), new Vector2(240, 34));
+        }
         popup.AddComponent<BackKeyCloses>().close = stay;
         return (popup, picture);
     }
@@ -75,17 +81,18 @@ public static class ExitPopupsPiece
     private static GameObject MoreGames(Transform canvas, ExitPageImage holder, Engine.Audio.AudioSource audio, Engine.Audio.AudioClip? click)
     {
         var root = UiBuilder.Element(canvas, "MoregamePop", UiBuilder.Centre, Vector2.Zero, RectTransform.CanvasSize);
+        // The page stays in place and dims what is behind it (a sliding dim looks like a curtain).
         PopupParts.CatchStrayPresses(root);
+        root.GetComponent<Image>()!.color = PopupParts.Dim;
         var page = root.AddComponent<MoregamePop>();
-        page.direction = PageAnimationBase.AnimDirection.bottom;
-        page.YVal = PopupParts.SlideDistance;
-        UiBuilder.Image(root.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -10), new Vector2(1100, 560));
+        page.direction = PageAnimationBase.AnimDirection.none;
+        UiBuilder.Image(root.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -10), new Vector2(1100, 560)).preserveAspect = false;
         PopupParts.Ribbon(root.transform, "More games", new Vector2(0, 262), 560f);
         var pictures = new RawImage[3];
         for (var i = 0; i < pictures.Length; i++)
         {
             var index = i;
-            var place = UiBuilder.Element(root.transform, "Game " + i, UiBuilder.Centre, new Vector2(-330 + 330 * i, 0), new Vector2(300, 169));
+            var place = UiBuilder.Element(root.transform, "Game " + i, UiBuilder.Centre, new Vector2(-320 + 320 * i, -20), new Vector2(290, 163));
             pictures[i] = place.AddComponent<RawImage>();
             place.AddComponent<Button>().onClick.AddListener(() => holder.moregamesTarget(index));
             var feedback = place.AddComponent<Motion.PressFeedback>();
@@ -93,7 +100,7 @@ public static class ExitPopupsPiece
             feedback.pressClip = click;
             place.SetActive(false);
         }
-        var close = PopupParts.PageButton(root.transform, "Close", "ui/icon-close", new Vector2(500, 230), 110, audio, click, page.CloseMe);
+        var close = PopupParts.PageButton(root.transform, "Close", "ui/icon-close", new Vector2(520, 240), 110, audio, click, page.CloseMe);
         page.btns = [close];
         root.AddComponent<BackKeyCloses>().close = page.CloseMe;
         holder.mgImgs = pictures;
