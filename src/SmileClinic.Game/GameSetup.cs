@@ -101,6 +101,7 @@ public static class GameSetup
         ParentsCornerPieces.Build(host, context);
         AdNetworkPiece.Build(host, context);
         ExitPagePiece.Build(host, context);
+        ExitPopupsPiece.Build(host, context);
         GameServicesPiece.Build(host, context);
         LanguagePieces.Build(host, context);
         RatePopUpPiece.Build(host, context);

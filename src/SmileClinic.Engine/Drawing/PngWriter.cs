@@ -52,7 +52,7 @@ public static class PngWriter
         BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
         png.Write(word);
         png.Write(body);
-        BinaryPrimitives.WriteUInt32BigEndian(word, PngImage.Crc(body));
+        BinaryPrimitives.WriteUInt32BigEndian(word, PngCrc.Of(body));
         png.Write(word);
     }
 }

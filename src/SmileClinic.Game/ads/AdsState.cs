@@ -11,6 +11,22 @@ public sealed class AdsState
 
     public ExitGamePage? ExitPage { get; set; }
 
+    public ExitPageImage? ExitPopups { get; set; }
+
+    public string LinkToTryMe { get; set; } = "";
+
+    public string LinkToTryMeImageLink { get; set; } = "";
+
+    public string Linktonavigate { get; set; } = "";
+
+    public BackPressed? BackPressed { get; set; }
+
+    public bool LevelCompleted { get; set; }
+
+    public bool LevelFailed { get; set; }
+
+    public ImageLoader? PictureAd { get; set; }
+
     public GifAdLoadingHandler? ClipLoader { get; set; }
 
     public GifAdShowingHandler? ClipBoard { get; set; }

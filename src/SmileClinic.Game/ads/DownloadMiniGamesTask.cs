@@ -1,6 +1,6 @@
 using SmileClinic.Engine;
-using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Platform;
+using SmileClinic.Engine.Resources;
 using SmileClinic.SavedGame;
 using SmileClinic.Services;
 
@@ -77,5 +77,5 @@ public sealed class DownloadMiniGamesTask
             {
                 MainThread.Call(() => done());
             }
-        }, PngImage.CheckFile);
+        }, Picture.CheckFile);
 }

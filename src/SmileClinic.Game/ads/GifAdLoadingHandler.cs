@@ -65,7 +65,8 @@ public sealed class GifAdLoadingHandler : Component
     {
         var ad = ServerDataHandler.Instance?.CommonData?.GifAd;
         var link = ad?.gameGifLink ?? "";
-        if (Host.App.InternetReachability == NetworkReachability.NotReachable || link.Length == 0)
+        // Offline (no network, or the probe found no internet) the clip of an earlier day, if any, plays.
+        if (Host.App.InternetReachability == NetworkReachability.NotReachable || PluginManager.Instance is { isInternetAvailable: false } || link.Length == 0)
         {
             PluginManager.Instance?.OnGifAdLoaded();
             return;

@@ -307,12 +307,12 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
             yield break;
         }
         request.Dispose();
-        if (!PngImage.TryDecode(bytes, out var w, out var h, out var rgba, out var why))
+        if (!Engine.Resources.Picture.TryDecode(bytes, out var picture, out var why))
         {
             Debug.Warning("The creative from " + url + " is not a picture (" + why + "); nothing is shown.");
             failed("the creative is not a picture (" + why + ")");
             yield break;
         }
-        loaded(Texture2D.FromPixels(file, w, h, rgba));
+        loaded(picture.ToTexture(file));
     }
 }

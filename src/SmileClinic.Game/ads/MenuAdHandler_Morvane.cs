@@ -3,6 +3,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Platform;
+using SmileClinic.Engine.Resources;
 using SmileClinic.SavedGame;
 using SmileClinic.Services;
 
@@ -126,21 +127,17 @@ public sealed class MenuAdHandler_Morvane : Component
         var path = MorvaneAdHandler_Morvane.Instance?.PicturePath ?? Host.App.PersistentDataPath + MorvaneAdHandler_Morvane.PictureFile;
         var package = ServerDataHandler.Instance?.CommonData?.MenuAd?.MorvaneAd?.PackageName ?? "";
         var installed = MorvaneLibHandler_Morvane.Instance?.IsGameAlreadyInstalled(package) == true;
-        byte[]? bytes = null;
-        try
+        RgbaPicture? picture = null;
+        if (File.Exists(path) && !installed && !Picture.TryDecodeFile(path, out picture, out var why))
         {
-            bytes = File.Exists(path) && !installed ? File.ReadAllBytes(path) : null;
+            Debug.Warning("The house menu ad's picture is not shown: " + why);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.Warning("The house menu ad's picture cannot be read: " + e.Message);
-        }
-        if (bytes is null || !PngImage.TryDecode(bytes, out var w, out var h, out var rgba, out _))
+        if (picture is null)
         {
             MainThread.Call(GameServicesMainThread);
             yield break;
         }
-        menuAdTexture = Texture2D.FromPixels("menu ad", w, h, rgba);
+        menuAdTexture = picture.ToTexture("menu ad");
         if (menuAd != null)
         {
             menuAd.texture = menuAdTexture;

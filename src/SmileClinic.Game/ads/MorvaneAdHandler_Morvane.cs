@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Platform;
+using SmileClinic.Engine.Resources;
 using SmileClinic.Services;
 
 namespace SmileClinic.Ads;
@@ -92,7 +92,7 @@ public sealed class MorvaneAdHandler_Morvane : Component
                 Debug.Warning("The house menu ad's picture was not downloaded (" + result.Error + "); the old one, if any, is kept.");
             }
             Ready();
-        }), PngImage.CheckFile);
+        }), Picture.CheckFile);
     }
 
     private void Ready()

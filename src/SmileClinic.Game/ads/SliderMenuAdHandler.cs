@@ -127,17 +127,16 @@ public sealed class SliderMenuAdHandler : Component
     /// <summary>A stored picture of the slider, or null when it is missing or not a picture.</summary>
     public Texture2D? Picture(string path)
     {
-        try
+        if (!File.Exists(path))
         {
-            return File.Exists(path) && PngImage.TryDecode(File.ReadAllBytes(path), out var w, out var h, out var rgba, out _)
-                ? Texture2D.FromPixels(Path.GetFileName(path), w, h, rgba)
-                : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.Warning("Slider picture " + path + " cannot be read: " + e.Message);
             return null;
         }
+        if (!Engine.Resources.Picture.TryDecodeFile(path, out var picture, out var why))
+        {
+            Debug.Warning("Slider picture " + path + " is not shown: " + why);
+            return null;
+        }
+        return picture.ToTexture(Path.GetFileName(path));
     }
 
     private void Frame(bool shown)

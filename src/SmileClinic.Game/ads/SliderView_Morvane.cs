@@ -106,7 +106,9 @@ public sealed class SliderView_Morvane : Component
         var pointer = new Vector3(Input.PointerPosition, 0);
         if (Input.PointerPressed)
         {
+            // The finger has not moved yet: a tap (on an arrow, on a page's button) is no swipe.
             lastPos = firstPos = pointer;
+            delta = Vector3.Zero;
             isDragging = true;
         }
         else if (Input.PointerHeld && isDragging)
@@ -170,6 +172,27 @@ public sealed class SliderView_Morvane : Component
             delta.X = 100;
         }
         isDragging = false;
+    }
+
+    /// <summary>
+    /// Brings <paramref name="target"/> to the middle of the slider: the row moves by the target's
+    /// offset from the scroll view's centre, measured in the scroll view's own space. A page of the
+    /// row becomes the page in view, so the glide keeps it there.
+    /// </summary>
+    public void SnapTo(Transform target)
+    {
+        if (Content is null || ScrollView is null)
+        {
+            return;
+        }
+        // The scroll view's centre is its local origin, and the row is its child at scale 1.
+        var targetAt = ScrollView.InverseTransformPoint(target.Position);
+        Content.anchoredPosition = new Vector2(Content.anchoredPosition.X - targetAt.X, Content.anchoredPosition.Y);
+        var page = items.IndexOf(target);
+        if (page >= 0)
+        {
+            ShowingItem = page;
+        }
     }
 
     public void Arrow(string arrowType)

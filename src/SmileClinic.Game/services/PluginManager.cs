@@ -162,8 +162,9 @@ public sealed partial class PluginManager : Component
     public void OnServerDataLoaded()
     {
         StartCoroutine(loadExitGameTexture());
-        // The house video clip is fetched in the background while the start-up goes on.
-        if (isInternetAvailable && Ads.GifAdLoadingHandler.Instance is { } clip)
+        // The house video clip is fetched in the background while the start-up goes on; offline the
+        // clip stored on an earlier day is made ready instead.
+        if (Ads.GifAdLoadingHandler.Instance is { } clip)
         {
             StartCoroutine(clip.DownloadGifAd());
         }
@@ -526,9 +527,9 @@ public sealed partial class PluginManager : Component
         request.maxBytes = 4L * 1024 * 1024;
         yield return request.Send();
         string? why = request.error ?? (request.data is null ? "no data" : null);
-        if (why is null && Engine.Drawing.PngImage.TryDecode(request.data!, out var w, out var h, out var rgba, out why))
+        if (why is null && Engine.Resources.Picture.TryDecode(request.data, out var picture, out why))
         {
-            gameExitTexture = Engine.Drawing.Texture2D.FromPixels("exit-game", w, h, rgba);
+            gameExitTexture = picture.ToTexture("exit-game");
         }
         else
         {

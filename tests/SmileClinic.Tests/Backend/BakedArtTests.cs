@@ -45,7 +45,8 @@ public class BakedArtTests
         var svg = Encoding.UTF8.GetBytes(Dot);
         var names = Directory.GetFiles(output).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(new[] { ArtCache.KeyFor(svg, 20, 20) + ".png", ArtCache.KeyFor(svg, 32, 32) + ".png" }.Order(StringComparer.Ordinal), names);
-        Assert.True(global::SmileClinic.Engine.Drawing.PngImage.TryDecode(File.ReadAllBytes(Path.Combine(output, names[0]!)), out var w, out var h, out var rgba, out _));
+        Assert.True(global::SmileClinic.Engine.Resources.Picture.TryDecode(File.ReadAllBytes(Path.Combine(output, names[0]!)), out var picture, out _));
+        var (w, h, rgba) = (picture.Width, picture.Height, picture.Pixels);
         Assert.True(w is 20 or 32 && h == w);
         Assert.Contains(rgba, b => b != 0);
 

@@ -1,4 +1,5 @@
 using SmileClinic.Engine.Drawing;
+using SmileClinic.Engine.Resources;
 
 namespace SmileClinic.Tests.Engine;
 
@@ -34,7 +35,8 @@ public sealed class CapturedFrameTests
         Assert.Equal(new byte[] { (byte)(left + width - 1), (byte)(top + height - 1), 9, 255 }, part.Rgba[^4..]);
 
         // Written and read back, the picture is the same pixel for pixel.
-        Assert.True(PngImage.TryDecode(PngWriter.Encode(part.Width, part.Height, part.Rgba), out var pw, out var ph, out var back, out var error), error);
+        Assert.True(Picture.TryDecode(PngWriter.Encode(part.Width, part.Height, part.Rgba), out var picture, out var error), error);
+        var (pw, ph, back) = (picture.Width, picture.Height, picture.Pixels);
         Assert.Equal((part.Width, part.Height), (pw, ph));
         Assert.Equal(part.Rgba, back);
     }

@@ -1,6 +1,7 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Headless;
+using SmileClinic.Engine.Resources;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Platform;
@@ -111,7 +112,8 @@ public sealed class CertificateSaverTests : IDisposable
         var pictures = Path.Combine(Home, "Bilder");
         var file = Path.Combine(pictures, CertificateSaver.FileName(3, today, 1));
         Assert.Equal(file, saver.LastSaved);
-        Assert.True(PngImage.TryDecode(File.ReadAllBytes(file), out var w, out var h, out var rgba, out var error), error);
+        Assert.True(Picture.TryDecode(File.ReadAllBytes(file), out var picture, out var error), error);
+        var (w, h, rgba) = (picture.Width, picture.Height, picture.Pixels);
         // The paper is 720 x 500 units, centred 30 units above the middle of a 1280 x 720 screen.
         Assert.Equal((720, 500), (w, h));
         Assert.Equal(new byte[] { 280 / 5, 80 / 3, 77, 255 }, rgba[..4]);

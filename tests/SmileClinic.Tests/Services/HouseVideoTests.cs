@@ -123,6 +123,27 @@ public sealed class HouseVideoTests : IDisposable
         Assert.False(GifAdLoadingHandler.Instance.isDownloaded);
     }
 
+    // Offline: no network at all, or a network whose server does not answer.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Offline_the_board_in_level_selection_plays_the_stored_clip(bool networkWithoutServer)
+    {
+        var data = TestHosts.NewDataDir();
+        File.Copy(await MakeClip(), Path.Combine(data, GifAdLoadingHandler.ClipFile.TrimStart('/')));
+        var host = networkWithoutServer ? GameHost(data) : TestHosts.New(data);
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Server = networkWithoutServer ? "http://127.0.0.1:9" : null }, out _));
+        Assert.True(await Until(() => host.Scenes.ActiveSceneName == "menu", host));
+        Assert.False(PluginManager.Instance!.isInternetAvailable);
+
+        host.Scenes.LoadScene("LevelSelection");
+
+        Assert.True(await Until(() => GifAdShowingHandler.Instace is { isLoaded: true }, host), "the stored clip did not play");
+        var board = GifAdShowingHandler.Instace!;
+        Assert.True(board.board!.transform.Parent!.gameObject.activeInHierarchy);
+        Assert.Equal(System.Numerics.Vector3.One, board.board.transform.Parent.LocalScale);
+    }
+
     [Fact]
     public async Task The_board_in_level_selection_plays_the_downloaded_clip_and_keeps_showing_new_frames()
     {

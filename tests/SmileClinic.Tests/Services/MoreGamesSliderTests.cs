@@ -2,6 +2,7 @@ using SmileClinic.Ads;
 using SmileClinic.ConfigServer;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Headless;
+using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Platform;
 using SmileClinic.SavedGame;
 using SmileClinic.Services;
@@ -75,6 +76,69 @@ public sealed class MoreGamesSliderTests : IDisposable
         Assert.False(handler.SliderMenuAd!.activeSelf);
         Assert.Empty(Platform.StackManager.Instance!.pages);
         await Task.CompletedTask;
+    }
+
+    [Fact]
+    public void The_open_slider_is_above_every_menu_button_and_takes_the_taps_on_its_arrows()
+    {
+        var data = TestHosts.NewDataDir();
+        var sample = Path.Combine(ConfigServerOptions.SampleDirectory, "files");
+        for (var i = 0; i < 3; i++)
+        {
+            File.Copy(Path.Combine(sample, "slider", "toothtown_L.jpg"), Path.Combine(data, "AD" + i + ".jpg"));
+            File.Copy(Path.Combine(sample, "slider", "toothtown_I.png"), Path.Combine(data, "AD" + i + "_I.png"));
+        }
+        File.WriteAllBytes(Path.Combine(data, "GameData.dat"), GameDataFile.Encode(new GameData { miniMoregames = ["a.game", "b.game", "c.game"], miniMoregamesVersion = 4 }));
+        var host = GameHost(data);
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = "menu" }, out _));
+        host.RunFrames(5);
+        var handler = SliderMenuAdHandler.Instance!;
+        handler.OnIconClick();
+        host.RunFrames(60);
+        var view = SliderView_Morvane.Instance!;
+        var wall = host.Get(SmileClinic.Scenes.MainMenu.WallOfSmilesPiece.PageName);
+        var before = view.ShowingItem;
+
+        // The left arrow sits where the wall-of-smiles button is, at the left of the menu.
+        host.TapInterface(handler.SliderMenuAd!.transform.Find("Panel")!.Find("Left")!.gameObject);
+        host.RunFrames(2);
+
+        Assert.Equal((before + 2) % 3, view.ShowingItem);
+        Assert.False(wall.activeSelf, "a tap on the slider's arrow opened the wall of smiles under it");
+        Assert.True(handler.SliderMenuAd.activeSelf);
+        var sliderLayer = handler.SliderMenuAd.GetComponentInParent<Canvas>()!.sortingOrder;
+        var wallLayer = wall.GetComponentInParent<Canvas>()!.sortingOrder;
+        var buttons = host.Get(SmileClinic.Scenes.MainMenu.WallOfSmilesPiece.ButtonName).GetComponentInParent<Canvas>()!.sortingOrder;
+        Assert.True(sliderLayer > buttons && wallLayer > buttons, "the menu's pop-ups must be above its buttons");
+    }
+
+    [Fact]
+    public void SnapTo_brings_a_page_to_the_middle_of_the_slider_and_it_stays_there()
+    {
+        var data = TestHosts.NewDataDir();
+        var sample = Path.Combine(ConfigServerOptions.SampleDirectory, "files");
+        for (var i = 0; i < 3; i++)
+        {
+            File.Copy(Path.Combine(sample, "slider", "toothtown_L.jpg"), Path.Combine(data, "AD" + i + ".jpg"));
+            File.Copy(Path.Combine(sample, "slider", "toothtown_I.png"), Path.Combine(data, "AD" + i + "_I.png"));
+        }
+        File.WriteAllBytes(Path.Combine(data, "GameData.dat"), GameDataFile.Encode(new GameData { miniMoregames = ["a.game", "b.game", "c.game"], miniMoregamesVersion = 4 }));
+        var host = GameHost(data);
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = "menu" }, out _));
+        host.RunFrames(5);
+        SliderMenuAdHandler.Instance!.OnIconClick();
+        host.RunFrames(60);
+        var view = SliderView_Morvane.Instance!;
+
+        foreach (var page in new[] { 2, 0, 1 })
+        {
+            view.SnapTo(view.items[page]);
+            host.RunFrames(30);
+
+            Assert.Equal(page, view.ShowingItem);
+            Assert.Equal(-view.ReferenceWidth * page, view.Content!.anchoredPosition.X, 0.01f);
+            Assert.Equal(view.ScrollView!.Position.X, view.items[page].Position.X, 0.01f);
+        }
     }
 
     [Theory]

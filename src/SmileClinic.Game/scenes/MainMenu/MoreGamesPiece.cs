@@ -19,7 +19,7 @@ public static class MoreGamesPiece
 
     public static void Build(EngineHost host, GameContext game)
     {
-        var canvas = UiBuilder.Canvas(host, "MoreGames", 700).transform;
+        var canvas = UiBuilder.Canvas(host, "MoreGames", MenuLayers.Buttons).transform;
         var audio = WorldBuilder.Audio(host, "MoreGamesClicks");
         audio.transform.SetParent(canvas, worldPositionStays: false);
         var click = game.Sounds.Get(Content.Sound.SoundNames.Click);
@@ -33,7 +33,8 @@ public static class MoreGamesPiece
         frame.gameObject.AddComponent<Motion.Pulsing>().amount = 0.05f;
         frame.gameObject.SetActive(false);
 
-        var popup = PopupParts.Blocker(canvas, "Slider");
+        var popups = UiBuilder.Canvas(host, "MoreGames Slider", MenuLayers.Popups).transform;
+        var popup = PopupParts.Blocker(popups, "Slider");
         var panel = PopupParts.PopPanel(popup.transform);
         UiBuilder.Panel(panel.transform, "Frame", new Color(1f, 0.98f, 0.93f, 1f), UiBuilder.Centre, new Vector2(0, 0), new Vector2(1040, 640));
         var view = UiBuilder.Element(panel.transform, "ScrollView", UiBuilder.Centre, new Vector2(0, 20), new Vector2(PageWidth, 560));

@@ -27,7 +27,7 @@ public static class WallOfSmilesPiece
 
     public static WallOfSmiles Build(EngineHost host, GameContext game, GameObject? certificate = null)
     {
-        var canvas = UiBuilder.Canvas(host, PageName + " Layer", 700).transform;
+        var canvas = UiBuilder.Canvas(host, PageName + " Layer", MenuLayers.Buttons).transform;
         var audio = WorldBuilder.Audio(host, "WallClicks");
         audio.transform.SetParent(canvas, worldPositionStays: false);
         var click = game.Sounds.Get(Content.Sound.SoundNames.Click);
@@ -46,7 +46,8 @@ public static class WallOfSmilesPiece
         UiBuilder.RoundButton(holder.transform, "Button", "ui/icon-smiles", UiBuilder.Centre, Vector2.Zero, 150f, audio, click)
             .onClick.AddListener(wall.Show);
 
-        var page = PopupParts.Blocker(canvas, PageName);
+        var popups = UiBuilder.Canvas(host, PageName + " Page", MenuLayers.Popups).transform;
+        var page = PopupParts.Blocker(popups, PageName);
         var panel = PopupParts.PopPanel(page.transform);
         var frame = UiBuilder.Image(panel.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -20), new Vector2(1200, 660));
         frame.preserveAspect = false;

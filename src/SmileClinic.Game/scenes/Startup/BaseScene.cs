@@ -35,5 +35,6 @@ public static class BaseScene
         close.onClick.AddListener(handler.Close);
         handler.MenuAd = panel;
         handler.menuAd = picture;
+        ImageLoaderPiece.Build(host, game);
     }
 }
