@@ -18,7 +18,9 @@ data="Z:$(echo "$work/data" | tr / '\\')"
 shot="Z:$(echo "$work/menu.png" | tr / '\\')"
 
 run() {
-  timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" wine "$exe" --data-dir "$data" "$@" >>"$work/run.log" 2>&1
+  # A screen larger than the window: Wine (with no window manager) squeezes a window and its title
+  # bar into the screen, and the squeezed window would show a black band above the picture.
+  timeout 300 xvfb-run -a -s "-screen 0 1920x1080x24" wine "$exe" --data-dir "$data" "$@" >>"$work/run.log" 2>&1
 }
 if ! run --debug-log --screenshot "$shot" --after-frames 120; then
   grep -v '^ALSA' "$work/run.log" >&2 || true
