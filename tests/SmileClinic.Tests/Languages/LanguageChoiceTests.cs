@@ -84,6 +84,26 @@ public sealed class LanguageChoiceTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_pop_up_puts_the_more_games_side_panel_away()
+    {
+        var (host, popup) = Menu();
+        var frame = new GameObject(host, "IconFrame", isInterface: true);
+        var icon = new GameObject(host, "Icon", frame.transform, isInterface: true).AddComponent<RawImage>();
+        var slider = new GameObject(host, "MoreGames").AddComponent<SmileClinic.Ads.SliderMenuAdHandler>();
+        slider.SliderMenuAdIcon = icon;
+        host.RunFrame();
+        frame.SetActive(true);
+        icon.gameObject.SetActive(true);
+        LanguagePieces.OpenPopup(host);
+        host.RunSeconds(1f);
+
+        host.TapInterface(popup.transform.Find("Panel/Close/Button")!.gameObject);
+
+        Assert.False(popup.gameObject.activeSelf);
+        Assert.False(frame.activeSelf, "the more-games panel is still out");
+    }
+
+    [Fact]
     public void The_language_list_chooses_by_name_and_a_name_the_table_lacks_changes_nothing_but_refreshes_the_views()
     {
         var (host, _) = Menu("French");
