@@ -63,7 +63,7 @@ public static class SettingsPageBuilder
         return holder;
     }
 
-    /// <summary>The table's languages as a drop-down: the quiet way for a grown-up to pick one by its name.</summary>
+    /// <summary>The table's languages as a drop-down, each by its own name: the quiet way for a grown-up to pick one.</summary>
     private static void LanguageList(Transform parent, Vector2 position)
     {
         var box = UiBuilder.Image(parent, "LanguageList", "ui/button-wide", UiBuilder.Centre, position, new Vector2(300, 96), takesPointer: true);
@@ -77,7 +77,7 @@ public static class SettingsPageBuilder
         {
             if (language.name.Length > 0)
             {
-                list.options.Add(language.name[..1] + language.name[1..].ToLowerInvariant());
+                list.options.Add(Localization.LanguageNames.Own(language.name));
             }
         }
         box.gameObject.AddComponent<Localization.SelectLanguageHandler>().dropDownListMultiLanguage = list;
