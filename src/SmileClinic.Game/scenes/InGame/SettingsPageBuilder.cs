@@ -25,6 +25,7 @@ public static class SettingsPageBuilder
         var page = root.AddComponent<SettingsPage>();
         page.direction = PageAnimationBase.AnimDirection.bottom;
         page.YVal = PopupParts.SlideDistance;
+        root.AddComponent<BackKeyStep>().step = page.CloseMe;
 
         UiBuilder.Image(root.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -10), new Vector2(720, 504));
         PopupParts.Ribbon(root.transform, "SETTINGS", new Vector2(0, 232), 540f);
