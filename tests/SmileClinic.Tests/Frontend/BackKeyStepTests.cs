@@ -103,7 +103,7 @@ public sealed class BackKeyStepTests : IDisposable
     }
 
     [Fact]
-    public void A_second_press_while_the_play_goes_home_does_not_offer_to_quit()
+    public void A_second_press_while_the_play_goes_home_does_not_offer_to_quit_and_the_menu_then_does()
     {
         var host = Open("InGame");
         LevelsManager.Instance!.Play();
@@ -114,5 +114,10 @@ public sealed class BackKeyStepTests : IDisposable
 
         Assert.False(LeaveOffered());
         Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneName == "menu", 600));
+        // The treatment's steps went with its scene: on the menu the back key offers to leave.
+        host.RunSeconds(1f);
+        Assert.Empty(StackManager.Instance!.steps);
+        host.PressKey(Key.Escape);
+        Assert.True(NativeFunctionalities.Instance!.DialogOpen);
     }
 }
