@@ -38,6 +38,7 @@ public sealed class RaylibInput
         (GamepadButton.LeftFaceRight, PadButton.DPadRight),
     };
 
+    private readonly HashSet<KeyboardKey> _tapped = new();
     private bool _everFocused;
     private bool _toldKeptOpen;
 
@@ -59,13 +60,27 @@ public sealed class RaylibInput
             host.Input.SetTouch(touches, new Vector2(touch.X, height - touch.Y));
         }
 
+        // A key pressed and let go between two polls is down in neither: only the queue of
+        // presses still has it, so every press there is handed over as a press.
+        _tapped.Clear();
+        for (var queued = Raylib_cs.Raylib.GetKeyPressed(); queued != 0; queued = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            _tapped.Add((KeyboardKey)queued);
+        }
+        // The pad's B is the back key, as on a console.
+        var padBack = PollPad(host.Input);
         foreach (var (native, key) in Keys)
         {
-            // A tap shorter than a frame (a quick Tab) is still one frame of the key held.
-            host.Input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(native) || Raylib_cs.Raylib.IsKeyPressed(native));
+            var held = Raylib_cs.Raylib.IsKeyDown(native) || (key == Key.Escape && padBack);
+            if (_tapped.Contains(native) || Raylib_cs.Raylib.IsKeyPressed(native))
+            {
+                // Up and down again, so the engine sees a fresh press even after a tap in the last frame.
+                host.Input.SetKey(key, false);
+                host.Input.SetKey(key, true);
+            }
+            host.Input.SetKey(key, held);
         }
         host.Input.SetKey(Key.Shift, Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift));
-        PollPad(host.Input);
 
         var focused = Raylib_cs.Raylib.IsWindowFocused();
         var minimised = Raylib_cs.Raylib.IsWindowMinimized();
@@ -94,7 +109,8 @@ public sealed class RaylibInput
         }
     }
 
-    private static void PollPad(InputState input)
+    /// <summary>Feeds the first pad; true while its back button (B) is held.</summary>
+    private static bool PollPad(InputState input)
     {
         var available = Raylib_cs.Raylib.IsGamepadAvailable(0);
         var stick = available
@@ -105,10 +121,6 @@ public sealed class RaylibInput
         {
             input.SetPadButton(button, available && Raylib_cs.Raylib.IsGamepadButtonDown(0, native));
         }
-        // The pad's B is the back key, as on a console.
-        if (available && Raylib_cs.Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight))
-        {
-            input.SetKey(Key.Escape, true);
-        }
+        return available && Raylib_cs.Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
     }
 }

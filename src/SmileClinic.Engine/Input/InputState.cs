@@ -15,10 +15,12 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
     private readonly bool[] _rawKeys = new bool[KeyCount];
+    private readonly bool[] _keyPressQueued = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _keysDown = new bool[KeyCount];
     private readonly bool[] _keysUp = new bool[KeyCount];
     private readonly bool[] _rawPad = new bool[PadCount];
+    private readonly bool[] _padPressQueued = new bool[PadCount];
     private readonly bool[] _pad = new bool[PadCount];
     private readonly bool[] _padDown = new bool[PadCount];
     private bool _rawHeld;
@@ -155,11 +157,16 @@ public sealed class InputState
         _touchCount = count;
     }
 
-    /// <summary>Backend: the raw state of one key this instant.</summary>
+    /// <summary>
+    /// Backend: the raw state of one key this instant. A press is kept until the next frame takes
+    /// it, so a key let go again before that frame still counts as pressed for one frame.
+    /// </summary>
     public void SetKey(Key key, bool held)
     {
-        _deviceChanged |= _rawKeys[(int)key] != held;
-        _rawKeys[(int)key] = held;
+        var i = (int)key;
+        _deviceChanged |= _rawKeys[i] != held;
+        _keyPressQueued[i] |= held && !_rawKeys[i];
+        _rawKeys[i] = held;
     }
 
     /// <summary>Backend: whether a gamepad is there and where its left stick is (each axis -1 to 1, y up).</summary>
@@ -174,8 +181,10 @@ public sealed class InputState
     /// <summary>Backend: the raw state of one gamepad button this instant.</summary>
     public void SetPadButton(PadButton button, bool held)
     {
-        _deviceChanged |= _rawPad[(int)button] != held;
-        _rawPad[(int)button] = held;
+        var i = (int)button;
+        _deviceChanged |= _rawPad[i] != held;
+        _padPressQueued[i] |= held && !_rawPad[i];
+        _rawPad[i] = held;
     }
 
     /// <summary>Keys and gamepad buttons become this frame's state and edges; <paramref name="now"/> (real time) dates any input since the last frame.</summary>
@@ -188,9 +197,12 @@ public sealed class InputState
         }
         for (var i = 0; i < KeyCount; i++)
         {
+            // A queued press is a press even when the key was still counted down last frame (two quick taps).
             var was = _keys[i];
-            _keys[i] = _rawKeys[i];
-            _keysDown[i] = _keys[i] && !was;
+            var pressed = _keyPressQueued[i];
+            _keyPressQueued[i] = false;
+            _keys[i] = _rawKeys[i] || pressed;
+            _keysDown[i] = pressed || (_keys[i] && !was);
             _keysUp[i] = !_keys[i] && was;
         }
         PadAvailable = _rawPadAvailable;
@@ -198,8 +210,10 @@ public sealed class InputState
         for (var i = 0; i < PadCount; i++)
         {
             var was = _pad[i];
-            _pad[i] = PadAvailable && _rawPad[i];
-            _padDown[i] = _pad[i] && !was;
+            var pressed = PadAvailable && _padPressQueued[i];
+            _padPressQueued[i] = false;
+            _pad[i] = (PadAvailable && _rawPad[i]) || pressed;
+            _padDown[i] = pressed || (_pad[i] && !was);
         }
     }
 

@@ -4,9 +4,9 @@ namespace SmileClinic.Engine.Scenes;
 
 /// <summary>
 /// The catalogue of named scenes and the scene loader. A load takes effect in the scene phase of the
-/// frame: every object not marked to survive is destroyed, the new scene is built and its hooks run,
-/// then the scene-unloaded and scene-loaded reports are raised. The first scene registered is the
-/// start-up scene (build index 0).
+/// frame: every object not marked to survive is destroyed and the scene-unloaded report is raised,
+/// then the new scene is built and its hooks run, then the scene-loaded report is raised. The first
+/// scene registered is the start-up scene (build index 0).
 /// </summary>
 public sealed class SceneManager
 {
@@ -98,6 +98,11 @@ public sealed class SceneManager
             }
         }
         _host.OnSceneDestroyed();
+        // Reported before the new scene wakes, so its enable hooks already know a scene is loading.
+        if (previous.Length > 0)
+        {
+            SceneUnloaded?.Invoke(previous);
+        }
         ActiveSceneName = name;
         ActiveSceneBuildIndex = i;
         var buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -121,10 +126,6 @@ public sealed class SceneManager
         {
             // One line per scene, so start-up and scene changes can be read off the log.
             _host.Log.Debug($"Scene '{name}' loaded (built in {buildMs:0.0} ms).");
-        }
-        if (previous.Length > 0)
-        {
-            SceneUnloaded?.Invoke(previous);
         }
         SceneLoaded?.Invoke(name);
     }

@@ -113,7 +113,7 @@ public sealed class AgeConfirmationPopUp : Component
 
     public void ButtonPrivacyPolicyClick()
     {
-        AgeGate.OpenPrivacyPolicy(Host);
+        AgeGate.OpenPrivacyPolicyAtGate(Host);
         PluginManager.Instance?.SetReachedPage("user_dob_page_privacypolicy");
     }
 

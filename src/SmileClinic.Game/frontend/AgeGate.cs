@@ -42,6 +42,23 @@ public static class AgeGate
     public static void OpenPrivacyPolicy(EngineHost host) =>
         OpenPage(host, PluginManager.Instance?.Settings.PrivacyPolicyUrl ?? "", PrivacyName);
 
+    /// <summary>
+    /// The gate's own privacy button. Asking the gate from the gate would start it over and drop
+    /// what it guards, so a configured address opens at once and the gate stays as it was. In a
+    /// waiting room nothing on the gate opens a browser: the page that ships is shown over it.
+    /// </summary>
+    public static void OpenPrivacyPolicyAtGate(EngineHost host)
+    {
+        var address = PluginManager.Instance?.Settings.PrivacyPolicyUrl ?? "";
+        var target = address.Length > 0 && !Platform.KioskState.Current.Active ? PluginManager.StoreWebAddress(address) : null;
+        if (target is not null)
+        {
+            host.App.OpenURL(target);
+            return;
+        }
+        OpenPage(host, "", PrivacyName);
+    }
+
     /// <summary>The user agreement, the same way: a configured https address behind the gate, else the game's own page.</summary>
     public static void OpenUserAgreement(EngineHost host) =>
         OpenPage(host, PluginManager.Instance?.Settings.UserAgreementUrl ?? "", AgreementName);

@@ -51,6 +51,9 @@ public sealed class Menu : Component
 
     public bool isSoundOn = true;
 
+    // The open settings strip is what the back key closes first.
+    private Platform.CallMethod? _stripStep;
+
     protected override void Awake()
     {
         Tween.MoveFrom(gameObject, TweenArgs.Of("y", 2f, "time", 1f, "delay", 0.5f));
@@ -83,6 +86,8 @@ public sealed class Menu : Component
         SelectedLevel = FurthestUnlocked();
         LevelsManager.currentLevel = SelectedLevel;
     }
+
+    protected override void OnDisable() => Platform.StackManager.Instance?.PopStep(_stripStep);
 
     // ---- the unlock record ----
 
@@ -191,12 +196,14 @@ public sealed class Menu : Component
         SetReachedPage("Settings");
         SlideStrip(0f);
         settingsopened = true;
+        _stripStep = Platform.StackManager.Instance?.PushStep(_stripStep, CloseSettings);
     }
 
     public void CloseSettings()
     {
         SlideStrip(-SettingsClosedOffset);
         settingsopened = false;
+        Platform.StackManager.Instance?.PopStep(_stripStep);
     }
 
     private void SlideStrip(float offset)

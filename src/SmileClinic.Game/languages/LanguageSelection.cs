@@ -81,5 +81,6 @@ public sealed class LanguageSelection : Component
         // Only this pop-up's own entry leaves the stack, wherever it sits.
         stack?.Pop(callMethod);
         gameObject.SetActive(false);
+        Ads.SliderMenuAdHandler.Instance?.ShowMoreGamesSideOff();
     }
 }

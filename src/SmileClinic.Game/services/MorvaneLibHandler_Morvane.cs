@@ -7,8 +7,8 @@ namespace SmileClinic.Services;
 
 /// <summary>
 /// The game's side of the platform layer: it wraps every operation of the plug-in, takes its
-/// answers, and handles the back key (Escape): the top of the back-action stack, or, when the stack
-/// is empty, the offer to leave the game. Every dialog answer is routed by the question it belongs
+/// answers, and handles the back key (Escape): the top of the back-action stack, else the screen's
+/// own step back, or, on a screen with none (the menu), the offer to leave the game. Every dialog answer is routed by the question it belongs
 /// to, and the question is forgotten after each answer, so a later answer never reaches an old one.
 /// </summary>
 public sealed class MorvaneLibHandler_Morvane : Component
@@ -79,6 +79,13 @@ public sealed class MorvaneLibHandler_Morvane : Component
         if (StackManager != null && StackManager.pages.Count > 0)
         {
             StackManager.pages[^1].Run(() => new GameObject(Host, BACKBUTONCODE));
+            return;
+        }
+        // No pop-up: the screen steps back (level selection to the menu, the play home); only a
+        // screen with no step of its own, the menu, offers to leave.
+        if (StackManager is { steps.Count: > 0 } screen)
+        {
+            screen.steps[^1].Run(() => new GameObject(Host, BACKBUTONCODE));
             return;
         }
         // A waiting-room kiosk offers the way out only to a grown-up.

@@ -45,4 +45,56 @@ public class InputTests
         host.RunFrame();
         Assert.True(host.Input.PointerReleased);
     }
+
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void A_key_tapped_between_two_frames_is_pressed_for_one_frame_then_released(Key key)
+    {
+        var host = TestHosts.New();
+        host.Input.SetKey(key, true);
+        host.Input.SetKey(key, false);
+        host.RunFrame();
+        Assert.True(host.Input.GetKeyDown(key));
+        Assert.True(host.Input.GetKey(key));
+        host.RunFrame();
+        Assert.False(host.Input.GetKey(key));
+        Assert.True(host.Input.GetKeyUp(key));
+    }
+
+    [Fact]
+    public void Two_taps_in_two_frames_are_two_presses_and_a_held_key_is_one()
+    {
+        var host = TestHosts.New();
+        var presses = 0;
+        for (var i = 0; i < 2; i++)
+        {
+            host.Input.SetKey(Key.Tab, true);
+            host.Input.SetKey(Key.Tab, false);
+            host.RunFrame();
+            presses += host.Input.GetKeyDown(Key.Tab) ? 1 : 0;
+        }
+        host.Input.SetKey(Key.Tab, true);
+        for (var i = 0; i < 5; i++)
+        {
+            host.Input.SetKey(Key.Tab, true);
+            host.RunFrame();
+            presses += host.Input.GetKeyDown(Key.Tab) ? 1 : 0;
+        }
+        Assert.Equal(3, presses);
+    }
+
+    [Fact]
+    public void A_gamepad_button_tapped_between_two_frames_is_pressed_once()
+    {
+        var host = TestHosts.New();
+        host.Input.SetPad(true, Vector2.Zero);
+        host.Input.SetPadButton(PadButton.A, true);
+        host.Input.SetPadButton(PadButton.A, false);
+        host.RunFrame();
+        Assert.True(host.Input.GetPadButtonDown(PadButton.A));
+        host.RunFrame();
+        Assert.False(host.Input.GetPadButton(PadButton.A));
+    }
 }

@@ -118,6 +118,33 @@ public sealed class AgeGateTests : IDisposable
         Assert.Equal(1, passed);
     }
 
+    [Theory]
+    [InlineData("https://example.org/privacy", false, true)]
+    [InlineData("", false, false)]
+    [InlineData("https://example.org/privacy", true, false)]
+    public void The_gates_privacy_button_keeps_the_gate_and_what_it_guards(string address, bool kiosk, bool opensAddress)
+    {
+        var host = AtMenu();
+        PluginManager.Instance!.Settings = PluginManager.Instance.Settings with { PrivacyPolicyUrl = address };
+        KioskState.Current.Active = kiosk;
+        var passed = 0;
+        var gate = OpenGate(host, () => passed++);
+        gate.ButtonRightArrowClick();
+        var year = gate.mCurrentYear;
+        host.RunSeconds(1f);
+
+        host.TapInterface(gate.transform.Find("Panel/Privacy")!.gameObject);
+
+        Assert.True(gate.gameObject.activeSelf, "the gate closed");
+        Assert.Equal(year, gate.mCurrentYear);
+        Assert.Equal(opensAddress ? new[] { address } : Array.Empty<string>(), host.App.OpenedUris);
+        Assert.Equal(!opensAddress, host.FindIncludingInactive(AgeGate.PrivacyName)!.activeSelf);
+        host.FindIncludingInactive(AgeGate.PrivacyName)!.SetActive(false);
+        GrownUpGate.Pass(host);
+        Assert.Equal(1, passed);
+        Assert.Equal(opensAddress ? 1 : 0, host.App.OpenedUris.Count);
+    }
+
     [Fact]
     public void A_store_link_waits_behind_the_gate_and_the_back_key_closes_the_gate_without_opening_it()
     {

@@ -84,13 +84,57 @@ public sealed class LanguageChoiceTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_pop_up_puts_the_more_games_side_panel_away()
+    {
+        var (host, popup) = Menu();
+        var frame = new GameObject(host, "IconFrame", isInterface: true);
+        var icon = new GameObject(host, "Icon", frame.transform, isInterface: true).AddComponent<RawImage>();
+        var slider = new GameObject(host, "MoreGames").AddComponent<SmileClinic.Ads.SliderMenuAdHandler>();
+        slider.SliderMenuAdIcon = icon;
+        host.RunFrame();
+        frame.SetActive(true);
+        icon.gameObject.SetActive(true);
+        LanguagePieces.OpenPopup(host);
+        host.RunSeconds(1f);
+
+        host.TapInterface(popup.transform.Find("Panel/Close/Button")!.gameObject);
+
+        Assert.False(popup.gameObject.activeSelf);
+        Assert.False(frame.activeSelf, "the more-games panel is still out");
+    }
+
+    [Fact]
+    public void The_settings_list_follows_a_choice_made_in_the_pop_up_and_choosing_the_old_language_there_brings_it_back()
+    {
+        var (host, popup) = Menu();
+        host.FindIncludingInactive("SettingsPage")!.SetActive(true);
+        host.RunSeconds(1f);
+        var list = host.Get<Dropdown>("LanguageList");
+        Assert.Equal("English", list.captionText!.text);
+        Assert.Contains("Deutsch", list.options);
+        Assert.Contains("Русский", list.options);
+
+        popup.gameObject.SetActive(true);
+        popup.OnLanguageSelect(2);
+        Assert.Equal(2, list.value);
+        Assert.Equal("Deutsch", list.captionText.text);
+        popup.OnCloseClick();
+
+        list.value = 0;
+
+        Assert.Equal(0, host.Prefs.GetInt(LanguageHandler.IndexKey));
+        Assert.Equal("SETTINGS", Ribbon(host, "SETTINGS").text);
+        Assert.Equal("English", list.captionText.text);
+    }
+
+    [Fact]
     public void The_language_list_chooses_by_name_and_a_name_the_table_lacks_changes_nothing_but_refreshes_the_views()
     {
         var (host, _) = Menu("French");
         host.FindIncludingInactive("SettingsPage")!.SetActive(true);
         host.RunSeconds(1f);
         var list = host.Get<Dropdown>("LanguageList");
-        Assert.Equal("French", list.captionText!.text);
+        Assert.Equal("Français", list.captionText!.text);
 
         list.value = 7;
         Assert.Equal(7, host.Prefs.GetInt(LanguageHandler.IndexKey));

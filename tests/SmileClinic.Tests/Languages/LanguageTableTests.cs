@@ -164,6 +164,40 @@ public sealed class LanguageTableTests : IDisposable
         Assert.DoesNotContain(later, LanguageHandler.observers);
     }
 
+    /// <summary>Counts what it is given, so a view filled twice shows.</summary>
+    private sealed class CountingView : Observer
+    {
+        public List<string> Given { get; } = new();
+
+        public override void OnLanguageChanged(string value) => Given.Add(value);
+    }
+
+    [Fact]
+    public void A_view_made_while_the_next_scene_loads_is_filled_once_after_the_loaded_report()
+    {
+        var host = HostWith(Table, "French");
+        var (_, handler) = Start(host);
+        host.DontDestroyOnLoad(handler);
+        host.Scenes.Register("room", h => _ = new GameObject(h, "Chair"));
+        CountingView? view = null;
+        var loadingWhileBuilt = false;
+        host.Scenes.Register("hall", h =>
+        {
+            loadingWhileBuilt = LanguageHandler.isSceneLoading;
+            view = new GameObject(h, "Sign").AddComponent<CountingView>();
+            view.key = "Play";
+        });
+        host.Scenes.LoadNow("room");
+        Assert.False(LanguageHandler.isSceneLoading);
+
+        host.Scenes.LoadScene("hall");
+        host.RunFrame();
+
+        Assert.True(loadingWhileBuilt, "the old scene's unload was not reported before the new scene was built");
+        Assert.Equal(new[] { "Jouer" }, view!.Given);
+        Assert.False(LanguageHandler.isSceneLoading);
+    }
+
     [Fact]
     public void A_name_the_table_lacks_stores_nothing_but_still_refreshes_every_view()
     {

@@ -46,6 +46,7 @@ public static class CertificateGallery
         var close = UiBuilder.RoundButton(panel.transform, "Close", "ui/icon-close", UiBuilder.Centre, new Vector2(560, 282), 120, audio, click);
         close.onClick.AddListener(() => gallery.ShowCertificate(false));
 
+        page.AddComponent<Frontend.BackKeyStep>().step = () => gallery.ShowCertificate(false);
         gallery.CertificateObj = page;
         gallery.ObjToInstantiate = template;
         gallery.certificateImg = host.Art.Sprite("rewards/certificate");

@@ -57,6 +57,13 @@ public static class CertificatePopup
             }
         });
 
+        popup.AddComponent<Frontend.BackKeyStep>().step = () =>
+        {
+            if (Certificates.instace != null)
+            {
+                Certificates.instace.Claim();
+            }
+        };
         keeper.CertificateObj = popup;
         keeper.certText = title;
         keeper.stampText = dated;

@@ -67,6 +67,10 @@ public static class CompletionPages
             }
         });
         complete.btns = new[] { home, play, levels, seal };
+        // The back key goes on, as the big play button does.
+        var backKey = pageObject.AddComponent<BackKeyStep>();
+        backKey.step = () => Leave(false);
+        backKey.once = true;
 
         var certificatePopup = CertificatePopup.Build(canvas, certificates, audio, click);
         var rewardPopup = RewardPopup.Build(canvas, reward, audio, click);

@@ -20,5 +20,9 @@ public static class InGameHud
         var home = UiBuilder.RoundButton(canvas, "Home", "ui/icon-home", UiBuilder.Centre, new Vector2(580, 308), 92);
         home.GetComponent<PressFeedback>()!.onPress.AddListener(manager.ButtonSound);
         home.onClick.AddListener(manager.GotoMenuWithAd);
+        // The back key during play goes home as this button does.
+        var backKey = home.gameObject.AddComponent<Frontend.BackKeyStep>();
+        backKey.step = manager.GotoMenuWithAd;
+        backKey.once = true;
     }
 }

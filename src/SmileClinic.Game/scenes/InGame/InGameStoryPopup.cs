@@ -44,6 +44,7 @@ public static class InGameStoryPopup
         play.gameObject.AddComponent<Pulsing>();
         play.GetComponent<PressFeedback>()!.onPress.AddListener(manager.ButtonSound);
         play.onClick.AddListener(manager.Play);
+        pop.gameObject.AddComponent<Frontend.BackKeyStep>().step = manager.Play;
     }
 
     // The patient's head and shoulders with the open mouth; it is the controller's PatientObj.

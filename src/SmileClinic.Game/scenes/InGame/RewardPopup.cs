@@ -28,6 +28,13 @@ public static class RewardPopup
             }
         });
 
+        popup.AddComponent<Frontend.BackKeyStep>().step = () =>
+        {
+            if (Reward.instance != null)
+            {
+                Reward.instance.Claim();
+            }
+        };
         keeper.RewardObj = popup;
         keeper.RewardImgParent = pictures.transform;
         return popup;

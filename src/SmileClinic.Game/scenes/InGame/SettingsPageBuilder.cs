@@ -31,6 +31,7 @@ public static class SettingsPageBuilder
         var page = root.AddComponent<SettingsPage>();
         page.direction = PageAnimationBase.AnimDirection.bottom;
         page.YVal = PopupParts.SlideDistance;
+        root.AddComponent<BackKeyStep>().step = page.CloseMe;
 
         UiBuilder.Image(root.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -10), new Vector2(720, 504));
         PopupParts.Ribbon(root.transform, "SETTINGS", new Vector2(0, 232), 540f);
@@ -69,7 +70,7 @@ public static class SettingsPageBuilder
         return holder;
     }
 
-    /// <summary>The table's languages as a drop-down: the quiet way for a grown-up to pick one by its name.</summary>
+    /// <summary>The table's languages as a drop-down, each by its own name: the quiet way for a grown-up to pick one.</summary>
     private static void LanguageList(Transform parent, Vector2 position)
     {
         var box = UiBuilder.Image(parent, "LanguageList", "ui/button-wide", UiBuilder.Centre, position, new Vector2(300, 96), takesPointer: true);
@@ -83,7 +84,7 @@ public static class SettingsPageBuilder
         {
             if (language.name.Length > 0)
             {
-                list.options.Add(language.name[..1] + language.name[1..].ToLowerInvariant());
+                list.options.Add(Localization.LanguageNames.Own(language.name));
             }
         }
         box.gameObject.AddComponent<Localization.SelectLanguageHandler>().dropDownListMultiLanguage = list;

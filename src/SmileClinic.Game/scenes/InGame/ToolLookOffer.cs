@@ -37,6 +37,13 @@ public static class ToolLookOffer
             }
         });
 
+        popup.AddComponent<Frontend.BackKeyStep>().step = () =>
+        {
+            if (Reward.instance != null)
+            {
+                Reward.instance.Close();
+            }
+        };
         keeper.TextureObj = popup;
         keeper.TextureImgParent = pictures.transform;
         return popup;

@@ -65,6 +65,9 @@ public static class LevelSelectionScene
         Carousel? carousel = null;
         var back = RoutedButton(canvas, "Back", "ui/icon-back", UiBuilder.TopLeft, new Vector2(96, -92), 132);
         back.AddComponent<TapAction>().onTap.AddListener(() => carousel?.GotoMenu());
+        var backKey = back.AddComponent<BackKeyStep>();
+        backKey.step = () => carousel?.GotoMenu();
+        backKey.once = true;
         var settings = RoutedButton(canvas, "Settings", "ui/icon-settings", UiBuilder.TopRight, new Vector2(-96, -92), 132);
 
         settings.AddComponent<TapAction>().onTap.AddListener(() => carousel?.ShowSettings());
