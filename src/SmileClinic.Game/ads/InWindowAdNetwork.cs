@@ -4,6 +4,8 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Routines;
+using SmileClinic.Platform;
+using SmileClinic.Services;
 
 namespace SmileClinic.Ads;
 
@@ -14,6 +16,9 @@ namespace SmileClinic.Ads;
 /// (never more than five seconds); a rewarded one fills a bar for <see cref="rewardSeconds"/> and
 /// rewards only when it has filled. A picture that is not a real picture is refused and nothing is
 /// shown. With no ad server nothing fills. Events come in the order an ad network sends them.
+/// A failed load is tried again by the network itself, after the policy's growing pause (2 s,
+/// doubling up to a minute), until a creative comes; a hiccup never leaves the game without ads.
+/// While an ad is on screen the back key is its own: it closes the ad once the ad may be closed.
 /// </summary>
 public sealed class InWindowAdNetwork : Component, IMediationSdk
 {
@@ -70,6 +75,9 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
     private Texture2D? _rewarded;
     private bool _loadingInterstitial;
     private bool _loadingRewarded;
+    private readonly RetryPause _interstitialRetry = new();
+    private readonly RetryPause _rewardedRetry = new();
+    private CallMethod? _backEntry;
     private bool _initialised;
     private Showing _showing;
     private float _shownFor;
@@ -102,6 +110,7 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
 
     protected override void OnDestroy()
     {
+        StackManager.Instance?.Pop(_backEntry);
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
@@ -123,9 +132,10 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
 
     public bool IsInterstitialReady() => _interstitial != null;
 
+    /// <summary>Loads an interstitial; while a pause after a failure runs, the load waits for its end (the network keeps its own pace).</summary>
     public void LoadInterstitial()
     {
-        if (_loadingInterstitial)
+        if (_loadingInterstitial || _interstitialRetry.Waiting)
         {
             return;
         }
@@ -133,11 +143,14 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         StartCoroutine(Load(InterstitialFile, texture =>
         {
             _loadingInterstitial = false;
+            _interstitialRetry.Reset();
             _interstitial = texture;
             InterstitialAdReady?.Invoke();
         }, why =>
         {
             _loadingInterstitial = false;
+            var pause = _interstitialRetry.Schedule(Now);
+            Debug.Info("No interstitial: " + why + "; the ad network tries again in " + Seconds(pause) + ".");
             InterstitialAdLoadFailed?.Invoke(why);
         }));
     }
@@ -192,6 +205,7 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         var was = _showing;
         _showing = Showing.Nothing;
         root?.SetActive(false);
+        StackManager.Instance?.Pop(_backEntry);
         if (was == Showing.Interstitial)
         {
             InterstitialAdClosed?.Invoke();
@@ -216,6 +230,14 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
 
     protected override void Update()
     {
+        if (_interstitialRetry.Due(Now))
+        {
+            LoadInterstitial();
+        }
+        if (_rewardedRetry.Due(Now))
+        {
+            LoadRewarded();
+        }
         if (_showing == Showing.Nothing)
         {
             return;
@@ -249,6 +271,15 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         }
     }
 
+    // After every frame's updates, so a pop-up that opened under the ad this frame is below it by the next key.
+    protected override void LateUpdate()
+    {
+        if (_showing != Showing.Nothing)
+        {
+            KeepBackKey();
+        }
+    }
+
     private void Show(Showing what, Texture2D texture)
     {
         _showing = what;
@@ -260,11 +291,33 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         rewardBar?.gameObject.transform.Parent?.gameObject.SetActive(what == Showing.Rewarded);
         closeButton?.SetActive(what == Showing.Rewarded);
         root?.SetActive(true);
+        KeepBackKey();
+    }
+
+    // The ad covers everything, so its entry stays on top of the back-action stack while it is shown,
+    // above any pop-up that opens underneath it (the next scene's), and the key never reaches what a child cannot see.
+    private void KeepBackKey()
+    {
+        if (StackManager.Instance is not { } stack || (stack.pages.Count > 0 && ReferenceEquals(stack.pages[^1], _backEntry)))
+        {
+            return;
+        }
+        stack.Pop(_backEntry);
+        _backEntry = stack.Push(_backEntry, BackKey);
+    }
+
+    // Before the countdown ends the back key does nothing; the ad is not skipped by a stray press.
+    private void BackKey()
+    {
+        if (CanClose)
+        {
+            Close();
+        }
     }
 
     private void LoadRewarded()
     {
-        if (_loadingRewarded || _rewarded != null || !_initialised)
+        if (_loadingRewarded || _rewarded != null || !_initialised || _rewardedRetry.Waiting)
         {
             return;
         }
@@ -272,14 +325,21 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         StartCoroutine(Load(RewardedFile, texture =>
         {
             _loadingRewarded = false;
+            _rewardedRetry.Reset();
             _rewarded = texture;
             RewardedVideoAvailabilityChanged?.Invoke(true);
         }, why =>
         {
             _loadingRewarded = false;
-            Debug.Info("No rewarded video: " + why);
+            var pause = _rewardedRetry.Schedule(Now);
+            Debug.Info("No rewarded video: " + why + "; the ad network tries again in " + Seconds(pause) + ".");
         }));
     }
+
+    // The pauses run on the host's real clock: a paused game (time scale 0) still gets its ads back.
+    private float Now => (float)Host.Time.RealTimeSinceStart;
+
+    private static string Seconds(float seconds) => seconds.ToString("0", CultureInfo.InvariantCulture) + " s";
 
     // One creative: the latency, the fill, the download, and a real picture, or the reason there is none.
     private IEnumerator Load(string file, Action<Texture2D> loaded, Action<string> failed)

@@ -15,9 +15,9 @@ namespace SmileClinic.Services;
 public sealed partial class PluginManager
 {
     /// <summary>The first pause before a failed load is tried again, and the longest.</summary>
-    public static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(2);
+    public static readonly TimeSpan FirstRetry = RetryPause.FirstRetry;
 
-    public static readonly TimeSpan LongestRetry = TimeSpan.FromMinutes(1);
+    public static readonly TimeSpan LongestRetry = RetryPause.LongestRetry;
 
     public ADS LoadedAd = ADS.NONE;
 
@@ -352,35 +352,4 @@ public sealed partial class PluginManager
     public const string EarlyCloseMessage = "Watch to the end for your prize!";
 
     public void OnNoAdsFound() => DismissLoading();
-
-    /// <summary>A growing pause before a failed load is asked for again.</summary>
-    private sealed class RetryPause
-    {
-        private float _next = FirstRetryS;
-        private float _dueAt = -1f;
-
-        private static float FirstRetryS => (float)FirstRetry.TotalSeconds;
-
-        public void Schedule(float now)
-        {
-            _dueAt = now + _next;
-            _next = MathF.Min(_next * 2f, (float)LongestRetry.TotalSeconds);
-        }
-
-        public void Reset()
-        {
-            _next = FirstRetryS;
-            _dueAt = -1f;
-        }
-
-        public bool Due(float now)
-        {
-            if (_dueAt < 0f || now < _dueAt)
-            {
-                return false;
-            }
-            _dueAt = -1f;
-            return true;
-        }
-    }
 }
