@@ -10,7 +10,9 @@ namespace SmileClinic.Services;
 /// is shown. Every entry is the mediation network after loading, so the lists' lengths, the showing
 /// types and the backup counts shape the index arithmetic. A failed load is tried again after a
 /// growing pause (2 s, doubling up to a minute) rather than at once and for ever, so a network with
-/// no fill costs nothing.
+/// no fill costs nothing. Interstitials keep their distance: after one, the next waits until
+/// <see cref="InterstitialSpacingSeconds"/> of real time have passed (the documents' ad-to-ad delay,
+/// never less than three minutes), so a young child meets at most one in that time.
 /// </summary>
 public sealed partial class PluginManager
 {
@@ -18,6 +20,12 @@ public sealed partial class PluginManager
     public static readonly TimeSpan FirstRetry = RetryPause.FirstRetry;
 
     public static readonly TimeSpan LongestRetry = RetryPause.LongestRetry;
+
+    /// <summary>
+    /// The least time between two interstitials, whatever the documents say: a young child plays one
+    /// or two levels in three minutes, so at most one ad falls in a couple of visits.
+    /// </summary>
+    public const float InterstitialSpacingFloorSeconds = 180f;
 
     public ADS LoadedAd = ADS.NONE;
 
@@ -57,6 +65,10 @@ public sealed partial class PluginManager
     private readonly RetryPause _rewardedRetry = new();
 
     private BaseData? Config => ServerDataHandler.Instance?.BaseData;
+
+    /// <summary>Seconds from one interstitial to the next: the documents' ad-to-ad delay, at least the floor.</summary>
+    public float InterstitialSpacingSeconds =>
+        Config?.AdsDelay?.AdToAdDelay is { } asked && float.IsFinite(asked) ? MathF.Max(asked, InterstitialSpacingFloorSeconds) : InterstitialSpacingFloorSeconds;
 
     private int InterstitialCount => Config?.InterstitialAds?.Count ?? 0;
 
@@ -248,9 +260,18 @@ public sealed partial class PluginManager
         {
             return;
         }
+        var spacing = InterstitialSpacingSeconds;
+        if (lastShown < spacing)
+        {
+            // Too soon after the last one: nothing now, and a loaded ad stays for the next turn.
+            Debug.Info("No interstitial now: the last one was " + lastShown.ToString("0", System.Globalization.CultureInfo.InvariantCulture) +
+                " s ago, and ads stay " + spacing.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s apart.");
+            return;
+        }
         if (LoadedAd == ADS.MEDIATION && MediationAdHandler.Instance is { } network && network.IsInterstitialLoaded())
         {
             network.ShowInterstitial();
+            lastShown = 0f;
         }
         if (LoadedAd != ADS.LOADING)
         {
