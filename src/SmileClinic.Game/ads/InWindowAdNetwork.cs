@@ -246,10 +246,7 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         if (_showing == Showing.Interstitial)
         {
             var left = Math.Max(0, (int)MathF.Ceiling(closeAfterSeconds - _shownFor));
-            if (countdown != null)
-            {
-                countdown.text = left > 0 ? left.ToString(CultureInfo.InvariantCulture) : "";
-            }
+            ShowCountdown(left);
             closeButton?.SetActive(left == 0);
             return;
         }
@@ -258,17 +255,24 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         {
             rewardBar.sizeDelta = new System.Numerics.Vector2(MathF.Max(8f, rewardBarWidth * done), rewardBar.sizeDelta.Y);
         }
-        if (countdown != null)
-        {
-            var left = (int)MathF.Ceiling(rewardSeconds - _shownFor);
-            countdown.text = left > 0 ? left.ToString(CultureInfo.InvariantCulture) : "";
-        }
+        ShowCountdown((int)MathF.Ceiling(rewardSeconds - _shownFor));
         if (done >= 1f && !_rewardEarned)
         {
             _rewardEarned = true;
             RewardedVideoAdEnded?.Invoke();
             RewardedVideoAdRewarded?.Invoke("Tools");
         }
+    }
+
+    // The seconds in their bubble; with none left the bubble goes too, so no empty box stays on the ad.
+    private void ShowCountdown(int left)
+    {
+        if (countdown == null)
+        {
+            return;
+        }
+        countdown.text = left > 0 ? left.ToString(CultureInfo.InvariantCulture) : "";
+        countdown.gameObject.transform.Parent?.gameObject.SetActive(left > 0);
     }
 
     // After every frame's updates, so a pop-up that opened under the ad this frame is below it by the next key.
@@ -290,6 +294,7 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         }
         rewardBar?.gameObject.transform.Parent?.gameObject.SetActive(what == Showing.Rewarded);
         closeButton?.SetActive(what == Showing.Rewarded);
+        ShowCountdown((int)MathF.Ceiling(what == Showing.Rewarded ? rewardSeconds : closeAfterSeconds));
         root?.SetActive(true);
         KeepBackKey();
     }

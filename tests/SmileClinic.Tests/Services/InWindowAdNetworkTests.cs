@@ -141,8 +141,13 @@ public sealed class InWindowAdNetworkTests : IDisposable
         Assert.True(network.ShowingInterstitial);
         Assert.False(layer.DialogOpen, "the leave dialog opened above the ad");
         Assert.Equal(0, under);
+        var bubble = network.countdown!.gameObject.transform.Parent!.gameObject;
+        Assert.True(bubble.activeSelf);
 
         host.RunSeconds(network.closeAfterSeconds);
+        // With the countdown over, its bubble goes and the close button is there.
+        Assert.False(bubble.activeSelf);
+        Assert.True(network.closeButton!.activeSelf);
         PressBack(host);
         Assert.False(network.ShowingInterstitial);
         Assert.Equal(1, closed);
