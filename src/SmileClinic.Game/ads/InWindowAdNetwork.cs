@@ -149,8 +149,7 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         }, why =>
         {
             _loadingInterstitial = false;
-            var pause = _interstitialRetry.Schedule(Now);
-            Debug.Info("No interstitial: " + why + "; the ad network tries again in " + Seconds(pause) + ".");
+            Debug.Info("No interstitial: " + why + TryAgain(_interstitialRetry));
             InterstitialAdLoadFailed?.Invoke(why);
         }));
     }
@@ -336,15 +335,17 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         }, why =>
         {
             _loadingRewarded = false;
-            var pause = _rewardedRetry.Schedule(Now);
-            Debug.Info("No rewarded video: " + why + "; the ad network tries again in " + Seconds(pause) + ".");
+            Debug.Info("No rewarded video: " + why + TryAgain(_rewardedRetry));
         }));
     }
 
     // The pauses run on the host's real clock: a paused game (time scale 0) still gets its ads back.
     private float Now => (float)Host.Time.RealTimeSinceStart;
 
-    private static string Seconds(float seconds) => seconds.ToString("0", CultureInfo.InvariantCulture) + " s";
+    // Without an ad server nothing will ever fill, so there is nothing to try again (and nothing more to log).
+    private string TryAgain(RetryPause retry) => adServer.Length == 0
+        ? "."
+        : "; the ad network tries again in " + retry.Schedule(Now).ToString("0", CultureInfo.InvariantCulture) + " s.";
 
     // One creative: the latency, the fill, the download, and a real picture, or the reason there is none.
     private IEnumerator Load(string file, Action<Texture2D> loaded, Action<string> failed)

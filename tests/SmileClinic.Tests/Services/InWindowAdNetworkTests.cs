@@ -78,6 +78,15 @@ public sealed class InWindowAdNetworkTests : IDisposable
         Assert.Equal(asked, Asked(server, file));
     }
 
+    [Fact]
+    public void Without_an_ad_server_nothing_is_tried_again_and_the_log_says_so_once()
+    {
+        var host = TestHosts.New(frameTime: 0.5f);
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = "menu" }, out _));
+        host.RunSeconds(300f);
+        Assert.Single(host.Log.Lines, l => l.Text.StartsWith("No rewarded video", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
