@@ -4,6 +4,8 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Routines;
+using SmileClinic.Platform;
+using SmileClinic.Services;
 
 namespace SmileClinic.Ads;
 
@@ -14,6 +16,9 @@ namespace SmileClinic.Ads;
 /// (never more than five seconds); a rewarded one fills a bar for <see cref="rewardSeconds"/> and
 /// rewards only when it has filled. A picture that is not a real picture is refused and nothing is
 /// shown. With no ad server nothing fills. Events come in the order an ad network sends them.
+/// A failed load is tried again by the network itself, after the policy's growing pause (2 s,
+/// doubling up to a minute), until a creative comes; a hiccup never leaves the game without ads.
+/// While an ad is on screen the back key is its own: it closes the ad once the ad may be closed.
 /// </summary>
 public sealed class InWindowAdNetwork : Component, IMediationSdk
 {
@@ -70,6 +75,9 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
     private Texture2D? _rewarded;
     private bool _loadingInterstitial;
     private bool _loadingRewarded;
+    private readonly RetryPause _interstitialRetry = new();
+    private readonly RetryPause _rewardedRetry = new();
+    private CallMethod? _backEntry;
     private bool _initialised;
     private Showing _showing;
     private float _shownFor;
@@ -102,6 +110,7 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
 
     protected override void OnDestroy()
     {
+        StackManager.Instance?.Pop(_backEntry);
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
@@ -123,9 +132,10 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
 
     public bool IsInterstitialReady() => _interstitial != null;
 
+    /// <summary>Loads an interstitial; while a pause after a failure runs, the load waits for its end (the network keeps its own pace).</summary>
     public void LoadInterstitial()
     {
-        if (_loadingInterstitial)
+        if (_loadingInterstitial || _interstitialRetry.Waiting)
         {
             return;
         }
@@ -133,11 +143,13 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         StartCoroutine(Load(InterstitialFile, texture =>
         {
             _loadingInterstitial = false;
+            _interstitialRetry.Reset();
             _interstitial = texture;
             InterstitialAdReady?.Invoke();
         }, why =>
         {
             _loadingInterstitial = false;
+            Debug.Debug("No interstitial: " + why + TryAgain(_interstitialRetry));
             InterstitialAdLoadFailed?.Invoke(why);
         }));
     }
@@ -192,6 +204,7 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         var was = _showing;
         _showing = Showing.Nothing;
         root?.SetActive(false);
+        StackManager.Instance?.Pop(_backEntry);
         if (was == Showing.Interstitial)
         {
             InterstitialAdClosed?.Invoke();
@@ -216,6 +229,14 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
 
     protected override void Update()
     {
+        if (_interstitialRetry.Due(Now))
+        {
+            LoadInterstitial();
+        }
+        if (_rewardedRetry.Due(Now))
+        {
+            LoadRewarded();
+        }
         if (_showing == Showing.Nothing)
         {
             return;
@@ -224,10 +245,7 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         if (_showing == Showing.Interstitial)
         {
             var left = Math.Max(0, (int)MathF.Ceiling(closeAfterSeconds - _shownFor));
-            if (countdown != null)
-            {
-                countdown.text = left > 0 ? left.ToString(CultureInfo.InvariantCulture) : "";
-            }
+            ShowCountdown(left);
             closeButton?.SetActive(left == 0);
             return;
         }
@@ -236,16 +254,32 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         {
             rewardBar.sizeDelta = new System.Numerics.Vector2(MathF.Max(8f, rewardBarWidth * done), rewardBar.sizeDelta.Y);
         }
-        if (countdown != null)
-        {
-            var left = (int)MathF.Ceiling(rewardSeconds - _shownFor);
-            countdown.text = left > 0 ? left.ToString(CultureInfo.InvariantCulture) : "";
-        }
+        ShowCountdown((int)MathF.Ceiling(rewardSeconds - _shownFor));
         if (done >= 1f && !_rewardEarned)
         {
             _rewardEarned = true;
             RewardedVideoAdEnded?.Invoke();
             RewardedVideoAdRewarded?.Invoke("Tools");
+        }
+    }
+
+    // The seconds in their bubble; with none left the bubble goes too, so no empty box stays on the ad.
+    private void ShowCountdown(int left)
+    {
+        if (countdown == null)
+        {
+            return;
+        }
+        countdown.text = left > 0 ? left.ToString(CultureInfo.InvariantCulture) : "";
+        countdown.gameObject.transform.Parent?.gameObject.SetActive(left > 0);
+    }
+
+    // After every frame's updates, so a pop-up that opened under the ad this frame is below it by the next key.
+    protected override void LateUpdate()
+    {
+        if (_showing != Showing.Nothing)
+        {
+            KeepBackKey();
         }
     }
 
@@ -259,12 +293,35 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         }
         rewardBar?.gameObject.transform.Parent?.gameObject.SetActive(what == Showing.Rewarded);
         closeButton?.SetActive(what == Showing.Rewarded);
+        ShowCountdown((int)MathF.Ceiling(what == Showing.Rewarded ? rewardSeconds : closeAfterSeconds));
         root?.SetActive(true);
+        KeepBackKey();
+    }
+
+    // The ad covers everything, so its entry stays on top of the back-action stack while it is shown,
+    // above any pop-up that opens underneath it (the next scene's), and the key never reaches what a child cannot see.
+    private void KeepBackKey()
+    {
+        if (StackManager.Instance is not { } stack || (stack.pages.Count > 0 && ReferenceEquals(stack.pages[^1], _backEntry)))
+        {
+            return;
+        }
+        stack.Pop(_backEntry);
+        _backEntry = stack.Push(_backEntry, BackKey);
+    }
+
+    // Before the countdown ends the back key does nothing; the ad is not skipped by a stray press.
+    private void BackKey()
+    {
+        if (CanClose)
+        {
+            Close();
+        }
     }
 
     private void LoadRewarded()
     {
-        if (_loadingRewarded || _rewarded != null || !_initialised)
+        if (_loadingRewarded || _rewarded != null || !_initialised || _rewardedRetry.Waiting)
         {
             return;
         }
@@ -272,14 +329,23 @@ public sealed class InWindowAdNetwork : Component, IMediationSdk
         StartCoroutine(Load(RewardedFile, texture =>
         {
             _loadingRewarded = false;
+            _rewardedRetry.Reset();
             _rewarded = texture;
             RewardedVideoAvailabilityChanged?.Invoke(true);
         }, why =>
         {
             _loadingRewarded = false;
-            Debug.Debug("No rewarded video: " + why);
+            Debug.Debug("No rewarded video: " + why + TryAgain(_rewardedRetry));
         }));
     }
+
+    // The pauses run on the host's real clock: a paused game (time scale 0) still gets its ads back.
+    private float Now => (float)Host.Time.RealTimeSinceStart;
+
+    // Without an ad server nothing will ever fill, so there is nothing to try again (and nothing more to log).
+    private string TryAgain(RetryPause retry) => adServer.Length == 0
+        ? "."
+        : "; the ad network tries again in " + retry.Schedule(Now).ToString("0", CultureInfo.InvariantCulture) + " s.";
 
     // One creative: the latency, the fill, the download, and a real picture, or the reason there is none.
     private IEnumerator Load(string file, Action<Texture2D> loaded, Action<string> failed)

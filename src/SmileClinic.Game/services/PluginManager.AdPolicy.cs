@@ -10,14 +10,22 @@ namespace SmileClinic.Services;
 /// is shown. Every entry is the mediation network after loading, so the lists' lengths, the showing
 /// types and the backup counts shape the index arithmetic. A failed load is tried again after a
 /// growing pause (2 s, doubling up to a minute) rather than at once and for ever, so a network with
-/// no fill costs nothing.
+/// no fill costs nothing. Interstitials keep their distance: after one, the next waits until
+/// <see cref="InterstitialSpacingSeconds"/> of real time have passed (the documents' ad-to-ad delay,
+/// never less than three minutes), so a young child meets at most one in that time.
 /// </summary>
 public sealed partial class PluginManager
 {
     /// <summary>The first pause before a failed load is tried again, and the longest.</summary>
-    public static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(2);
+    public static readonly TimeSpan FirstRetry = RetryPause.FirstRetry;
 
-    public static readonly TimeSpan LongestRetry = TimeSpan.FromMinutes(1);
+    public static readonly TimeSpan LongestRetry = RetryPause.LongestRetry;
+
+    /// <summary>
+    /// The least time between two interstitials, whatever the documents say: a young child plays one
+    /// or two levels in three minutes, so at most one ad falls in a couple of visits.
+    /// </summary>
+    public const float InterstitialSpacingFloorSeconds = 180f;
 
     public ADS LoadedAd = ADS.NONE;
 
@@ -57,6 +65,10 @@ public sealed partial class PluginManager
     private readonly RetryPause _rewardedRetry = new();
 
     private BaseData? Config => ServerDataHandler.Instance?.BaseData;
+
+    /// <summary>Seconds from one interstitial to the next: the documents' ad-to-ad delay, at least the floor.</summary>
+    public float InterstitialSpacingSeconds =>
+        Config?.AdsDelay?.AdToAdDelay is { } asked && float.IsFinite(asked) ? MathF.Max(asked, InterstitialSpacingFloorSeconds) : InterstitialSpacingFloorSeconds;
 
     private int InterstitialCount => Config?.InterstitialAds?.Count ?? 0;
 
@@ -248,9 +260,18 @@ public sealed partial class PluginManager
         {
             return;
         }
+        var spacing = InterstitialSpacingSeconds;
+        if (lastShown < spacing)
+        {
+            // Too soon after the last one: nothing now, and a loaded ad stays for the next turn.
+            Debug.Debug("No interstitial now: the last one was " + lastShown.ToString("0", System.Globalization.CultureInfo.InvariantCulture) +
+                " s ago, and ads stay " + spacing.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s apart.");
+            return;
+        }
         if (LoadedAd == ADS.MEDIATION && MediationAdHandler.Instance is { } network && network.IsInterstitialLoaded())
         {
             network.ShowInterstitial();
+            lastShown = 0f;
         }
         if (LoadedAd != ADS.LOADING)
         {
@@ -352,35 +373,4 @@ public sealed partial class PluginManager
     public const string EarlyCloseMessage = "Watch to the end for your prize!";
 
     public void OnNoAdsFound() => DismissLoading();
-
-    /// <summary>A growing pause before a failed load is asked for again.</summary>
-    private sealed class RetryPause
-    {
-        private float _next = FirstRetryS;
-        private float _dueAt = -1f;
-
-        private static float FirstRetryS => (float)FirstRetry.TotalSeconds;
-
-        public void Schedule(float now)
-        {
-            _dueAt = now + _next;
-            _next = MathF.Min(_next * 2f, (float)LongestRetry.TotalSeconds);
-        }
-
-        public void Reset()
-        {
-            _next = FirstRetryS;
-            _dueAt = -1f;
-        }
-
-        public bool Due(float now)
-        {
-            if (_dueAt < 0f || now < _dueAt)
-            {
-                return false;
-            }
-            _dueAt = -1f;
-            return true;
-        }
-    }
 }

@@ -51,7 +51,7 @@ public sealed partial class PluginManager : Component
     /// <summary>The in-game toast strip, when one exists; otherwise toasts go to the platform layer.</summary>
     public GameObject? toastPopUp;
 
-    /// <summary>Running ad timer: seeded with the documents' ad-to-ad delay, advanced every frame.</summary>
+    /// <summary>Running ad timer: real seconds since the last interstitial; seeded when the documents arrive so the first one is not held back.</summary>
     public float lastShown;
 
     /// <summary>The single probe's answer; never asked again during the run.</summary>
@@ -79,6 +79,7 @@ public sealed partial class PluginManager : Component
     private bool _continued;
     private float _stageStarted;
     private float _startedAt;
+    private double _lastFrameAt;
 
     /// <summary>The server clock advanced by the real time the application has been running.</summary>
     public DateTime CurrentDateTime => currentDateTime.AddSeconds(Host.Time.RealTimeSinceStart);
@@ -103,6 +104,7 @@ public sealed partial class PluginManager : Component
         CommonDataURL = Settings.CommonDataURL;
         BaseDataURL = Settings.BaseDataURL;
         _startedAt = (float)Host.Time.RealTimeSinceStart;
+        _lastFrameAt = Host.Time.RealTimeSinceStart;
         EnterStage(StartupStage.Probing);
         if (InternetHandler.Instance is { } probe)
         {
@@ -119,7 +121,10 @@ public sealed partial class PluginManager : Component
 
     protected override void Update()
     {
-        lastShown += Time.DeltaTime;
+        // Real time: a paused game (time scale 0) or a long frame still counts towards the ad spacing.
+        var now = Host.Time.RealTimeSinceStart;
+        lastShown += (float)(now - _lastFrameAt);
+        _lastFrameAt = now;
         RunDueRetries();
         // Waiting for a menu ad (or anything else that should report back) never holds the start-up.
         var waited = (float)Host.Time.RealTimeSinceStart - _stageStarted;
@@ -168,10 +173,8 @@ public sealed partial class PluginManager : Component
         {
             StartCoroutine(clip.DownloadGifAd());
         }
-        if (ServerDataHandler.Instance?.BaseData is { } based)
-        {
-            lastShown = based.AdsDelay.AdToAdDelay;
-        }
+        // The spacing (the ad-to-ad delay, at least the floor) rather than the delay itself, so the first interstitial may come at once.
+        lastShown = InterstitialSpacingSeconds;
         CheckGameUpdatedVersion();
     }
 

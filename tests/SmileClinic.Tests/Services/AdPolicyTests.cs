@@ -88,6 +88,15 @@ public sealed class AdPolicyTests : IDisposable
         return (host, services, network);
     }
 
+    /// <summary>One long frame of real time, so the next interstitial is not held back by the spacing.</summary>
+    private static void AfterTheSpacing(HeadlessHost host, PluginManager services)
+    {
+        var frame = host.FrameTime;
+        host.FrameTime = services.InterstitialSpacingSeconds;
+        host.RunFrame();
+        host.FrameTime = frame;
+    }
+
     [Theory]
     [InlineData(ADSHOWINGTYPE.ROTATIONAL, 3, 0, new[] { 0, 1, 2, 0 })]
     [InlineData(ADSHOWINGTYPE.BACKUP_ROTATIONAL, 3, 2, new[] { 0, 1, 0, 1 })]
@@ -104,6 +113,7 @@ public sealed class AdPolicyTests : IDisposable
             used.Add(services.RequestInterstitialIndex);
             services.ShowInterstialAd();
             Assert.Equal(ADS.NONE, services.LoadedAd);
+            AfterTheSpacing(host, services);
         }
         Assert.Equal(expected, used);
         Assert.Equal(expected.Length, network.Calls.Count(c => c == "show"));
