@@ -1,6 +1,6 @@
-using Microsoft.Extensions.Configuration;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Microsoft.Extensions.Configuration;
 using SmileClinic.ConfigServer;
 
 // dotnet run --project tools/ConfigServer -- --port 8080 [--data DIR] [--test-faults --fault PATH=MODE[:ARG]]...

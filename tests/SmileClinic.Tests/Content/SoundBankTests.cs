@@ -39,7 +39,7 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
     [Fact]
     public void The_table_covers_every_name_once()
     {
-        var names = Clips.Select(row => (string)row[0]).ToArray();
+        var names = Clips.Select(row => row.Data.Item1).ToArray();
         Assert.Equal(SoundNames.All.Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
         Assert.Equal(names.Length, names.Distinct(StringComparer.Ordinal).Count());
     }

@@ -22,13 +22,13 @@ public sealed class GameServicesTests : IAsyncLifetime
 {
     private ConfigServerHost _server = null!;
 
-    public async Task InitializeAsync()
+    public async ValueTask InitializeAsync()
     {
         ClassWideState.Reset();
         _server = await ConfigServerHost.StartAsync(new ConfigServerOptions());
     }
 
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         ClassWideState.Reset();
         await _server.DisposeAsync();

@@ -64,7 +64,7 @@ public sealed class PrefKeysTests
     [Fact]
     public void The_catalogue_holds_each_key_once_and_no_other()
     {
-        Assert.Equal(Stored.Select(row => (string)row[0]).Order(StringComparer.Ordinal), PrefKeys.All.Select(k => k.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(Stored.Select(row => row.Data.Item1).Order(StringComparer.Ordinal), PrefKeys.All.Select(k => k.Name).Order(StringComparer.Ordinal));
         Assert.Equal(LevelGenerator.LevelCount, PrefKeys.LevelStats.IntArrayDefault.Length);
         Assert.Equal(ToolSlots.Count, PrefKeys.ToolsStatus.IntArrayDefault.Length);
         Assert.Equal(ToolSlots.Count, PrefKeys.ToolStatus.StringDefault.Length);

@@ -27,13 +27,13 @@ public sealed class ConfigServerTests : IAsyncLifetime
         SomethingElse,
     }
 
-    public async Task InitializeAsync()
+    public async ValueTask InitializeAsync()
     {
         _server = await ConfigServerHost.StartAsync(new ConfigServerOptions());
         _client.BaseAddress = new Uri(_server.BaseAddress);
     }
 
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         _client.Dispose();
         await _server.DisposeAsync();
