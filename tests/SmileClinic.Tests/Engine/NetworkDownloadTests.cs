@@ -4,17 +4,20 @@ namespace SmileClinic.Tests.Engine;
 
 public sealed class NetworkDownloadTests
 {
-    // Returns the result and whether the completion ran on a pool thread other than the caller's.
+    // Returns the result and whether the completion ran on a pool thread, not inline in the caller's
+    // call (the test itself runs on a pool thread, which may well take the completion later).
     private static async Task<(DownloadResult Result, bool OnWorker)> DownloadAsync(FileDownloader downloader, string url, string path)
     {
         DownloadResult? seen = null;
         var onWorker = false;
+        var returned = false;
         var caller = Environment.CurrentManagedThreadId;
         var task = downloader.DownloadFileAsync(url, path, r =>
         {
             seen = r;
-            onWorker = Thread.CurrentThread.IsThreadPoolThread && Environment.CurrentManagedThreadId != caller;
+            onWorker = Thread.CurrentThread.IsThreadPoolThread && (Volatile.Read(ref returned) || Environment.CurrentManagedThreadId != caller);
         });
+        Volatile.Write(ref returned, true);
         // A guard against a hang, not a timing assertion.
         await task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.NotNull(seen);
