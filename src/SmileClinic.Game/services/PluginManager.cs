@@ -185,12 +185,16 @@ public sealed partial class PluginManager : Component
     {
         EnterStage(StartupStage.CheckingVersion);
         var published = ServerDataHandler.Instance?.BaseData?.version?.armv7;
-        if (isInternetAvailable && ServerDataHandler.Instance?.BaseData != null && MorvaneLibHandler_Morvane.Instance != null
-            && !string.Equals(published, Host.App.Version, StringComparison.Ordinal))
+        if (isInternetAvailable && ServerDataHandler.Instance?.BaseData != null && MorvaneLibHandler_Morvane.Instance != null)
         {
-            Debug.Info("Published version '" + published + "' differs from this one (" + Host.App.Version + "); asking to update.");
-            ShowUpdateVersionDailog();
-            return;
+            // Compared as versions: only a newer published one is worth stopping for.
+            if (PublishedVersion.IsNewer(published, Host.App.Version, out var reason))
+            {
+                Debug.Info("Update check: " + reason + "; asking to update.");
+                ShowUpdateVersionDailog();
+                return;
+            }
+            Debug.Info("Update check: " + reason + "; the start-up goes on.");
         }
         ContinueToGame();
     }

@@ -184,7 +184,7 @@ public sealed class StartupSequenceTests : IDisposable
     {
         await using var server = await ConfigServerHost.StartAsync(new ConfigServerOptions
         {
-            DataDirectory = SampleWith(d => d["version"]!["armv7"] = ""),
+            DataDirectory = SampleWith(d => d["version"]!["armv7"] = "99.0.0"),
         });
         var host = GameHost();
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Server = server.BaseAddress }, out _));
