@@ -81,6 +81,12 @@ public class EngineHost
 
     public EngineTime Time { get; } = new();
 
+    /// <summary>
+    /// The real clock (the system's, unless the options give another): what a wait on the network
+    /// counts, in the window and headless alike, where frame time runs as fast as frames are made.
+    /// </summary>
+    public TimeProvider RealClock => Options.RealClock ?? TimeProvider.System;
+
     public Log Log { get; }
 
     public RandomSource Random { get; }

@@ -10,7 +10,7 @@ namespace SmileClinic.Tests.Services;
 internal static class LiveGame
 {
     /// <summary>A host on its own data folder that reports a network, with <paramref name="settings"/> as its services.json.</summary>
-    public static HeadlessHost Host(string? dataDir = null, string? settings = null)
+    public static HeadlessHost Host(string? dataDir = null, string? settings = null, TimeProvider? realClock = null)
     {
         dataDir ??= TestHosts.NewDataDir();
         if (settings is not null)
@@ -23,6 +23,7 @@ internal static class LiveGame
             LogToConsole = false,
             LogToFile = false,
             InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork,
+            RealClock = realClock,
         }));
     }
 
