@@ -60,4 +60,20 @@ internal static class LiveGame
         }
         return true;
     }
+
+    /// <summary>
+    /// True when a tap at the centre of <paramref name="element"/> reaches it: nothing covers it and it
+    /// has come to rest (neither it nor anything it sits in is still moving in).
+    /// </summary>
+    public static bool WithinReach(HeadlessHost host, SmileClinic.Engine.Core.GameObject element)
+    {
+        for (var t = element.transform; t is not null; t = t.Parent)
+        {
+            if (host.Tweens.IsTweening(t.gameObject))
+            {
+                return false;
+            }
+        }
+        return element.activeInHierarchy && host.Interface.Hit(host.InterfaceToScreen(element)) is { } hit && hit.transform.IsChildOf(element.transform);
+    }
 }
