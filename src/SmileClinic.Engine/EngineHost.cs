@@ -81,6 +81,12 @@ public class EngineHost
 
     public EngineTime Time { get; } = new();
 
+    /// <summary>
+    /// The real clock (the system's, unless the options give another): what a wait on the network
+    /// counts, in the window and headless alike, where frame time runs as fast as frames are made.
+    /// </summary>
+    public TimeProvider RealClock => Options.RealClock ?? TimeProvider.System;
+
     public Log Log { get; }
 
     public RandomSource Random { get; }
@@ -508,9 +514,10 @@ public class EngineHost
 
     /// <summary>
     /// Asks for a quit from another thread (a signal handler): the next frame runs the quit path on
-    /// the main thread instead of its logic.
+    /// the main thread instead of its logic. When several come before that frame, the first one is
+    /// the reason logged.
     /// </summary>
-    public void RequestQuitFromOutside(string why) => _quitSignal = why;
+    public void RequestQuitFromOutside(string why) => Interlocked.CompareExchange(ref _quitSignal, why, null);
 
     /// <summary>True while progress cannot be written (the preferences or anything registered with <see cref="SaveHealth"/>).</summary>
     public bool ProgressNotSaved => Prefs.SaveFailing || SaveHealth.AnyFailing;

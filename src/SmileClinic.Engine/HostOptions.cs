@@ -70,6 +70,9 @@ public sealed record HostOptions
     /// <summary>Folders of rendered, rebuildable files: they live in the cache folder.</summary>
     public IReadOnlyList<string> CacheFolderNames { get; init; } = [];
 
+    /// <summary>The real clock that network time limits count on; null means the system's (tests give their own).</summary>
+    public TimeProvider? RealClock { get; init; }
+
     /// <summary>Fixes the reported network reachability; null means detect it from the machine.</summary>
     public Platform.NetworkReachability? InternetReachability { get; init; }
 }

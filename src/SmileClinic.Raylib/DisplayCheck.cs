@@ -10,32 +10,48 @@ public static partial class DisplayCheck
 {
     public const string NoDisplayMessage = "No display found: set DISPLAY, or run with --headless.";
 
+    /// <summary>Only Wayland is named: the window library draws through X11 alone, and crashes without it.</summary>
+    public const string NeedsX11Message = "This game needs an X11 display (X11 or XWayland): DISPLAY is not set, only WAYLAND_DISPLAY. Start XWayland, or run with --headless.";
+
     private const string X11 = "libX11.so.6";
 
     public static string NotAnsweringMessage(string display) =>
         $"The display '{display}' does not answer: check DISPLAY, or run with --headless.";
 
+    /// <summary>Whether this system's windows go through X11 (and so need DISPLAY); Windows and macOS draw their own.</summary>
+    public static bool WindowsThroughX11 => !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS();
+
     /// <summary>
-    /// Null when a window can be opened, else the line to tell the player: no display is named, or
-    /// the X11 display named by DISPLAY does not answer (the window goes through X11 whenever DISPLAY is set).
+    /// Null when a window can be opened, else the line to tell the player: no X11 display is named
+    /// (only a Wayland one, or none), or the one DISPLAY names does not answer.
     /// </summary>
-    public static string? Problem(Func<string, string?> environment)
+    public static string? Problem(Func<string, string?> environment) => Problem(environment, WindowsThroughX11);
+
+    /// <summary>As <see cref="Problem(Func{string, string?})"/>, for a system whose windows go (or do not go) through X11.</summary>
+    public static string? Problem(Func<string, string?> environment, bool throughX11)
     {
+        if (!throughX11)
+        {
+            return null;
+        }
         var display = environment("DISPLAY");
         if (!string.IsNullOrWhiteSpace(display))
         {
             return Answers(display) == false ? NotAnsweringMessage(display) : null;
         }
-        return string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY")) ? NoDisplayMessage : null;
+        return string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY")) ? NoDisplayMessage : NeedsX11Message;
     }
 
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable);
 
-    /// <summary>True when an X11 or Wayland display is named in the environment (it may still not answer: see <see cref="Problem(Func{string, string?})"/>).</summary>
-    public static bool HasDisplay(Func<string, string?> environment)
-    {
-        return !string.IsNullOrWhiteSpace(environment("DISPLAY")) || !string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY"));
-    }
+    /// <summary>
+    /// True when a window may be tried: an X11 display is named (it may still not answer: see
+    /// <see cref="Problem(Func{string, string?})"/>), or windows do not go through X11 here.
+    /// </summary>
+    public static bool HasDisplay(Func<string, string?> environment) => HasDisplay(environment, WindowsThroughX11);
+
+    public static bool HasDisplay(Func<string, string?> environment, bool throughX11) =>
+        !throughX11 || !string.IsNullOrWhiteSpace(environment("DISPLAY"));
 
     /// <summary>True when a display is named and, for X11, answers.</summary>
     public static bool HasDisplay() => Problem() is null;

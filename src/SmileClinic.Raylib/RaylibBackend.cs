@@ -26,7 +26,7 @@ public static class RaylibBackend
         // caller that forgot cannot crash the process inside raylib without a display named.
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(DisplayCheck.Problem() ?? DisplayCheck.NoDisplayMessage);
             return 1;
         }
         // Opening the window takes a while (most of all on software GL). Meanwhile, on threads of

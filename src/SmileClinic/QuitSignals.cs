@@ -1,11 +1,17 @@
 using System.Runtime.InteropServices;
 using SmileClinic.Engine;
+using SmileClinic.Engine.Platform;
 
 namespace SmileClinic;
 
-/// <summary>SIGTERM and SIGHUP (logging out, shutting down, a closed terminal) end the game through its quit path.</summary>
+/// <summary>
+/// SIGTERM, SIGINT (Ctrl+C) and SIGHUP (logging out, shutting down, a closed terminal) end the game
+/// through its quit path. On Windows the same registration covers Ctrl+C and closing the console.
+/// </summary>
 internal sealed class QuitSignals : IDisposable
 {
+    private static readonly PosixSignal[] _signals = [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP];
+
     private readonly PosixSignalRegistration[] _registrations;
 
     private QuitSignals(PosixSignalRegistration[] registrations) => _registrations = registrations;
@@ -18,7 +24,14 @@ internal sealed class QuitSignals : IDisposable
             context.Cancel = true;
             host.RequestQuitFromOutside(context.Signal.ToString());
         }
-        return new QuitSignals([PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal), PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal)]);
+        var registrations = _signals.Select(s => PosixSignalRegistration.Create(s, OnSignal)).ToArray();
+        // A signal the game was started with ignored (nohup, a background job) stays ignored: the runtime
+        // leaves it so, and it is what whoever started the game asked for. Said once, so nobody wonders.
+        foreach (var signal in _signals.Where(InheritedSignals.IsIgnored))
+        {
+            host.Log.Info(signal + " was ignored when the game was started (as under nohup), so it does not end the game.");
+        }
+        return new QuitSignals(registrations);
     }
 
     public void Dispose()

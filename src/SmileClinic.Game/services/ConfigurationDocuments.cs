@@ -51,7 +51,7 @@ public static class ConfigurationDocuments
             message = "Your patients are smiling!&#10;Show Smile Clinic to a friend?",
         },
         AdsDelay = new AdsDelay { AdToAdDelay = 30, LevelCompletedDelay = 1, LevelFailedDelay = 1 },
-        version = new Version { armv7 = "1.4.0", x86 = "1.4.0" },
+        version = new Version { armv7 = Engine.BuildVersion.Current, x86 = Engine.BuildVersion.Current },
         isalterAds = true,
         ExitGame = new ExitGame { gameLink = "", gamePackage = "" },
     };

@@ -6,7 +6,7 @@ namespace SmileClinic.Services;
 
 /// <summary>
 /// The one connectivity probe of a run: a GET of the probe address, given up after <see cref="timeOut"/>
-/// seconds of frame time. Without a probe address the answer is "offline" at once and nothing is sent.
+/// real seconds (the host's real clock: a headless run makes frames far faster than real time). Without a probe address the answer is "offline" at once and nothing is sent.
 /// </summary>
 public sealed class InternetHandler : Component
 {
@@ -16,10 +16,10 @@ public sealed class InternetHandler : Component
         set => ServicesState.Current.Probe = value;
     }
 
-    /// <summary>Seconds of frame time the probe waits before the game runs offline.</summary>
+    /// <summary>Real seconds the probe waits before the game runs offline.</summary>
     public float timeOut = 10f;
 
-    /// <summary>Frame time spent waiting so far (never reset: the probe runs once).</summary>
+    /// <summary>Real seconds spent waiting so far (never reset: the probe runs once).</summary>
     public float timer;
 
     /// <summary>Set when the probe gave up.</summary>
@@ -48,20 +48,26 @@ public sealed class InternetHandler : Component
             callback(false);
             yield break;
         }
-        // The transport gives up a little after the frame-time limit, so the request cannot outlive the probe.
+        // The transport gives up a little after the probe's own limit, so the request cannot outlive the probe.
         var request = Host.Web.Get(probeUrl);
         request.timeout = (int)Math.Ceiling(timeOut) + 2;
         request.maxBytes = 64 * 1024;
+        var clock = Host.RealClock;
+        var sentAt = clock.GetTimestamp() - (long)(timer * clock.TimestampFrequency);
         request.Send();
         while (!request.isDone)
         {
+            timer = (float)clock.GetElapsedTime(sentAt).TotalSeconds;
             if (timer > timeOut)
             {
                 failed = true;
                 break;
             }
-            timer += Time.UnscaledDeltaTime;
             yield return null;
+        }
+        if (!failed)
+        {
+            timer = (float)clock.GetElapsedTime(sentAt).TotalSeconds;
         }
         var connected = !failed && request.error is null;
         Debug.Info(connected

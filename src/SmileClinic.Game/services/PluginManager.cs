@@ -77,7 +77,7 @@ public sealed partial class PluginManager : Component
 
     private bool _handedOver;
     private bool _continued;
-    private float _stageStarted;
+    private long _stageStartedAt;
     private float _startedAt;
     private double _lastFrameAt;
 
@@ -127,7 +127,8 @@ public sealed partial class PluginManager : Component
         _lastFrameAt = now;
         RunDueRetries();
         // Waiting for a menu ad (or anything else that should report back) never holds the start-up.
-        var waited = (float)Host.Time.RealTimeSinceStart - _stageStarted;
+        // Counted on the real clock: the ad comes over the network, which frames do not hurry.
+        var waited = (float)Host.RealClock.GetElapsedTime(_stageStartedAt).TotalSeconds;
         if (Stage is StartupStage.PreparingMenuAd && !_handedOver && waited > Settings.ContinueTimeoutSeconds)
         {
             Debug.Warning("The menu ad did not report back within " + Settings.ContinueTimeoutSeconds + " s; the start-up goes on.");
@@ -185,12 +186,16 @@ public sealed partial class PluginManager : Component
     {
         EnterStage(StartupStage.CheckingVersion);
         var published = ServerDataHandler.Instance?.BaseData?.version?.armv7;
-        if (isInternetAvailable && ServerDataHandler.Instance?.BaseData != null && MorvaneLibHandler_Morvane.Instance != null
-            && !string.Equals(published, Host.App.Version, StringComparison.Ordinal))
+        if (isInternetAvailable && ServerDataHandler.Instance?.BaseData != null && MorvaneLibHandler_Morvane.Instance != null)
         {
-            Debug.Info("Published version '" + published + "' differs from this one (" + Host.App.Version + "); asking to update.");
-            ShowUpdateVersionDailog();
-            return;
+            // Compared as versions: only a newer published one is worth stopping for.
+            if (PublishedVersion.IsNewer(published, Host.App.Version, out var reason))
+            {
+                Debug.Info("Update check: " + reason + "; asking to update.");
+                ShowUpdateVersionDailog();
+                return;
+            }
+            Debug.Info("Update check: " + reason + "; the start-up goes on.");
         }
         ContinueToGame();
     }
@@ -556,7 +561,7 @@ public sealed partial class PluginManager : Component
     private void EnterStage(StartupStage stage)
     {
         Stage = stage;
-        _stageStarted = (float)Host.Time.RealTimeSinceStart;
+        _stageStartedAt = Host.RealClock.GetTimestamp();
     }
 
     // The device's local clock, as the clock of an offline run.

@@ -56,7 +56,7 @@ public sealed record ServiceSettings
     /// <summary>Package identifiers that count as installed on this machine (the installed-app query).</summary>
     public IReadOnlyList<string> InstalledApps { get; init; } = [];
 
-    /// <summary>Seconds the probe waits (frame time) before the game runs offline.</summary>
+    /// <summary>Real seconds the probe waits before the game runs offline.</summary>
     public float ProbeTimeoutSeconds { get; init; } = 10f;
 
     /// <summary>Seconds every other request may take.</summary>

@@ -67,11 +67,55 @@ public class DisplayCheckTests
     [Theory]
     [InlineData(null, null, DisplayCheck.NoDisplayMessage)]
     [InlineData("", "  ", DisplayCheck.NoDisplayMessage)]
-    [InlineData(null, "wayland-0", null)]
+    [InlineData(null, "wayland-0", DisplayCheck.NeedsX11Message)]
+    [InlineData(" ", "wayland-1", DisplayCheck.NeedsX11Message)]
     public void Without_an_x11_display_the_names_decide(string? display, string? wayland, string? expected)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
         Assert.Equal(expected, DisplayCheck.Problem(name => env.GetValueOrDefault(name)));
+        Assert.Equal(expected, DisplayCheck.Problem(name => env.GetValueOrDefault(name), throughX11: true));
+        Assert.False(DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name), throughX11: true));
+    }
+
+    // Windows draws its own windows and has no DISPLAY: nothing there is refused.
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(null, "wayland-0")]
+    [InlineData(":99", null)]
+    public void Where_windows_do_not_go_through_x11_the_check_never_refuses(string? display, string? wayland)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        Assert.Null(DisplayCheck.Problem(name => env.GetValueOrDefault(name), throughX11: false));
+        Assert.True(DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name), throughX11: false));
+    }
+
+    [Fact]
+    public void With_only_a_wayland_display_the_launcher_says_it_needs_x11_and_exits_1()
+    {
+        var run = LauncherRunWithout("DISPLAY", ("WAYLAND_DISPLAY", "wayland-0"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal([DisplayCheck.NeedsX11Message], run.Err);
+    }
+
+    // The launcher with one variable taken away and others set, nothing else changed.
+    private static (int ExitCode, string[] Err) LauncherRunWithout(string removed, params (string Name, string Value)[] set)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "SmileClinic"), ["--data-dir", TestHosts.NewDataDir()])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.Environment.Remove(removed);
+        foreach (var (name, value) in set)
+        {
+            info.Environment[name] = value;
+        }
+        using var process = System.Diagnostics.Process.Start(info)!;
+        var err = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, err.GetAwaiter().GetResult().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     /// <summary>A display number with no X server socket, on disk or in the abstract namespace.</summary>

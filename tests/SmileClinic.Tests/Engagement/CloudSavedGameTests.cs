@@ -248,7 +248,12 @@ public sealed class CloudSavedGameTests : IAsyncLifetime
         Assert.True(await LiveGame.RunUntil(host, () => DesktopGameServices.Instance?.SignInShown == true, closeNetworkAds: true), "the sign-in card did not show");
         if (how == "not now")
         {
-            host.TapInterface(DesktopGameServices.Instance!.signInCard!.transform.Find("Panel/No")!.gameObject);
+            // The card pops in; a tap while it still grows lands beside the button, so a child waits to see it.
+            // The time limit is a minute of game time, so only the answer can open the menu in the frames run here.
+            var notNow = DesktopGameServices.Instance!.signInCard!.transform.Find("Panel/No")!.gameObject;
+            Assert.True(await LiveGame.RunUntil(host, () => LiveGame.WithinReach(host, notNow), closeNetworkAds: true), "\"Not now\" never came within reach");
+            host.TapInterface(notNow);
+            Assert.False(DesktopGameServices.Instance.SignInShown, "the tap on \"Not now\" did not answer the card");
         }
 
         Assert.True(await LiveGame.RunUntil(host, () => host.Scenes.ActiveSceneName == "menu", seconds: 20, closeNetworkAds: true), how + ": the menu did not open");
@@ -256,6 +261,8 @@ public sealed class CloudSavedGameTests : IAsyncLifetime
         Assert.True(GameServicesHandler.Instance!.isInitialized);
         Assert.True(GameDataHandler.Instance!.GameData!.isRated);
         Assert.False(File.Exists(Path.Combine(data, "cloud", GameServicesHandler.SavedGameName)));
+        // "Not now" itself opened the menu, not the time limit.
+        Assert.Equal(how != "not now", host.Log.Contains("did not answer within", SmileClinic.Engine.Diagnostics.LogLevel.Warning));
         if (how != "not now")
         {
             // A late "Sign in" after the limit changes nothing in the middle of play.

@@ -104,12 +104,12 @@ public class CommandLineTests
 
     [Theory]
     [InlineData(":0", null, true)]
-    [InlineData(null, "wayland-0", true)]
+    [InlineData(null, "wayland-0", false)]
     [InlineData(null, null, false)]
     [InlineData("", "  ", false)]
     public void A_window_is_only_tried_with_a_display(string? display, string? wayland, bool expected)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
-        Assert.Equal(expected, DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name)));
+        Assert.Equal(expected, DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name), throughX11: true));
     }
 }

@@ -121,14 +121,61 @@ public sealed class LauncherFaultTests : IDisposable
         Assert.Single(host.Log.Lines, l => System.Text.RegularExpressions.Regex.IsMatch(l.Text, @"^Scene 'Startup' loaded \(built in \d+\.\d ms\)\.$"));
     }
 
+    // The test runner may have been started with signals ignored (nohup, a background job of a script),
+    // and a child inherits that; the game is started with them at their defaults so the case is the same anywhere.
     [Theory]
     [InlineData("TERM")]
     [InlineData("HUP")]
+    [InlineData("INT")]
     public async Task The_desktop_ending_the_game_runs_its_quit_path(string signal)
     {
         var dir = TestHosts.NewDataDir();
+        using var process = await StartInGame(dir, "--default-signal=HUP,INT,TERM");
+        // The record written at the level's first frame goes; only the quit path can bring it back.
+        var record = dir + GameDataHandler.FileName;
+        for (var tries = 0; tries < 100 && !File.Exists(record); tries++)
+        {
+            await Task.Delay(50);
+        }
+        File.Delete(record);
+
+        await Signal(process, signal);
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(patience.Token);
+
+        Assert.Equal(0, process.ExitCode);
+        var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        Assert.Contains("SIG" + signal + " received", log, StringComparison.Ordinal);
+        Assert.Contains("Application quit.", log, StringComparison.Ordinal);
+        Assert.True(File.Exists(record), "the quit path did not save the record");
+        Assert.DoesNotContain("was ignored when the game was started", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_game_started_with_SIGHUP_ignored_as_under_nohup_keeps_running_on_a_hang_up_and_says_so()
+    {
+        var dir = TestHosts.NewDataDir();
+        using var process = await StartInGame(dir, "--default-signal=INT,TERM", "--ignore-signal=HUP");
+
+        // Ignored by the system itself: the game neither dies of it nor quits on it, and the next signal
+        // ends it (were the hang-up taken, it would be the reason logged: the first request wins).
+        await Signal(process, "HUP");
+        await Signal(process, "TERM");
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(patience.Token);
+
+        Assert.Equal(0, process.ExitCode);
+        var text = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        Assert.Contains("SIGHUP was ignored when the game was started (as under nohup), so it does not end the game.", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("SIGHUP received", text, StringComparison.Ordinal);
+        Assert.Contains("SIGTERM received", text, StringComparison.Ordinal);
+    }
+
+    // The game on level 1, headless, with its signals set as env is told; returns once the level is loaded.
+    private static async Task<Process> StartInGame(string dir, params string[] signalHandling)
+    {
         var game = Path.Combine(AppContext.BaseDirectory, "SmileClinic");
-        using var process = Process.Start(new ProcessStartInfo(game, ["--level", "0", "--headless", "--frames", "100000000", "--data-dir", dir, "--debug-log"])
+        var process = Process.Start(new ProcessStartInfo("env", [.. signalHandling, game, "--level", "0", "--headless", "--frames", "100000000", "--data-dir", dir, "--debug-log"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -144,25 +191,12 @@ public sealed class LauncherFaultTests : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         await started.Task.WaitAsync(TimeSpan.FromSeconds(60));
-        // The record written at the level's first frame goes; only the quit path can bring it back.
-        var record = dir + GameDataHandler.FileName;
-        for (var tries = 0; tries < 100 && !File.Exists(record); tries++)
-        {
-            await Task.Delay(50);
-        }
-        File.Delete(record);
+        return process;
+    }
 
-        using (var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-        {
-            await kill.WaitForExitAsync();
-        }
-        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        await process.WaitForExitAsync(patience.Token);
-
-        Assert.Equal(0, process.ExitCode);
-        var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
-        Assert.Contains("SIG" + signal + " received", log, StringComparison.Ordinal);
-        Assert.Contains("Application quit.", log, StringComparison.Ordinal);
-        Assert.True(File.Exists(record), "the quit path did not save the record");
+    private static async Task Signal(Process process, string signal)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        await kill.WaitForExitAsync();
     }
 }

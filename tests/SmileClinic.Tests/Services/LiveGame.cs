@@ -10,7 +10,7 @@ namespace SmileClinic.Tests.Services;
 internal static class LiveGame
 {
     /// <summary>A host on its own data folder that reports a network, with <paramref name="settings"/> as its services.json.</summary>
-    public static HeadlessHost Host(string? dataDir = null, string? settings = null)
+    public static HeadlessHost Host(string? dataDir = null, string? settings = null, TimeProvider? realClock = null)
     {
         dataDir ??= TestHosts.NewDataDir();
         if (settings is not null)
@@ -23,6 +23,7 @@ internal static class LiveGame
             LogToConsole = false,
             LogToFile = false,
             InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork,
+            RealClock = realClock,
         }));
     }
 
@@ -58,5 +59,21 @@ internal static class LiveGame
             await Task.Delay(1);
         }
         return true;
+    }
+
+    /// <summary>
+    /// True when a tap at the centre of <paramref name="element"/> reaches it: nothing covers it and it
+    /// has come to rest (neither it nor anything it sits in is still moving in).
+    /// </summary>
+    public static bool WithinReach(HeadlessHost host, SmileClinic.Engine.Core.GameObject element)
+    {
+        for (var t = element.transform; t is not null; t = t.Parent)
+        {
+            if (host.Tweens.IsTweening(t.gameObject))
+            {
+                return false;
+            }
+        }
+        return element.activeInHierarchy && host.Interface.Hit(host.InterfaceToScreen(element)) is { } hit && hit.transform.IsChildOf(element.transform);
     }
 }

@@ -146,13 +146,20 @@ public sealed class StartupSequenceTests : IDisposable
     {
         await using var server = await ConfigServerHost.StartAsync(new ConfigServerOptions());
         server.SetFault("/probe", new Fault(FaultMode.Hang));
-        var host = GameHost();
+        // The probe counts real time; this clock moves a tenth of a second a frame, so the count is exact.
+        var clock = new ManualRealClock();
+        var host = LiveGame.Host(null, """{ "requestTimeoutSeconds": 1, "continueTimeoutSeconds": 2 }""", clock);
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Server = server.BaseAddress }, out _));
 
-        Assert.True(await ReachMenu(host, server.BaseAddress));
+        Assert.True(await RunUntil(host, () =>
+        {
+            clock.Advance(0.1);
+            return host.Scenes.ActiveSceneName == "menu";
+        }, 15));
 
         Assert.False(PluginManager.Instance!.isInternetAvailable);
         Assert.True(InternetHandler.Instance!.failed);
-        Assert.InRange(InternetHandler.Instance.timer, 10f, 10.1f);
+        Assert.InRange(InternetHandler.Instance.timer, 10f, 10.2f);
         Assert.DoesNotContain(server.Requests, r => r.EndsWith(".json", StringComparison.Ordinal));
     }
 
@@ -184,7 +191,7 @@ public sealed class StartupSequenceTests : IDisposable
     {
         await using var server = await ConfigServerHost.StartAsync(new ConfigServerOptions
         {
-            DataDirectory = SampleWith(d => d["version"]!["armv7"] = ""),
+            DataDirectory = SampleWith(d => d["version"]!["armv7"] = "99.0.0"),
         });
         var host = GameHost();
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Server = server.BaseAddress }, out _));
