@@ -138,7 +138,22 @@ public sealed class LevelsManager : Component
 
     /// <summary>The story shown for a patient: start, name and end joined.</summary>
     public string StoryOf(int charIndex) =>
-        Localization.Localized.Text(targTxtStart[charIndex]) + Names[charIndex] + Localization.Localized.Text(targTxtEnd[charIndex]);
+        Localization.Localized.Text(targTxtStart[charIndex]) + NameOf(charIndex) + Localization.Localized.Text(targTxtEnd[charIndex]);
+
+    /// <summary>
+    /// A patient's name as the reader sees it: the language table's row under the stored name (the
+    /// stored names keep their own spelling, some in lower case), else the stored name with a capital.
+    /// </summary>
+    public string NameOf(int charIndex)
+    {
+        var stored = Names[charIndex];
+        var shown = Localization.LanguageHandler.GetCurrentLanguageText(stored);
+        return shown.Length > 0 ? shown : WithCapital(stored);
+    }
+
+    /// <summary>A name with its first letter in capitals.</summary>
+    public static string WithCapital(string name) =>
+        name.Length == 0 ? name : char.ToUpperInvariant(name[0]) + name[1..];
 
     /// <summary>"Level " and the played level's number, the word in the chosen language.</summary>
     public string LevelCaption() => Localization.Localized.Text("Level") + " " + (refLevelNumber + 1).ToString(CultureInfo.InvariantCulture);

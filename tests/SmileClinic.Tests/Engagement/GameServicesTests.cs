@@ -110,7 +110,7 @@ public sealed class GameServicesTests : IAsyncLifetime
         host.RunFrames(5);
 
         Assert.True(NativeFunctionalities.Instance!.ToastShowing);
-        Assert.Equal("Internet Not Available", NativeFunctionalities.Instance.toastText!.text);
+        Assert.Equal("No internet connection", NativeFunctionalities.Instance.toastText!.text);
         Assert.False(Layer.SignInShown);
         Assert.False(Handler.isSignIn);
     }
@@ -273,7 +273,7 @@ public sealed class GameServicesTests : IAsyncLifetime
         }
         else
         {
-            Assert.Equal("Internet Not Available", NativeFunctionalities.Instance!.toastText!.text);
+            Assert.Equal("No internet connection", NativeFunctionalities.Instance!.toastText!.text);
             Assert.True(NativeFunctionalities.Instance.ToastShowing);
             Assert.False(Layer.SignInShown);
             Assert.True(off.activeSelf);

@@ -40,9 +40,9 @@ public sealed class LoginSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false, "Please Agree Privacy Policy")]
-    [InlineData(false, true, "Please Agree Privacy Policy")]
-    [InlineData(true, false, "Please Agree User Agreement")]
+    [InlineData(false, false, "Please agree to the privacy policy")]
+    [InlineData(false, true, "Please agree to the privacy policy")]
+    [InlineData(true, false, "Please agree to the user agreement")]
     public void Play_with_a_box_unticked_names_the_first_one_in_a_toast_and_stays(bool privacy, bool agreement, string toast)
     {
         var host = AtLogin();
@@ -102,7 +102,7 @@ public sealed class LoginSceneTests : IDisposable
         host.RunFrames(3);
 
         Assert.Equal("menu", host.Scenes.ActiveSceneName);
-        Assert.Equal("Authentication Failed", Toast());
+        Assert.Equal("Signing in did not work", Toast());
 
         var again = AtLogin();
         PluginManager.Instance!.Login(LoginHandler.LoginType.GUEST);
@@ -120,7 +120,7 @@ public sealed class LoginSceneTests : IDisposable
         host.TapInterface(host.Get("Play"));
         host.RunFrame();
 
-        Assert.Equal("Bitte Datenschutzerklärung akzeptieren", Toast());
+        Assert.Equal("Bitte stimme der Datenschutzerklärung zu", Toast());
     }
 
     [Theory]

@@ -97,7 +97,7 @@ public sealed class RatePromptTests : IDisposable
         Press(host, "ThankYou");
 
         Assert.False(PopUp(host).activeSelf);
-        Assert.Equal("Merci pour votre avis", NativeFunctionalities.Instance!.toastText!.text);
+        Assert.Equal("Merci pour ton avis !", NativeFunctionalities.Instance!.toastText!.text);
         Assert.True(host.Log.Contains(RatePopUp_Morvane.ThankYouPage));
         Assert.True(GameDataHandler.Instance!.GameData!.isRated);
         RatePopHandler.Instance.ShowRatePopUp(7);

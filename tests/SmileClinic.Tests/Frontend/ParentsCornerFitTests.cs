@@ -187,7 +187,7 @@ public sealed class ParentsCornerFitTests : IDisposable
     }
 
     /// <summary>Why a text does not fit its box as the window lays it out (shrunk as far as it may), or null.</summary>
-    private static string? Overflow(FontSet font, Text text)
+    internal static string? Overflow(FontSet font, Text text)
     {
         var box = text.gameObject.rectTransform!.Size;
         var layout = new TextLayout { Spacing = text.lineSpacing > 0f ? text.lineSpacing : 1f };

@@ -15,7 +15,7 @@ public sealed class LevelControllerTests
     [Theory]
     [InlineData(null, 1, "Levi", "Pizza: Levi had lot of pizza pie. Some of his teeth look decayed. This case is going to be a challenge.")]
     [InlineData(6, 0, "Ava", "Food court:The junk food that Ava ate have caused some teeth and tounge problems. Please help restore her pearly whites.")]
-    [InlineData(2, 3, "joe", "Ice Cream: joe loves icecreams. But one too many have caused his toothache. Diagnose and treat this cute little boy.")]
+    [InlineData(2, 3, "joe", "Ice Cream: Joe loves icecreams. But one too many have caused his toothache. Diagnose and treat this cute little boy.")]
     public void Each_level_start_shows_the_next_patient_and_tells_their_story(int? stored, int expected, string name, string story)
     {
         var host = TestHosts.New();

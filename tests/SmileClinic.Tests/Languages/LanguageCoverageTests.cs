@@ -104,7 +104,7 @@ public sealed class LanguageCoverageTests : IDisposable
         Assert.True(missing.Length == 0, $"{scene} has views whose keys the table lacks: " + string.Join(", ", missing));
     }
 
-    // The patients' first names are names, not words: they are the same in every language.
+    // The patients' first names: the table writes each in every language, and a name as stored (or with its capital) is no stray either.
     private static IEnumerable<string> LevelsManagerNames(SmileClinic.Engine.EngineHost host) =>
         host.FindObjectOfType<LevelsManager>(includeInactive: true)?.Names.SelectMany(n => new[] { n, StoryCardName(n) }) ?? [];
 

@@ -200,7 +200,7 @@ public sealed class PlatformBridgeTests : IDisposable
     {
         var host = AtMenu(online: false);
         PluginManager.Instance!.NativeShare(NativeShare.COMMON);
-        Assert.Equal("Internet Not Available", Layer.toastText!.text);
+        Assert.Equal("No internet connection", Layer.toastText!.text);
         Assert.Equal("", host.App.ClipboardText);
 
         PluginManager.Instance.isInternetAvailable = true;

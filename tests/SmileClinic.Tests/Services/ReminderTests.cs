@@ -114,7 +114,7 @@ public sealed class ReminderTests : IDisposable
             host.SetPaused(false);
         }
 
-        Assert.Equal(ReminderTexts.All.Order(), drawn.Order());
+        Assert.Equal(ReminderTexts.All.Select(LanguageHandler.GetCurrentLanguageText).Order(), drawn.Order());
     }
 
     [Fact]
@@ -273,7 +273,7 @@ public sealed class ReminderTests : IDisposable
 
         Assert.True(await LiveGame.RunUntil(host, () => Layer.RemindersShown == 1, closeMenuAd: false), "the reminder was not shown");
         var call = Assert.Single(bus.Received.Calls);
-        Assert.Equal((host.App.ProductName, host.App.ProductName, "Deine Patienten vermissen dich! Komm und bring sie zum Lächeln."), (call.AppName, call.Summary, call.Body));
+        Assert.Equal((host.App.ProductName, host.App.ProductName, "Lust auf einen Besuch in der Praxis? Komm und bring jemanden zum Lächeln!"), (call.AppName, call.Summary, call.Body));
         Assert.True(host.Log.Contains("Reminder 1001 shown on the desktop (notification 12)", LogLevel.Info));
         Assert.Empty(OnDisk(host));
         Assert.Equal("1001#", StoredIds(host));

@@ -177,7 +177,8 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.True(await RunUntil(host, () => layer.DialogOpen, 10));
         host.RunFrames(30);
         Assert.Equal("Startup", host.Scenes.ActiveSceneName);
-        Assert.Equal(PluginManager.UpdateMessage, layer.dialogMessage!.text);
+        // The dialog asks by the stored key and shows the English the table gives it.
+        Assert.Equal("Please update the game to the latest version.", layer.dialogMessage!.text);
         Assert.Equal(("Update", "Cancel", GameIdentity.ProductName), (layer.dialogYes!.text, layer.dialogNo!.text, layer.dialogTitle!.text));
 
         host.Input.SetKey(SmileClinic.Engine.Input.Key.Escape, true);

@@ -40,13 +40,13 @@ public sealed class StoryCard : Component
         Set(brows, browSprites, i);
         if (nameLabel != null && i >= 0 && i < manager.Names.Length)
         {
-            nameLabel.text = DisplayName(manager.Names[i]);
+            nameLabel.text = manager.NameOf(i);
+            Localization.ComposedTextObserver.Attach(nameLabel, () => LevelsManager.Instance is { } m && i < m.Names.Length ? m.NameOf(i) : null);
         }
     }
 
     /// <summary>The story table writes some names in lower case; the ribbon shows them as names.</summary>
-    public static string DisplayName(string name) =>
-        name.Length == 0 ? name : char.ToUpperInvariant(name[0]) + name[1..];
+    public static string DisplayName(string name) => LevelsManager.WithCapital(name);
 
     private static void Set(Image? image, Sprite?[] sprites, int i)
     {
