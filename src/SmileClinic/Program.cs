@@ -1,9 +1,9 @@
 using System.Diagnostics;
+using SmileClinic.Autoplay;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Raylib;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic;
 

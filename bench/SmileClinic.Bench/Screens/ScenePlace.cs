@@ -1,3 +1,4 @@
+using SmileClinic.Autoplay;
 using SmileClinic.Bench.Engine;
 using SmileClinic.Engine;
 using SmileClinic.Gameplay;
@@ -5,7 +6,6 @@ using SmileClinic.Scenes.InGame;
 using SmileClinic.Scenes.LevelCarousel;
 using SmileClinic.Scenes.MainMenu;
 using SmileClinic.Tools;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Bench.Screens;
 

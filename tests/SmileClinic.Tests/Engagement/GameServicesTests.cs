@@ -1,4 +1,5 @@
 using System.Text;
+using SmileClinic.Autoplay;
 using SmileClinic.ConfigServer;
 using SmileClinic.Engagement;
 using SmileClinic.Engine.Core;
@@ -9,7 +10,6 @@ using SmileClinic.SavedGame;
 using SmileClinic.Services;
 using SmileClinic.Session;
 using SmileClinic.Tests.Services;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Tests.Engagement;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Autoplay;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Input;
@@ -8,7 +9,6 @@ using SmileClinic.Gameplay;
 using SmileClinic.Platform;
 using SmileClinic.Scenes;
 using SmileClinic.Session;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Tests.Frontend;
 

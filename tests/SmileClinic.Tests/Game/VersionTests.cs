@@ -41,7 +41,7 @@ public sealed class VersionTests
             "game" => typeof(SmileClinic.GameSetup).Assembly,
             "engine" => typeof(SmileClinic.Engine.EngineHost).Assembly,
             "window" => typeof(SmileClinic.Raylib.RaylibBackend).Assembly,
-            _ => typeof(SmileClinic.Tools.Autoplay.AutoplaySession).Assembly,
+            _ => typeof(SmileClinic.Autoplay.AutoplaySession).Assembly,
         };
         var version = PropsVersion();
         Assert.NotNull(version);

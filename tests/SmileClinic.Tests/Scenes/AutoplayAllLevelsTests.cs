@@ -1,8 +1,8 @@
 using System.Globalization;
+using SmileClinic.Autoplay;
 using SmileClinic.Gameplay;
 using SmileClinic.Scenes.InGame;
 using SmileClinic.Tests.Gameplay;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Tests.Scenes;
 

@@ -1,3 +1,4 @@
+using SmileClinic.Autoplay;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Frontend;
@@ -5,7 +6,6 @@ using SmileClinic.Gameplay;
 using SmileClinic.Scenes.LevelCarousel;
 using SmileClinic.Scenes.MainMenu;
 using SmileClinic.Tests.Frontend;
-using SmileClinic.Tools.Autoplay;
 using static SmileClinic.Tests.Frontend.MenuSceneHost;
 
 namespace SmileClinic.Tests.Scenes;

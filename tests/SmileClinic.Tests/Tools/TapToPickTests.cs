@@ -1,8 +1,8 @@
 using System.Numerics;
+using SmileClinic.Autoplay;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Gameplay;
 using SmileClinic.Tools;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Tests.Tools;
 
