@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using SmileClinic.Localization;
+using SmileClinic.Languages;
 
 namespace SmileClinic;
 

@@ -138,10 +138,10 @@ public sealed class LevelsManager : Component
 
     /// <summary>The story shown for a patient: start, name and end joined.</summary>
     public string StoryOf(int charIndex) =>
-        Localization.Localized.Text(targTxtStart[charIndex]) + Names[charIndex] + Localization.Localized.Text(targTxtEnd[charIndex]);
+        Languages.Localized.Text(targTxtStart[charIndex]) + Names[charIndex] + Languages.Localized.Text(targTxtEnd[charIndex]);
 
     /// <summary>"Level " and the played level's number, the word in the chosen language.</summary>
-    public string LevelCaption() => Localization.Localized.Text("Level") + " " + (refLevelNumber + 1).ToString(CultureInfo.InvariantCulture);
+    public string LevelCaption() => Languages.Localized.Text("Level") + " " + (refLevelNumber + 1).ToString(CultureInfo.InvariantCulture);
 
     protected override void Awake()
     {
@@ -305,7 +305,7 @@ public sealed class LevelsManager : Component
         }
         GreetingTExt.gameObject.SetActive(true);
         var a = PrefKeys.Greetings.GetInt(Host.Prefs);
-        GreetingTExt.text = Localization.Localized.Text(Greetings[Math.Clamp(a, 0, Greetings.Length - 1)]);
+        GreetingTExt.text = Languages.Localized.Text(Greetings[Math.Clamp(a, 0, Greetings.Length - 1)]);
         PrefKeys.Greetings.SetInt(Host.Prefs, a + 1 >= Greetings.Length ? 0 : a + 1);
         Destroy(GreetingTExt.gameObject, 2f);
     }

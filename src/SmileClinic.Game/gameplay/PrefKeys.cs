@@ -50,7 +50,7 @@ public static class PrefKeys
     public static PrefKey Sound { get; } = new(Audio.SETTINGUTILS.soundKEY, PrefKind.Int, 1);
 
     /// <summary>The chosen language, by its place in the language table.</summary>
-    public static PrefKey LanguageIndex { get; } = new(Localization.LanguageHandler.IndexKey, PrefKind.Int, 0);
+    public static PrefKey LanguageIndex { get; } = new(Languages.LanguageHandler.IndexKey, PrefKind.Int, 0);
 
     /// <summary>The engine showcase's own music switch (1 = on).</summary>
     public static PrefKey ShowcaseMusic { get; } = new("showcase.music", PrefKind.Int, 1);

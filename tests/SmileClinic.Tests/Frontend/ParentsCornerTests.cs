@@ -272,7 +272,7 @@ public sealed class ParentsCornerTests : IDisposable
         host.RunSeconds(0.6f);
         host.Get(SmileClinic.Scenes.ParentsCornerPieces.TomorrowName).SetActive(true);
         host.RunFrames(2);
-        var table = Localization.TextReader.Instance!.allLanguages.Single(l => l.name == language.ToUpperInvariant());
+        var table = SmileClinic.Languages.TextReader.Instance!.allLanguages.Single(l => l.name == language.ToUpperInvariant());
         var pieces = table.keyValuePair.Values.Where(v => v.Trim().Length > 0).OrderByDescending(v => v.Length).ToArray();
 
         var shown = Corner(host).GetComponentsInChildren<Text>().Concat(host.Get(SmileClinic.Scenes.ParentsCornerPieces.TomorrowName).GetComponentsInChildren<Text>())

@@ -4,12 +4,12 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Platform;
-using SmileClinic.Localization;
+using SmileClinic.Languages;
 using SmileClinic.Platform;
 using SmileClinic.Services;
 using SmileClinic.Session;
 using SmileClinic.Tests.Engine;
-using TextReader = SmileClinic.Localization.TextReader;
+using TextReader = SmileClinic.Languages.TextReader;
 
 namespace SmileClinic.Tests.Services;
 
