@@ -13,7 +13,7 @@ public static class PrefKeys
     public static PrefKey ToolsStatus { get; } = new("ToolsStatus", PrefKind.IntArray, Enumerable.Repeat(1, ToolSlots.Count).ToArray());
 
     /// <summary>The earned tool looks, one digit per tray slot (9 = the standard look, 0 to 5 = an alternative).</summary>
-    public static PrefKey ToolStatus { get; } = new(Localisation.SpriteToAssign.AppearanceKey, PrefKind.String, new string('9', ToolSlots.Count));
+    public static PrefKey ToolStatus { get; } = new(SpriteToAssign.AppearanceKey, PrefKind.String, new string('9', ToolSlots.Count));
 
     /// <summary>Completed levels counted for certificates.</summary>
     public static PrefKey CertificateNumber { get; } = new("CertificateNumber", PrefKind.Int, 0);

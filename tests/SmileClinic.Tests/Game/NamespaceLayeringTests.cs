@@ -14,7 +14,7 @@ public sealed class NamespaceLayeringTests
         ["SmileClinic.Frontend"],
         ["SmileClinic.Tools"],
         ["SmileClinic.Gameplay"],
-        ["SmileClinic.Languages", "SmileClinic.Localisation", "SmileClinic.Notices"],
+        ["SmileClinic.Languages", "SmileClinic.Notices"],
         ["SmileClinic.Services", "SmileClinic.Ads", "SmileClinic.SavedGame", "SmileClinic.Engagement"],
         ["SmileClinic.Audio", "SmileClinic.Motion"],
         ["SmileClinic.Session", "SmileClinic.Content.Sound", "SmileClinic.Platform"],
