@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using SmileClinic.Languages;
 
-namespace SmileClinic;
+namespace SmileClinic.Launcher;
 
 /// <summary>
 /// Reads the program's options from one table, which also writes the help. Every option has a long

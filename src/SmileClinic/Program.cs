@@ -5,7 +5,7 @@ using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Raylib;
 
-namespace SmileClinic;
+namespace SmileClinic.Launcher;
 
 /// <summary>The game's entry point: reads the options, then runs the game in a window or headless.</summary>
 public static class Program

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using SmileClinic.Engine;
 
-namespace SmileClinic;
+namespace SmileClinic.Launcher;
 
 /// <summary>SIGTERM and SIGHUP (logging out, shutting down, a closed terminal) end the game through its quit path.</summary>
 internal sealed class QuitSignals : IDisposable

@@ -1,3 +1,5 @@
+using SmileClinic.Launcher;
+
 namespace SmileClinic.Tests.Game;
 
 [Collection(GameTestCollection.Name)]

@@ -37,7 +37,7 @@ public sealed class VersionTests
     {
         var assembly = part switch
         {
-            "launcher" => typeof(SmileClinic.Program).Assembly,
+            "launcher" => typeof(SmileClinic.Launcher.Program).Assembly,
             "game" => typeof(SmileClinic.GameSetup).Assembly,
             "engine" => typeof(SmileClinic.Engine.EngineHost).Assembly,
             "window" => typeof(SmileClinic.Raylib.RaylibBackend).Assembly,
