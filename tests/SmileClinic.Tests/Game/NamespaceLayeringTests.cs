@@ -1,14 +1,17 @@
+using SmileClinic.Engine;
+
 namespace SmileClinic.Tests.Game;
 
 /// <summary>
-/// The game library's folders (one namespace each) in layers: a type may use the types of its own
-/// layer and of the layers below it. What the compiled library really uses is read from its IL, so
-/// a comment or a same-named constant never counts. The upward uses the code has today are listed
-/// as known debt, by type: a new one fails, and so does a listed one that has gone (strike it off).
+/// The folders (one namespace each) of the game library and of the engine, in layers: a type may use
+/// the types of its own layer and of the layers below it. What the compiled library really uses is
+/// read from its IL, so a comment or a same-named constant never counts. The upward uses the code has
+/// today are listed as known debt, by type: a new one fails, and so does a listed one that has gone
+/// (strike it off).
 /// </summary>
 public sealed class NamespaceLayeringTests
 {
-    private static readonly string[][] Layers =
+    private static readonly string[][] GameLayers =
     [
         ["SmileClinic", "SmileClinic.Scenes", "SmileClinic.Scenes.InGame", "SmileClinic.Scenes.LevelCarousel", "SmileClinic.Scenes.MainMenu", "SmileClinic.Scenes.Sample", "SmileClinic.Scenes.Startup"],
         ["SmileClinic.Frontend"],
@@ -21,28 +24,102 @@ public sealed class NamespaceLayeringTests
     ];
 
     // Uses of a folder above that are accepted for now, by type ("From->To"); none today.
-    private static readonly string[] KnownDebt = [];
+    private static readonly string[] GameDebt = [];
 
-    [Fact]
-    public void No_folder_of_the_game_uses_one_above_it_beyond_the_known_debt()
+    // The host on top puts the engine together; the web and resources load through routines and make
+    // pictures and templates; the scene graph and what components are made of (drawing, interface,
+    // input, physics, routines, tweens, sound) use one another; files, the platform and the log below
+    // them; time and maths use nothing.
+    private static readonly string[][] EngineLayers =
+    [
+        ["SmileClinic.Engine", "SmileClinic.Engine.Headless"],
+        ["SmileClinic.Engine.Network", "SmileClinic.Engine.Resources", "SmileClinic.Engine.Services", "SmileClinic.Engine.Media"],
+        ["SmileClinic.Engine.Core", "SmileClinic.Engine.Scenes", "SmileClinic.Engine.Drawing", "SmileClinic.Engine.Interface", "SmileClinic.Engine.Input",
+            "SmileClinic.Engine.Physics", "SmileClinic.Engine.Routines", "SmileClinic.Engine.Tweens", "SmileClinic.Engine.Audio"],
+        ["SmileClinic.Engine.Storage", "SmileClinic.Engine.Platform", "SmileClinic.Engine.Diagnostics"],
+        ["SmileClinic.Engine.Timing", "SmileClinic.Engine.Maths"],
+    ];
+
+    // The folders still reach the host (and its options) they were made by. The keystone is
+    // GameObject.Host and Component.Host: while a component reaches every subsystem through the host,
+    // the scene graph sits in one cycle with it.
+    private static readonly string[] EngineDebt =
+    [
+        "ApplicationInfo->EngineHost",
+        "ApplicationInfo->HeadlessHost",
+        "ApplicationInfo->HostOptions",
+        "ArtCatalog->EngineHost",
+        "AudioSource->EngineHost",
+        "Camera->EngineHost",
+        "Canvas->EngineHost",
+        "Collider->EngineHost",
+        "Collider2D->EngineHost",
+        "ColourAndValueSetup->EngineHost",
+        "Component->EngineHost",
+        "ContactTracker`1->EngineHost",
+        "DeferredCalls->EngineHost",
+        "Dropdown->EngineHost",
+        "FileDownloader->EngineHost",
+        "FocusNavigator->EngineHost",
+        "FrameSystems->EngineHost",
+        "GameObject->EngineHost",
+        "InterfaceHitTest->EngineHost",
+        "KeyPointer->EngineHost",
+        "MessageBus->EngineHost",
+        "MethodCache->EngineHost",
+        "ObjectRegistry->EngineHost",
+        "PhysicsWorld->EngineHost",
+        "PhysicsWorld2D->EngineHost",
+        "PlatformPaths->HostOptions",
+        "PointerRouter->EngineHost",
+        "PreferenceStore->EngineHost",
+        "PreferenceStore->HostOptions",
+        "PressTargets->EngineHost",
+        "ResourceStore->EngineHost",
+        "Rigidbody->EngineHost",
+        "Rigidbody2D->EngineHost",
+        "RoutineScheduler->EngineHost",
+        "SceneManager->EngineHost",
+        "ScrollRect->EngineHost",
+        "Selectable->EngineHost",
+        "Template->EngineHost",
+        "Transform->EngineHost",
+        "Tween->EngineHost",
+        "TweenCallback->EngineHost",
+        "TweenEngine->EngineHost",
+        "TweenInstance->EngineHost",
+        "TweenSetup->EngineHost",
+        "ValueUpdate->EngineHost",
+        "WebRequest->EngineHost",
+        "WebService->EngineHost",
+    ];
+
+    public static TheoryData<string> Libraries => ["game", "engine"];
+
+    [Theory]
+    [MemberData(nameof(Libraries))]
+    public void No_folder_uses_one_above_it_beyond_the_known_debt(string library)
     {
+        var (assembly, layers, debt) = library == "game"
+            ? (typeof(GameSetup).Assembly, GameLayers, GameDebt)
+            : (typeof(EngineHost).Assembly, EngineLayers, EngineDebt);
         var layerOf = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < Layers.Length; i++)
+        for (var i = 0; i < layers.Length; i++)
         {
-            foreach (var ns in Layers[i])
+            foreach (var ns in layers[i])
             {
                 layerOf[ns] = i;
             }
         }
-        var uses = TypeUses.Read(typeof(GameSetup).Assembly.Location);
+        var uses = TypeUses.Read(assembly.Location);
 
         var unplaced = uses.SelectMany(u => new[] { u.FromNs, u.ToNs }).Distinct().Where(ns => !layerOf.ContainsKey(ns)).ToArray();
         Assert.True(unplaced.Length == 0, "namespaces with no layer (give them one): " + string.Join(", ", unplaced));
 
         var upward = uses.Where(u => layerOf[u.ToNs] < layerOf[u.FromNs]).Select(u => u.From + "->" + u.To).Distinct().Order(StringComparer.Ordinal).ToArray();
-        var added = upward.Except(KnownDebt).ToArray();
-        var paid = KnownDebt.Except(upward).ToArray();
-        Assert.True(added.Length == 0, "uses of a folder above: " + string.Join(", ", added));
+        var added = upward.Except(debt).ToArray();
+        var paid = debt.Except(upward).ToArray();
+        Assert.True(added.Length == 0, "uses of a folder above: " + string.Join(", ", added.Select(a => '"' + a + '"')));
         Assert.True(paid.Length == 0, "debt paid off, strike it from the list: " + string.Join(", ", paid));
     }
 }
