@@ -49,9 +49,9 @@ public class EngineHost
         Physics2D = new PhysicsWorld2D(this);
         Pointer = new PointerRouter(this);
         KeyPointer = new KeyPointer(this);
-        Tweens = new TweenEngine(this);
+        Tweens = new TweenEngine(Log, Time);
         Interface = new Interface.InterfaceHitTest(this);
-        Art = new ArtCatalog(this, Path.Combine(ContentPath, "art"));
+        Art = new ArtCatalog(Log, Path.Combine(ContentPath, "art"));
         App = new ApplicationInfo(this, Options);
         if (Options.LockDataDirectory && !Options.ReadOnlyData)
         {
@@ -65,10 +65,10 @@ public class EngineHost
         {
             Log.Warning(lockNote);
         }
-        Prefs = new PreferenceStore(this);
+        Prefs = new PreferenceStore(App.PersistentDataPath, Options.ReadOnlyData, Log);
         Resources = new Resources.ResourceStore(this);
         Web = new Network.WebService(this);
-        Downloads = new Network.FileDownloader(this, Web);
+        Downloads = new Network.FileDownloader(Log, Web);
     }
 
     public HostOptions Options { get; }
