@@ -9,7 +9,6 @@ using SmileClinic.Engine.Routines;
 using SmileClinic.Engine.Scenes;
 using SmileClinic.Engine.Services;
 using SmileClinic.Engine.Storage;
-using SmileClinic.Engine.Timing;
 using SmileClinic.Engine.Tweens;
 
 namespace SmileClinic.Engine;

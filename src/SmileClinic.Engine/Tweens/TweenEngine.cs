@@ -1,6 +1,5 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Diagnostics;
-using SmileClinic.Engine.Timing;
 
 namespace SmileClinic.Engine.Tweens;
 

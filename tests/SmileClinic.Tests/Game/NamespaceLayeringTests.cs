@@ -37,7 +37,7 @@ public sealed class NamespaceLayeringTests
         ["SmileClinic.Engine.Core", "SmileClinic.Engine.Scenes", "SmileClinic.Engine.Drawing", "SmileClinic.Engine.Interface", "SmileClinic.Engine.Input",
             "SmileClinic.Engine.Physics", "SmileClinic.Engine.Routines", "SmileClinic.Engine.Tweens", "SmileClinic.Engine.Audio"],
         ["SmileClinic.Engine.Storage", "SmileClinic.Engine.Platform", "SmileClinic.Engine.Diagnostics"],
-        ["SmileClinic.Engine.Timing", "SmileClinic.Engine.Maths"],
+        ["SmileClinic.Engine.Maths"],
     ];
 
     // The folders still reach the host (and its options) they were made by. The keystone is
