@@ -33,7 +33,7 @@ public sealed class NamespaceLayeringTests
     private static readonly string[][] EngineLayers =
     [
         ["SmileClinic.Engine", "SmileClinic.Engine.Headless"],
-        ["SmileClinic.Engine.Network", "SmileClinic.Engine.Resources", "SmileClinic.Engine.Services", "SmileClinic.Engine.Media"],
+        ["SmileClinic.Engine.Network", "SmileClinic.Engine.Resources", "SmileClinic.Engine.Services"],
         ["SmileClinic.Engine.Core", "SmileClinic.Engine.Scenes", "SmileClinic.Engine.Drawing", "SmileClinic.Engine.Interface", "SmileClinic.Engine.Input",
             "SmileClinic.Engine.Physics", "SmileClinic.Engine.Routines", "SmileClinic.Engine.Tweens", "SmileClinic.Engine.Audio"],
         ["SmileClinic.Engine.Storage", "SmileClinic.Engine.Platform", "SmileClinic.Engine.Diagnostics"],
