@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using SmileClinic.Autoplay;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Raylib;
 

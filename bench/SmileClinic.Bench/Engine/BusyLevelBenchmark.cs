@@ -1,7 +1,6 @@
 using System.Globalization;
 using SmileClinic.Autoplay;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Scenes.InGame;
 using SmileClinic.Tools;
 

@@ -62,7 +62,7 @@ internal sealed class ScenePlace
     /// <summary>The busiest level's number as captions show it (from 1) and its tool count, read from the game's level table.</summary>
     public static (int Number, int Tools) Busiest()
     {
-        var probe = new global::SmileClinic.Engine.Headless.HeadlessHost(new HostOptions
+        var probe = new global::SmileClinic.Engine.HeadlessHost(new HostOptions
         {
             DataDirectory = Render.BenchPaths.NewTempFolder("levels"),
             LogToConsole = false,

@@ -19,8 +19,8 @@ public sealed class ApplicationInfo
         PackageIdentifier = options.PackageIdentifier;
         ProductName = options.ProductName;
         // A headless host has no desktop of its own: game tests must never start a browser.
-        UriOpener = options.UriOpener ?? (host is Headless.HeadlessHost ? new RecordingUriOpener() : new DesktopUriOpener());
-        DesktopNotifier = options.DesktopNotifier ?? (host is Headless.HeadlessHost ? null : FreedesktopNotifier.ForSessionBus());
+        UriOpener = options.UriOpener ?? (host is HeadlessHost ? new RecordingUriOpener() : new DesktopUriOpener());
+        DesktopNotifier = options.DesktopNotifier ?? (host is HeadlessHost ? null : FreedesktopNotifier.ForSessionBus());
         _reachability = options.InternetReachability;
         SystemLanguage = SystemLanguageTable.FromEnvironment(Environment.GetEnvironmentVariable);
         PackagePath = PlatformPaths.ResolveContentDirectory(options);

@@ -1,6 +1,6 @@
 using SmileClinic.Autoplay;
 using SmileClinic.Engagement;
-using SmileClinic.Engine.Headless;
+using SmileClinic.Engine;
 using SmileClinic.SavedGame;
 using SmileClinic.Session;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SmileClinic.Autoplay;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Frontend;

@@ -64,7 +64,7 @@ public sealed class LauncherFaultTests : IDisposable
     public void A_second_copy_of_the_game_on_the_same_data_folder_stops_at_once_and_changes_nothing()
     {
         var dir = TestHosts.NewDataDir();
-        var first = new SmileClinic.Engine.Headless.HeadlessHost(new SmileClinic.Engine.HostOptions { DataDirectory = dir, LockDataDirectory = true, LogToConsole = false, LogToFile = false });
+        var first = new SmileClinic.Engine.HeadlessHost(new SmileClinic.Engine.HostOptions { DataDirectory = dir, LockDataDirectory = true, LogToConsole = false, LogToFile = false });
         first.Prefs.SetInt("SeedValue", 3);
         first.Prefs.Save();
         var before = File.ReadAllBytes(Path.Combine(dir, PreferenceStore.FileName));

@@ -32,7 +32,7 @@ public sealed class NamespaceLayeringTests
     // them; time and maths use nothing.
     private static readonly string[][] EngineLayers =
     [
-        ["SmileClinic.Engine", "SmileClinic.Engine.Headless"],
+        ["SmileClinic.Engine"],
         ["SmileClinic.Engine.Network", "SmileClinic.Engine.Resources", "SmileClinic.Engine.Services"],
         ["SmileClinic.Engine.Core", "SmileClinic.Engine.Scenes", "SmileClinic.Engine.Drawing", "SmileClinic.Engine.Interface", "SmileClinic.Engine.Input",
             "SmileClinic.Engine.Physics", "SmileClinic.Engine.Routines", "SmileClinic.Engine.Tweens", "SmileClinic.Engine.Audio"],

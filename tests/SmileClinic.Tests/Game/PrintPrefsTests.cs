@@ -1,6 +1,5 @@
 using System.Text.Json;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Tests.Engine;
 
 namespace SmileClinic.Tests.Game;

@@ -2,7 +2,6 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Drawing;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Languages;
 using SmileClinic.Session;

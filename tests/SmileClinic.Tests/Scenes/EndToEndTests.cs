@@ -1,5 +1,5 @@
 using SmileClinic.Autoplay;
-using SmileClinic.Engine.Headless;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;

@@ -3,7 +3,6 @@ using System.Globalization;
 using SmileClinic.Ads;
 using SmileClinic.ConfigServer;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Engine.Resources;
 using SmileClinic.Services;

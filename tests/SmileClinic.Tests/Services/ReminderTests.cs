@@ -2,7 +2,6 @@ using System.Text.Json;
 using SmileClinic.Engagement;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Diagnostics;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Languages;
 using SmileClinic.Platform;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SmileClinic.Autoplay;
-using SmileClinic.Engine.Headless;
+using SmileClinic.Engine;
 using SmileClinic.Gameplay;
 using SmileClinic.Tools;
 
