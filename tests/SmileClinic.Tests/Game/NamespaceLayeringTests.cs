@@ -27,9 +27,9 @@ public sealed class NamespaceLayeringTests
     private static readonly string[] GameDebt = [];
 
     // The host on top puts the engine together; the web and resources load through routines and make
-    // pictures and templates; the scene graph and what components are made of (drawing, interface,
-    // input, physics, routines, tweens, sound) use one another; files, the platform and the log below
-    // them; time and maths use nothing.
+    // pictures and templates; the scene graph with its clock and what components are made of (drawing,
+    // interface, input, physics, routines, tweens, sound) use one another; files, the platform and the
+    // log below them; maths uses nothing.
     private static readonly string[][] EngineLayers =
     [
         ["SmileClinic.Engine"],
