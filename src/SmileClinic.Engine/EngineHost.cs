@@ -51,7 +51,7 @@ public class EngineHost
         Tweens = new TweenEngine(Log, Time);
         Interface = new Interface.InterfaceHitTest(this);
         Art = new ArtCatalog(Log, Path.Combine(ContentPath, "art"));
-        App = new ApplicationInfo(this, Options);
+        App = new ApplicationInfo(Options, this is HeadlessHost, Log, Quit);
         if (Options.LockDataDirectory && !Options.ReadOnlyData)
         {
             _dataLock = DataFolderLock.Take(App.PersistentDataPath, App.ProductName);

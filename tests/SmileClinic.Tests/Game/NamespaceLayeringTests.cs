@@ -45,9 +45,6 @@ public sealed class NamespaceLayeringTests
     // the scene graph sits in one cycle with it.
     private static readonly string[] EngineDebt =
     [
-        "ApplicationInfo->EngineHost",
-        "ApplicationInfo->HeadlessHost",
-        "ApplicationInfo->HostOptions",
         "AudioSource->EngineHost",
         "Camera->EngineHost",
         "Canvas->EngineHost",
@@ -68,7 +65,6 @@ public sealed class NamespaceLayeringTests
         "ObjectRegistry->EngineHost",
         "PhysicsWorld->EngineHost",
         "PhysicsWorld2D->EngineHost",
-        "PlatformPaths->HostOptions",
         "PointerRouter->EngineHost",
         "PressTargets->EngineHost",
         "ResourceStore->EngineHost",
