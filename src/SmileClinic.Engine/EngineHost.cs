@@ -37,7 +37,7 @@ public class EngineHost
         {
             Log.Begin(BuildVersion.Heading(Options.ProductName, Options.Version, Log.StartedUtc, Options.DebugLog));
         }
-        Systems = new FrameSystems(Log);
+        Systems = new FrameSystems<EngineHost>(Log);
         Random = new RandomSource(Options.Seed);
         Objects = new ObjectRegistry(this);
         Messages = new MessageBus(this);
@@ -76,7 +76,7 @@ public class EngineHost
     public ServiceRegistry Services { get; } = new();
 
     /// <summary>Per-frame work registered into the phases of <see cref="Frame"/>.</summary>
-    public FrameSystems Systems { get; }
+    public FrameSystems<EngineHost> Systems { get; }
 
     public EngineTime Time { get; } = new();
 

@@ -56,7 +56,6 @@ public sealed class NamespaceLayeringTests
         "DeferredCalls->EngineHost",
         "Dropdown->EngineHost",
         "FocusNavigator->EngineHost",
-        "FrameSystems->EngineHost",
         "GameObject->EngineHost",
         "InterfaceHitTest->EngineHost",
         "KeyPointer->EngineHost",
