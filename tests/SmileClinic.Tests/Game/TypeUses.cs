@@ -129,9 +129,9 @@ public static class TypeUses
                     seen.Types.Add(md.GetMethodDefinition((MethodDefinitionHandle)h).GetDeclaringType());
                     break;
                 case HandleKind.MethodSpecification:
-                    var spec = md.GetMethodSpecification((MethodSpecificationHandle)h);
-                    Entity(spec.Method);
-                    spec.DecodeSignature(seen, this);
+                    var instantiation = md.GetMethodSpecification((MethodSpecificationHandle)h);
+                    Entity(instantiation.Method);
+                    instantiation.DecodeSignature(seen, this);
                     break;
                 case HandleKind.MemberReference:
                     var member = md.GetMemberReference((MemberReferenceHandle)h);
