@@ -49,7 +49,7 @@ public static class Measure
     }
 
     /// <summary>Bytes allocated per frame over <paramref name="frames"/> frames of a headless game, after one frame to settle.</summary>
-    public static double BytesPerFrame(global::SmileClinic.Engine.Headless.HeadlessHost host, int frames)
+    public static double BytesPerFrame(global::SmileClinic.Engine.HeadlessHost host, int frames)
     {
         host.RunFrame();
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,7 +1,7 @@
 using SmileClinic.Engine;
 using SmileClinic.Frontend;
 
-namespace SmileClinic.Tools.Autoplay;
+namespace SmileClinic.Autoplay;
 
 /// <summary>
 /// The waiting-room kiosk's attract loop: an autoplayer that plays the level that opens, finishes its

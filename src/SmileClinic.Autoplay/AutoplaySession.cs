@@ -1,6 +1,6 @@
 using SmileClinic.Engine;
 
-namespace SmileClinic.Tools.Autoplay;
+namespace SmileClinic.Autoplay;
 
 /// <summary>
 /// The executable's demo and check mode: an autoplayer that plays whatever level is opened. As a

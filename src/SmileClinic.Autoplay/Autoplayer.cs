@@ -6,8 +6,9 @@ using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Physics;
 using SmileClinic.Engine.Routines;
 using SmileClinic.Gameplay;
+using SmileClinic.Tools;
 
-namespace SmileClinic.Tools.Autoplay;
+namespace SmileClinic.Autoplay;
 
 /// <summary>
 /// Plays a treatment level as a child would, through the pointer only: closes the story with its

@@ -4,7 +4,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 
-namespace SmileClinic.Tools.Autoplay;
+namespace SmileClinic.Autoplay;
 
 /// <summary>
 /// The end of a visit, as a child plays it: once the completion page's buttons have grown in, a

@@ -4,7 +4,7 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Physics;
 
-namespace SmileClinic.Tools.Autoplay;
+namespace SmileClinic.Autoplay;
 
 /// <summary>
 /// The autoplayer's basic gestures in world terms: find a spot where a press lands on an object,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using SmileClinic.Engine.Core;
+using SmileClinic.Tools;
 
-namespace SmileClinic.Tools.Autoplay;
+namespace SmileClinic.Autoplay;
 
 /// <summary>
 /// A held thing as the finger sees it: where the finger must be for its working tip to land on a

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Input;
+using SmileClinic.Tools;
 
-namespace SmileClinic.Tools.Autoplay;
+namespace SmileClinic.Autoplay;
 
 /// <summary>
 /// The autoplayer's finger: it writes the raw pointer into the host's input the way the window's

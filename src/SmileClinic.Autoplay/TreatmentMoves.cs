@@ -4,8 +4,9 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Gameplay;
+using SmileClinic.Tools;
 
-namespace SmileClinic.Tools.Autoplay;
+namespace SmileClinic.Autoplay;
 
 /// <summary>
 /// How each kind of tool is worked, as a child would: pick it up from the tray, take it over the

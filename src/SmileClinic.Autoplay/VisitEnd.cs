@@ -1,4 +1,4 @@
-namespace SmileClinic.Tools.Autoplay;
+namespace SmileClinic.Autoplay;
 
 /// <summary>Which of the completion page's controls the autoplayer leaves by once a level is won.</summary>
 public enum VisitEnd

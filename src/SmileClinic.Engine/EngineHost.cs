@@ -9,7 +9,6 @@ using SmileClinic.Engine.Routines;
 using SmileClinic.Engine.Scenes;
 using SmileClinic.Engine.Services;
 using SmileClinic.Engine.Storage;
-using SmileClinic.Engine.Timing;
 using SmileClinic.Engine.Tweens;
 
 namespace SmileClinic.Engine;
@@ -38,7 +37,7 @@ public class EngineHost
         {
             Log.Begin(BuildVersion.Heading(Options.ProductName, Options.Version, Log.StartedUtc, Options.DebugLog));
         }
-        Systems = new FrameSystems(Log);
+        Systems = new FrameSystems<EngineHost>(Log);
         Random = new RandomSource(Options.Seed);
         Objects = new ObjectRegistry(this);
         Messages = new MessageBus(this);
@@ -49,10 +48,10 @@ public class EngineHost
         Physics2D = new PhysicsWorld2D(this);
         Pointer = new PointerRouter(this);
         KeyPointer = new KeyPointer(this);
-        Tweens = new TweenEngine(this);
+        Tweens = new TweenEngine(Log, Time);
         Interface = new Interface.InterfaceHitTest(this);
-        Art = new ArtCatalog(this, Path.Combine(ContentPath, "art"));
-        App = new ApplicationInfo(this, Options);
+        Art = new ArtCatalog(Log, Path.Combine(ContentPath, "art"));
+        App = new ApplicationInfo(Options, this is HeadlessHost, Log, Quit);
         if (Options.LockDataDirectory && !Options.ReadOnlyData)
         {
             _dataLock = DataFolderLock.Take(App.PersistentDataPath, App.ProductName);
@@ -65,10 +64,10 @@ public class EngineHost
         {
             Log.Warning(lockNote);
         }
-        Prefs = new PreferenceStore(this);
+        Prefs = new PreferenceStore(App.PersistentDataPath, Options.ReadOnlyData, Log);
         Resources = new Resources.ResourceStore(this);
         Web = new Network.WebService(this);
-        Downloads = new Network.FileDownloader(this, Web);
+        Downloads = new Network.FileDownloader(Log, Web);
     }
 
     public HostOptions Options { get; }
@@ -77,7 +76,7 @@ public class EngineHost
     public ServiceRegistry Services { get; } = new();
 
     /// <summary>Per-frame work registered into the phases of <see cref="Frame"/>.</summary>
-    public FrameSystems Systems { get; }
+    public FrameSystems<EngineHost> Systems { get; }
 
     public EngineTime Time { get; } = new();
 

@@ -1,7 +1,7 @@
 namespace SmileClinic.Engine;
 
 /// <summary>How a host is set up: where its data lives, its seed, where its content is.</summary>
-public sealed record HostOptions
+public sealed record HostOptions : Platform.IApplicationOptions
 {
     /// <summary>The persistent data folder; null means the user's data folder (or SMILECLINIC_DATA_DIR).</summary>
     public string? DataDirectory { get; init; }

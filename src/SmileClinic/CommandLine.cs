@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using SmileClinic.Localization;
+using SmileClinic.Languages;
 
-namespace SmileClinic;
+namespace SmileClinic.Launcher;
 
 /// <summary>
 /// Reads the program's options from one table, which also writes the help. Every option has a long

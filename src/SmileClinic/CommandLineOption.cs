@@ -1,4 +1,4 @@
-namespace SmileClinic;
+namespace SmileClinic.Launcher;
 
 /// <summary>
 /// One option of the command line: its name, the name of its value (null for a switch), its help,

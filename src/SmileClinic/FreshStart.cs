@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using SmileClinic.Engine;
 
-namespace SmileClinic;
+namespace SmileClinic.Launcher;
 
 /// <summary>
 /// "Start again" from the parents' corner: once the game has quit, its data folder is emptied and

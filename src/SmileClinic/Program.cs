@@ -1,11 +1,10 @@
 using System.Diagnostics;
+using SmileClinic.Autoplay;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Raylib;
-using SmileClinic.Tools.Autoplay;
 
-namespace SmileClinic;
+namespace SmileClinic.Launcher;
 
 /// <summary>The game's entry point: reads the options, then runs the game in a window or headless.</summary>
 public static class Program

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Platform;
 
-namespace SmileClinic;
+namespace SmileClinic.Launcher;
 
 /// <summary>
 /// SIGTERM, SIGINT (Ctrl+C) and SIGHUP (logging out, shutting down, a closed terminal) end the game

@@ -1,4 +1,4 @@
-using SmileClinic.Engine.Headless;
+using SmileClinic.Engine;
 using SmileClinic.Frontend;
 using SmileClinic.Scenes;
 

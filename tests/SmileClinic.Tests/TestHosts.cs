@@ -1,7 +1,6 @@
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
-using SmileClinic.Engine.Headless;
 
 namespace SmileClinic.Tests;
 

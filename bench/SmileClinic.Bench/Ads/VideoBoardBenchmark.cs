@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using SmileClinic.Ads;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 
 namespace SmileClinic.Bench.Ads;
 

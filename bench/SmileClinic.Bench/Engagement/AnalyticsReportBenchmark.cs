@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using SmileClinic.Engagement;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Services;
 using Page = SmileClinic.Engagement.AnalyticsHandler_Morvane.Page;
 

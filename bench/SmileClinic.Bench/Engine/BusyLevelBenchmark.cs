@@ -1,9 +1,8 @@
 using System.Globalization;
+using SmileClinic.Autoplay;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Scenes.InGame;
 using SmileClinic.Tools;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Bench.Engine;
 

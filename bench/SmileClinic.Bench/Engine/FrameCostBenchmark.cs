@@ -3,7 +3,6 @@ using System.Numerics;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Physics;
 using SmileClinic.Engine.Tweens;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Gameplay;
 using SmileClinic.Scenes.InGame;
 using SmileClinic.Tools;

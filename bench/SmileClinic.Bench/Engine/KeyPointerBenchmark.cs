@@ -1,6 +1,5 @@
 using System.Globalization;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Input;
 using SmileClinic.Scenes.InGame;
 

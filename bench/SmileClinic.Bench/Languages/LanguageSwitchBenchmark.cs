@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
-using SmileClinic.Localization;
-using TextReader = SmileClinic.Localization.TextReader;
+using SmileClinic.Languages;
+using TextReader = SmileClinic.Languages.TextReader;
 
 namespace SmileClinic.Bench.Languages;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 
 namespace SmileClinic.Bench.Reminders;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using SmileClinic.Bench.Engine;
 using SmileClinic.Bench.Render;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Raylib;
 
 namespace SmileClinic.Bench.Screens;

@@ -1,3 +1,4 @@
+using SmileClinic.Autoplay;
 using SmileClinic.Bench.Engine;
 using SmileClinic.Engine;
 using SmileClinic.Gameplay;
@@ -5,7 +6,6 @@ using SmileClinic.Scenes.InGame;
 using SmileClinic.Scenes.LevelCarousel;
 using SmileClinic.Scenes.MainMenu;
 using SmileClinic.Tools;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Bench.Screens;
 
@@ -62,7 +62,7 @@ internal sealed class ScenePlace
     /// <summary>The busiest level's number as captions show it (from 1) and its tool count, read from the game's level table.</summary>
     public static (int Number, int Tools) Busiest()
     {
-        var probe = new global::SmileClinic.Engine.Headless.HeadlessHost(new HostOptions
+        var probe = new global::SmileClinic.Engine.HeadlessHost(new HostOptions
         {
             DataDirectory = Render.BenchPaths.NewTempFolder("levels"),
             LogToConsole = false,

@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using SmileClinic.Autoplay;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Scenes.InGame;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Bench.Soak;
 

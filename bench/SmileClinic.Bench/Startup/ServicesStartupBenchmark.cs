@@ -82,7 +82,7 @@ public sealed class ServicesStartupBenchmark : IBenchmark
 
     internal static void AcceptAgreements(string data)
     {
-        var host = new global::SmileClinic.Engine.Headless.HeadlessHost(GameIdentity.Of(new global::SmileClinic.Engine.HostOptions { DataDirectory = data, LogToConsole = false, LogToFile = false }));
+        var host = new global::SmileClinic.Engine.HeadlessHost(GameIdentity.Of(new global::SmileClinic.Engine.HostOptions { DataDirectory = data, LogToConsole = false, LogToFile = false }));
         SmileClinic.Engagement.LoginAgreements.Accept(host.Prefs);
         host.Quit();
     }

@@ -3,7 +3,6 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Routines;
-using SmileClinic.Engine.Timing;
 
 namespace SmileClinic.Engine.Core;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml;
+using SmileClinic.Engine.Diagnostics;
 
 namespace SmileClinic.Engine.Drawing;
 
@@ -10,13 +11,13 @@ namespace SmileClinic.Engine.Drawing;
 /// </summary>
 public sealed class ArtCatalog
 {
-    private readonly EngineHost _host;
+    private readonly Log _log;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
-    internal ArtCatalog(EngineHost host, string artFolder)
+    internal ArtCatalog(Log log, string artFolder)
     {
-        _host = host;
+        _log = log;
         ArtFolder = artFolder;
     }
 
@@ -79,11 +80,11 @@ public sealed class ArtCatalog
             {
                 return size;
             }
-            _host.Log.Error($"Art '{path}' has no usable size; drawn as 64 x 64.");
+            _log.Error($"Art '{path}' has no usable size; drawn as 64 x 64.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException || IsXmlFault(e))
         {
-            _host.Log.Error($"Art '{path}' could not be read ({e.Message}); drawn as a placeholder.");
+            _log.Error($"Art '{path}' could not be read ({e.Message}); drawn as a placeholder.");
         }
         return (64, 64);
     }

@@ -1,3 +1,4 @@
+using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Storage;
 
 namespace SmileClinic.Engine.Network;
@@ -10,13 +11,13 @@ namespace SmileClinic.Engine.Network;
 /// </summary>
 public sealed class FileDownloader
 {
-    private readonly EngineHost _host;
+    private readonly Log _log;
     private readonly WebService _web;
     private int _active;
 
-    internal FileDownloader(EngineHost host, WebService web)
+    internal FileDownloader(Log log, WebService web)
     {
-        _host = host;
+        _log = log;
         _web = web;
     }
 
@@ -56,7 +57,7 @@ public sealed class FileDownloader
             }
             if (!result.Succeeded)
             {
-                _host.Log.Warning("Download of " + url + " to " + destinationPath + " failed: " + result.Error);
+                _log.Warning("Download of " + url + " to " + destinationPath + " failed: " + result.Error);
             }
             try
             {
@@ -64,7 +65,7 @@ public sealed class FileDownloader
             }
             catch (Exception e)
             {
-                _host.Log.Error("The completion of the download of " + url + " failed: " + e);
+                _log.Error("The completion of the download of " + url + " failed: " + e);
             }
         });
     }

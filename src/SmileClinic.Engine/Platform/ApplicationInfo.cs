@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using SmileClinic.Engine.Diagnostics;
 
 namespace SmileClinic.Engine.Platform;
 
@@ -8,19 +9,21 @@ namespace SmileClinic.Engine.Platform;
 /// </summary>
 public sealed class ApplicationInfo
 {
-    private readonly EngineHost _host;
+    private readonly Log _log;
+    private readonly Action _quit;
     private readonly List<string> _openedUris = new();
     private NetworkReachability? _reachability;
 
-    internal ApplicationInfo(EngineHost host, HostOptions options)
+    internal ApplicationInfo(IApplicationOptions options, bool headless, Log log, Action quit)
     {
-        _host = host;
+        _log = log;
+        _quit = quit;
         Version = options.Version;
         PackageIdentifier = options.PackageIdentifier;
         ProductName = options.ProductName;
         // A headless host has no desktop of its own: game tests must never start a browser.
-        UriOpener = options.UriOpener ?? (host is Headless.HeadlessHost ? new RecordingUriOpener() : new DesktopUriOpener());
-        DesktopNotifier = options.DesktopNotifier ?? (host is Headless.HeadlessHost ? null : FreedesktopNotifier.ForSessionBus());
+        UriOpener = options.UriOpener ?? (headless ? new RecordingUriOpener() : new DesktopUriOpener());
+        DesktopNotifier = options.DesktopNotifier ?? (headless ? null : FreedesktopNotifier.ForSessionBus());
         _reachability = options.InternetReachability;
         SystemLanguage = SystemLanguageTable.FromEnvironment(Environment.GetEnvironmentVariable);
         PackagePath = PlatformPaths.ResolveContentDirectory(options);
@@ -30,13 +33,13 @@ public sealed class ApplicationInfo
             PlatformPaths.UserHome(Environment.GetEnvironmentVariable, PlatformPaths.AccountHome),
             options.DataFolderName,
             options.DataDirectoryVariable);
-        PersistentDataPath = PlatformPaths.ChooseDataDirectory(candidates, !options.ReadOnlyData, host.Log);
+        PersistentDataPath = PlatformPaths.ChooseDataDirectory(candidates, !options.ReadOnlyData, log);
         var source = candidates.FirstOrDefault(c => c.Path == PersistentDataPath).Source;
         Folders = UserFolders.For(PersistentDataPath, source, Environment.GetEnvironmentVariable,
             PlatformPaths.UserHome(Environment.GetEnvironmentVariable, PlatformPaths.AccountHome), options.DataFolderName, OperatingSystem.IsWindows());
         if (!options.ReadOnlyData)
         {
-            Folders.MoveFromDataFolder(PersistentDataPath, options.ConfigurationFileNames, options.CacheFolderNames, host.Log);
+            Folders.MoveFromDataFolder(PersistentDataPath, options.ConfigurationFileNames, options.CacheFolderNames, log);
         }
     }
 
@@ -82,18 +85,18 @@ public sealed class ApplicationInfo
     public void OpenURL(string uri)
     {
         _openedUris.Add(uri);
-        _host.Log.Info("Opening " + uri);
+        _log.Info("Opening " + uri);
         try
         {
-            UriOpener.Open(uri, _host.Log);
+            UriOpener.Open(uri, _log);
         }
         catch (Exception e)
         {
-            _host.Log.Error("Opening " + uri + " failed: " + e.Message);
+            _log.Error("Opening " + uri + " failed: " + e.Message);
         }
     }
 
-    public void Quit() => _host.Quit();
+    public void Quit() => _quit();
 
     /// <summary>
     /// True while the desktop's request to close the window (its close button, Alt+F4) is not obeyed:
@@ -117,7 +120,7 @@ public sealed class ApplicationInfo
         }
         catch (Exception e)
         {
-            _host.Log.Warning("Cannot put the text on the clipboard: " + e.Message);
+            _log.Warning("Cannot put the text on the clipboard: " + e.Message);
         }
     }
 

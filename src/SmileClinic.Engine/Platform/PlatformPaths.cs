@@ -99,7 +99,7 @@ public static class PlatformPaths
     }
 
     /// <summary>The shipped content: the host option, else "content" beside the executable.</summary>
-    public static string ResolveContentDirectory(HostOptions options) =>
+    public static string ResolveContentDirectory(IApplicationOptions options) =>
         Path.GetFullPath(options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"));
 
     /// <summary>

@@ -6,12 +6,13 @@ namespace SmileClinic.Engine.Services;
 /// Per-frame work that is not a component (a network's tick, a queue drain, an analytics flush),
 /// registered by name into a phase of the host's frame, so new services need no change to the host.
 /// Systems of a phase run in the order they were added. One that throws is logged and removed, as a
-/// throwing component is disabled: the loop goes on.
+/// throwing component is disabled: the loop goes on. Each system is handed the host that runs it.
 /// </summary>
-public sealed class FrameSystems
+public sealed class FrameSystems<THost>
+    where THost : class
 {
     private readonly Log _log;
-    private readonly Dictionary<FramePhase, List<(string Name, Action<EngineHost> Run)>> _phases = new()
+    private readonly Dictionary<FramePhase, List<(string Name, Action<THost> Run)>> _phases = new()
     {
         [FramePhase.BeforeLogic] = new(),
         [FramePhase.AfterLogic] = new(),
@@ -21,7 +22,7 @@ public sealed class FrameSystems
     internal FrameSystems(Log log) => _log = log;
 
     /// <summary>Adds a system; a name already in the phase is replaced in its place.</summary>
-    public void Add(FramePhase phase, string name, Action<EngineHost> run)
+    public void Add(FramePhase phase, string name, Action<THost> run)
     {
         ArgumentNullException.ThrowIfNull(run);
         var list = _phases[phase];
@@ -41,7 +42,7 @@ public sealed class FrameSystems
     /// <summary>The names of a phase's systems, in running order.</summary>
     public IReadOnlyList<string> Names(FramePhase phase) => _phases[phase].ConvertAll(s => s.Name);
 
-    internal void Run(FramePhase phase, EngineHost host)
+    internal void Run(FramePhase phase, THost host)
     {
         var list = _phases[phase];
         if (list.Count == 0)

@@ -17,7 +17,6 @@ public sealed class PreferenceStore
     // A failed save is tried again after this many frames rather than every frame.
     private const int RetryFrames = 120;
 
-    private readonly EngineHost _host;
     private readonly object _gate = new();
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly GenerationalFile _file;
@@ -25,12 +24,12 @@ public sealed class PreferenceStore
     private bool _dirty;
     private int _framesToRetry;
 
-    internal PreferenceStore(EngineHost host)
+    internal PreferenceStore(string dataFolder, bool readOnly, Log log)
     {
-        _host = host;
-        _readOnly = host.Options.ReadOnlyData;
-        FilePath = Path.Combine(host.App.PersistentDataPath, FileName);
-        _file = new GenerationalFile(FilePath, "preference", host.Log);
+        Log = log;
+        _readOnly = readOnly;
+        FilePath = Path.Combine(dataFolder, FileName);
+        _file = new GenerationalFile(FilePath, "preference", log);
         Load();
     }
 
@@ -43,7 +42,7 @@ public sealed class PreferenceStore
     /// <summary>Which generation was read at start: "current", "previous" or "none".</summary>
     public string LoadedFrom => _file.LoadedFrom;
 
-    internal Log Log => _host.Log;
+    internal Log Log { get; }
 
     public int Count
     {

@@ -1,4 +1,5 @@
 using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Diagnostics;
 
 namespace SmileClinic.Engine.Tweens;
 
@@ -27,13 +28,15 @@ namespace SmileClinic.Engine.Tweens;
 /// </summary>
 public sealed class TweenEngine
 {
-    private readonly EngineHost _host;
+    private readonly Log _log;
+    private readonly EngineTime _time;
     private readonly List<TweenInstance> _running = new();
     private readonly Stack<TweenInstance> _pool = new();
 
-    internal TweenEngine(EngineHost host)
+    internal TweenEngine(Log log, EngineTime time)
     {
-        _host = host;
+        _log = log;
+        _time = time;
     }
 
     /// <summary>Tweens waiting for their delay or running, on every object.</summary>
@@ -118,7 +121,7 @@ public sealed class TweenEngine
     {
         if (go.IsDestroyed)
         {
-            _host.Log.Warning($"{TweenSetup.Describe(op, go)}: the object is destroyed; no tween started.");
+            _log.Warning($"{TweenSetup.Describe(op, go)}: the object is destroyed; no tween started.");
             return false;
         }
         var tw = _pool.Count > 0 ? _pool.Pop() : new TweenInstance();
@@ -164,9 +167,9 @@ public sealed class TweenEngine
         {
             return;
         }
-        var frame = _host.Time.FrameCount;
-        var scaled = _host.Time.DeltaTime;
-        var real = _host.Time.UnscaledDeltaTime;
+        var frame = _time.FrameCount;
+        var scaled = _time.DeltaTime;
+        var real = _time.UnscaledDeltaTime;
         // Tweens started by callbacks during this loop are appended and wait for the next frame.
         var count = _running.Count;
         for (var i = 0; i < count; i++)

@@ -2,7 +2,7 @@ using System.Collections;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
-using SmileClinic.Engine.Media;
+using SmileClinic.Engine.Resources;
 using SmileClinic.Engine.Routines;
 using SmileClinic.Services;
 

@@ -183,5 +183,5 @@ public sealed class LevelSelection : Component
     }
 
     /// <summary>"Level " and the shown level's number, the word in the chosen language.</summary>
-    public static string Caption() => Localization.Localized.Text("Level") + " " + (SelectedLevel + 1).ToString(CultureInfo.InvariantCulture);
+    public static string Caption() => Languages.Localized.Text("Level") + " " + (SelectedLevel + 1).ToString(CultureInfo.InvariantCulture);
 }

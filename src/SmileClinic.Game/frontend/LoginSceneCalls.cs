@@ -3,7 +3,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Tweens;
 using SmileClinic.Gameplay;
-using SmileClinic.Localization;
+using SmileClinic.Languages;
 using SmileClinic.Services;
 
 namespace SmileClinic.Frontend;

@@ -4,7 +4,7 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Gameplay;
-using SmileClinic.Localization;
+using SmileClinic.Languages;
 using SmileClinic.Motion;
 using SmileClinic.Services;
 

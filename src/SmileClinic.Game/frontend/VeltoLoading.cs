@@ -26,7 +26,7 @@ public sealed class VeltoLoading : Component
     {
         if (loadingTxt != null)
         {
-            loadingTxt.text = Localization.Localized.Text(Word);
+            loadingTxt.text = Languages.Localized.Text(Word);
         }
         Tween.FadeTo(plystore, TweenArgs.Of("alpha", 0f, "time", 0.1f));
         Tween.FadeFrom(veltologo, TweenArgs.Of("alpha", 0f, "time", 1f, "delay", 0.1f));
@@ -40,7 +40,7 @@ public sealed class VeltoLoading : Component
             return;
         }
         loadingTxt.text += ".";
-        var word = Localization.Localized.Text(Word);
+        var word = Languages.Localized.Text(Word);
         if (loadingTxt.text.Length > word.Length + (MaxTextLength - Word.Length))
         {
             loadingTxt.text = word;

@@ -45,7 +45,7 @@ public sealed class CertificateSaver : Component
         if (!Host.FrameCapture.Available)
         {
             Debug.Warning("This run draws no frames to read back; the certificate is not saved.");
-            Toast(Localization.Localized.Text(NotSavedText));
+            Toast(Languages.Localized.Text(NotSavedText));
             return;
         }
         Host.FrameCapture.Request(Keep);
@@ -53,7 +53,7 @@ public sealed class CertificateSaver : Component
 
     /// <summary>The level and date written on the certificate: "Level 3 · 2026-12-25".</summary>
     public static string Stamp(int levelNumber, DateTime day) =>
-        Localization.Localized.Text("Level") + " " + levelNumber.ToString(CultureInfo.InvariantCulture) + " · "
+        Languages.Localized.Text("Level") + " " + levelNumber.ToString(CultureInfo.InvariantCulture) + " · "
         + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     /// <summary>A name of our own making: the level and the date, numbered when the day already has one.</summary>
@@ -70,7 +70,7 @@ public sealed class CertificateSaver : Component
         if (picture is null)
         {
             Debug.Error("The certificate is not on the screen; nothing is saved.");
-            Toast(Localization.Localized.Text(NotSavedText));
+            Toast(Languages.Localized.Text(NotSavedText));
             return;
         }
         var folder = Engine.Platform.PicturesFolder.Find(environment, Host.App.PersistentDataPath);
@@ -128,12 +128,12 @@ public sealed class CertificateSaver : Component
         if (saved is null)
         {
             Debug.Error("The certificate could not be saved in " + folder + ": " + failure);
-            Toast(Localization.Localized.Text(NotSavedText));
+            Toast(Languages.Localized.Text(NotSavedText));
             return;
         }
         LastSaved = saved;
         Debug.Info("Certificate saved to " + saved + " (" + picture.Width + " x " + picture.Height + ").");
-        Toast(Localization.Localized.Text(SavedText) + " " + folder);
+        Toast(Languages.Localized.Text(SavedText) + " " + folder);
     }
 
     // The paper's rectangle on the screen, in the frame's pixels (top row first).

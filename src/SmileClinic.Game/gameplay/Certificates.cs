@@ -95,7 +95,7 @@ public sealed class Certificates : Component
         var shown = new string[names.Count];
         for (var i = 0; i < shown.Length; i++)
         {
-            shown[i] = Localization.Localized.Text(names[i]);
+            shown[i] = Languages.Localized.Text(names[i]);
         }
         return shown;
     }

@@ -96,7 +96,7 @@ public sealed class IngameTarget : Component
             myTiles1.Add(tile1);
             if (k < LcSummaryTexts.Length && LcSummaryTexts[k] is { } summary && summary != null)
             {
-                summary.text = Localization.Localized.Text(detialsTxts[s]);
+                summary.text = Languages.Localized.Text(detialsTxts[s]);
             }
             targIndexes.Add(s);
             if (tile.GetComponent<Image>() is { } picture)

@@ -138,7 +138,7 @@ public sealed class LevelsManager : Component
 
     /// <summary>The story shown for a patient: start, name and end joined.</summary>
     public string StoryOf(int charIndex) =>
-        Localization.Localized.Text(targTxtStart[charIndex]) + NameOf(charIndex) + Localization.Localized.Text(targTxtEnd[charIndex]);
+        Languages.Localized.Text(targTxtStart[charIndex]) + NameOf(charIndex) + Languages.Localized.Text(targTxtEnd[charIndex]);
 
     /// <summary>
     /// A patient's name as the reader sees it: the language table's row under the stored name (the
@@ -147,7 +147,7 @@ public sealed class LevelsManager : Component
     public string NameOf(int charIndex)
     {
         var stored = Names[charIndex];
-        var shown = Localization.LanguageHandler.GetCurrentLanguageText(stored);
+        var shown = Languages.LanguageHandler.GetCurrentLanguageText(stored);
         return shown.Length > 0 ? shown : WithCapital(stored);
     }
 
@@ -156,7 +156,7 @@ public sealed class LevelsManager : Component
         name.Length == 0 ? name : char.ToUpperInvariant(name[0]) + name[1..];
 
     /// <summary>"Level " and the played level's number, the word in the chosen language.</summary>
-    public string LevelCaption() => Localization.Localized.Text("Level") + " " + (refLevelNumber + 1).ToString(CultureInfo.InvariantCulture);
+    public string LevelCaption() => Languages.Localized.Text("Level") + " " + (refLevelNumber + 1).ToString(CultureInfo.InvariantCulture);
 
     protected override void Awake()
     {
@@ -320,7 +320,7 @@ public sealed class LevelsManager : Component
         }
         GreetingTExt.gameObject.SetActive(true);
         var a = PrefKeys.Greetings.GetInt(Host.Prefs);
-        GreetingTExt.text = Localization.Localized.Text(Greetings[Math.Clamp(a, 0, Greetings.Length - 1)]);
+        GreetingTExt.text = Languages.Localized.Text(Greetings[Math.Clamp(a, 0, Greetings.Length - 1)]);
         PrefKeys.Greetings.SetInt(Host.Prefs, a + 1 >= Greetings.Length ? 0 : a + 1);
         Destroy(GreetingTExt.gameObject, 2f);
     }

@@ -13,7 +13,7 @@ public static class PrefKeys
     public static PrefKey ToolsStatus { get; } = new("ToolsStatus", PrefKind.IntArray, Enumerable.Repeat(1, ToolSlots.Count).ToArray());
 
     /// <summary>The earned tool looks, one digit per tray slot (9 = the standard look, 0 to 5 = an alternative).</summary>
-    public static PrefKey ToolStatus { get; } = new(Localisation.SpriteToAssign.AppearanceKey, PrefKind.String, new string('9', ToolSlots.Count));
+    public static PrefKey ToolStatus { get; } = new(SpriteToAssign.AppearanceKey, PrefKind.String, new string('9', ToolSlots.Count));
 
     /// <summary>Completed levels counted for certificates.</summary>
     public static PrefKey CertificateNumber { get; } = new("CertificateNumber", PrefKind.Int, 0);
@@ -50,7 +50,7 @@ public static class PrefKeys
     public static PrefKey Sound { get; } = new(Audio.SETTINGUTILS.soundKEY, PrefKind.Int, 1);
 
     /// <summary>The chosen language, by its place in the language table.</summary>
-    public static PrefKey LanguageIndex { get; } = new(Localization.LanguageHandler.IndexKey, PrefKind.Int, 0);
+    public static PrefKey LanguageIndex { get; } = new(Languages.LanguageHandler.IndexKey, PrefKind.Int, 0);
 
     /// <summary>The engine showcase's own music switch (1 = on).</summary>
     public static PrefKey ShowcaseMusic { get; } = new("showcase.music", PrefKind.Int, 1);

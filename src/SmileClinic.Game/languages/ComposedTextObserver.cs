@@ -1,6 +1,6 @@
 using SmileClinic.Engine.Interface;
 
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>
 /// A text that code composes from table texts and values ("Level 7", a patient's story): it is

@@ -1,7 +1,7 @@
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
 
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>Shows the picture of the chosen language in an interface image (one picture per language, in table order).</summary>
 public sealed class ImageObserver : Observer

@@ -1,4 +1,4 @@
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>One language of the table: its name as the header gives it (upper-cased, trimmed) and its texts by key.</summary>
 public sealed class Language

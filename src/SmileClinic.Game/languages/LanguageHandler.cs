@@ -1,7 +1,7 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Storage;
 
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>
 /// Owns the choice of language: on the first start it takes the machine's language when the table

@@ -1,4 +1,4 @@
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>Each language's name in its own language and script, for the buttons of the language choice.</summary>
 public static class LanguageNames

@@ -4,7 +4,7 @@ using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Platform;
 
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>
 /// The language pop-up: one big button per language (child i of <see cref="Board"/> is language

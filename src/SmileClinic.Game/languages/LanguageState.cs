@@ -1,4 +1,4 @@
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>What the language parts keep for one game (its <see cref="Session.GameSession"/>).</summary>
 public sealed class LanguageState

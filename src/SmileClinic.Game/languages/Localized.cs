@@ -1,4 +1,4 @@
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>Texts that code composes (a caption with a number, a story): the table's text, or the key itself when the table has none.</summary>
 public static class Localized

@@ -1,6 +1,6 @@
 using SmileClinic.Engine.Drawing;
 
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>The picture views' shared rule: the chosen language's picture, or none (view left as it is) when the array is too short.</summary>
 internal static class LocalizedPicture

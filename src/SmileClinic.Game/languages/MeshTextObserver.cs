@@ -1,6 +1,6 @@
 using SmileClinic.Engine.Drawing;
 
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>Writes its key's text into a 3D text; the scenes know it by two names.</summary>
 public abstract class MeshTextObserver : Observer

@@ -1,6 +1,6 @@
 using SmileClinic.Engine.Core;
 
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>
 /// A localised view: names a key of the language table and receives its text while enabled. A view

@@ -1,6 +1,6 @@
 using SmileClinic.Engine.Interface;
 
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>
 /// A drop-down of the table's languages, each shown by its own name: choosing one selects that

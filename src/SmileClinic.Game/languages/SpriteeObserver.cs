@@ -1,6 +1,6 @@
 using SmileClinic.Engine.Drawing;
 
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>Shows the picture of the chosen language on a sprite renderer (one picture per language, in table order).</summary>
 public sealed class SpriteeObserver : Observer

@@ -1,6 +1,6 @@
 using SmileClinic.Engine.Core;
 
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>
 /// Reads the language table once and keeps it for the whole run: the tab-separated text resource

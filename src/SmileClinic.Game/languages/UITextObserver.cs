@@ -1,7 +1,7 @@
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
 
-namespace SmileClinic.Localization;
+namespace SmileClinic.Languages;
 
 /// <summary>Writes its key's text into the interface text on its own object, or else into its 3D text.</summary>
 public sealed class UITextObserver : Observer

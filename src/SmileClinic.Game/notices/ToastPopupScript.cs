@@ -83,7 +83,7 @@ public sealed class ToastPopupScript : Component, IToastPanel
         }
         // A strip made before the services were is still this run's strip.
         PluginManager.Instance.toastPopUp ??= toast.gameObject;
-        PluginManager.Instance.ShowToast(Localization.Localized.Text(message));
+        PluginManager.Instance.ShowToast(Languages.Localized.Text(message));
         return true;
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
-using SmileClinic.Localization;
+using SmileClinic.Languages;
 using SmileClinic.Scenes.InGame;
-using TextReader = SmileClinic.Localization.TextReader;
+using TextReader = SmileClinic.Languages.TextReader;
 
 namespace SmileClinic.Scenes;
 

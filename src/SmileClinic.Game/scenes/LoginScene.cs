@@ -66,7 +66,7 @@ public static class LoginScene
         var language = UiBuilder.RoundButton(canvas, "Language", "ui/icon-language", UiBuilder.TopRight, new Vector2(-80, -80), 120f, audio, click);
         language.onClick.AddListener(calls.OnLanguageSelectionClick);
 
-        calls.LanguageSelection = host.FindIncludingInactive(LanguagePieces.PopupName)?.GetComponent<Localization.LanguageSelection>();
+        calls.LanguageSelection = host.FindIncludingInactive(LanguagePieces.PopupName)?.GetComponent<Languages.LanguageSelection>();
         calls.Loading = Gameplay.Loading.Instance(host);
     }
 

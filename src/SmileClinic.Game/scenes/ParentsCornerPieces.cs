@@ -121,7 +121,7 @@ public static class ParentsCornerPieces
             var minutes = choices[i];
             var button = UiBuilder.WideButton(panel, "Limit " + minutes, "", UiBuilder.Centre, new Vector2(RightX - 192 + (i * 96), y), new Vector2(92, 72), audio, click, localize: false);
             var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
-            Localization.ComposedTextObserver.Attach(label, () => ParentsCorner.ChoiceCaption(minutes)).Refresh();
+            Languages.ComposedTextObserver.Attach(label, () => ParentsCorner.ChoiceCaption(minutes)).Refresh();
             button.onClick.AddListener(() => corner.SetLimit(minutes));
             corner.limitButtons[i] = button.GetComponent<Image>()!;
         }

@@ -64,7 +64,7 @@ public static class PlatformLayerPiece
         no.onClick.AddListener(() => plugin.AnswerDialog(false));
         plugin.dialogNo = no.GetComponentInChildren<Text>(includeInactive: true);
         plugin.dialogRoot = dialog;
-        plugin.TextOf = Localization.Localized.Text;
+        plugin.TextOf = Languages.Localized.Text;
 
         // Sharing: nothing is sent; the text waits on the clipboard.
         var share = PopupParts.Blocker(t, "Share");

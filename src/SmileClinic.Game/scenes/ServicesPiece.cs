@@ -37,7 +37,7 @@ public static class ServicesPiece
         services.AddComponent<BridgeManager_Morvane>();
         var reminders = services.AddComponent<Engagement.LocalNotificationHandler_Morvane>();
         reminders.notificationTexts = [.. Engagement.ReminderTexts.All];
-        reminders.TextOf = Localization.Localized.Text;
+        reminders.TextOf = Languages.Localized.Text;
         services.AddComponent<Engagement.PushHandler_Morvane>();
         services.AddComponent<Ads.MediationAdHandler>();
         services.AddComponent<Ads.MorvaneAdHandler_Morvane>();
@@ -52,7 +52,7 @@ public static class ServicesPiece
         manager.Settings = ServiceSettings.Load(host, game.Options.Server);
         manager.StartupScene = StartupScene.Name;
         manager.NextScene = MainMenuScene.Name;
-        manager.TextOf = Localization.Localized.Text;
+        manager.TextOf = Languages.Localized.Text;
         // Whatever leaves the game waits behind the grown-up gate (built with the other pieces above every scene).
         manager.AskGrownUp = passed => Frontend.AgeGate.Ask(host, passed);
     }

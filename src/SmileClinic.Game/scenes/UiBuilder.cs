@@ -70,7 +70,7 @@ public static class UiBuilder
         label.text = text;
         if (localize && text.Any(char.IsLetter))
         {
-            go.AddComponent<Localization.UITextObserver>().key = text;
+            go.AddComponent<Languages.UITextObserver>().key = text;
         }
         label.fontSize = fontSize;
         label.color = color;

@@ -1,6 +1,6 @@
 using SmileClinic.Engagement;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Diagnostics;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Services;
 using SmileClinic.Session;
 using Page = SmileClinic.Engagement.AnalyticsHandler_Morvane.Page;

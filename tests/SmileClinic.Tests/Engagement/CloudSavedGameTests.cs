@@ -1,7 +1,7 @@
 using System.Text;
 using SmileClinic.ConfigServer;
 using SmileClinic.Engagement;
-using SmileClinic.Engine.Headless;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Platform;
 using SmileClinic.SavedGame;

@@ -1,15 +1,15 @@
 using System.Text;
+using SmileClinic.Autoplay;
 using SmileClinic.ConfigServer;
 using SmileClinic.Engagement;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Input;
 using SmileClinic.Platform;
 using SmileClinic.SavedGame;
 using SmileClinic.Services;
 using SmileClinic.Session;
 using SmileClinic.Tests.Services;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Tests.Engagement;
 

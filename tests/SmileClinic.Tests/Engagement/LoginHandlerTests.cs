@@ -1,7 +1,7 @@
 using SmileClinic.Engagement;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Session;
 using static SmileClinic.Engagement.LoginHandler;
 

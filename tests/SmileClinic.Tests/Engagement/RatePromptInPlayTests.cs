@@ -1,8 +1,8 @@
+using SmileClinic.Autoplay;
 using SmileClinic.Engagement;
-using SmileClinic.Engine.Headless;
+using SmileClinic.Engine;
 using SmileClinic.SavedGame;
 using SmileClinic.Session;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Tests.Engagement;
 

@@ -127,7 +127,7 @@ public class DrawingTests
         File.WriteAllText(Path.Combine(content, "art", "ui", "star.svg"), "<svg xmlns='http://www.w3.org/2000/svg' width='120' height='100' viewBox='0 0 120 100'/>");
         File.WriteAllText(Path.Combine(content, "art", "ui", "viewbox-only.svg"), "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 64 32'/>");
         File.WriteAllText(Path.Combine(content, "art", "ui", "broken.svg"), "<svg");
-        var host = new SmileClinic.Engine.Headless.HeadlessHost(new SmileClinic.Engine.HostOptions { ContentDirectory = content, DataDirectory = TestHosts.NewDataDir(), LogToConsole = false, LogToFile = false });
+        var host = new SmileClinic.Engine.HeadlessHost(new SmileClinic.Engine.HostOptions { ContentDirectory = content, DataDirectory = TestHosts.NewDataDir(), LogToConsole = false, LogToFile = false });
         Assert.Equal(new[] { "ui/broken", "ui/star", "ui/viewbox-only" }, host.Art.AllKeys);
         var star = host.Art.Sprite("ui/star");
         Assert.Equal(new Vector2(1.2f, 1f), star.WorldSize);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SmileClinic.Engine.Headless;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Input;
 
 namespace SmileClinic.Tests.Engine;

@@ -4,7 +4,7 @@ namespace SmileClinic.Tests.Engine;
 
 public class LifecycleTests
 {
-    private static (SmileClinic.Engine.Headless.HeadlessHost Host, List<string> Journal) Setup() => (TestHosts.New(), new List<string>());
+    private static (SmileClinic.Engine.HeadlessHost Host, List<string> Journal) Setup() => (TestHosts.New(), new List<string>());
 
     private static HookRecorder Add(GameObject go, List<string> journal, string label)
     {

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Text;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Network;
 
 namespace SmileClinic.Tests.Engine;

@@ -1,6 +1,5 @@
 using SmileClinic.Engine;
 using SmileClinic.Engine.Diagnostics;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Platform;
 
 namespace SmileClinic.Tests.Engine;

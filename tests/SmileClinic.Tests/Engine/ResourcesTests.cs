@@ -2,7 +2,6 @@ using SkiaSharp;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Diagnostics;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Resources;
 using SmileClinic.Engine.Scenes;

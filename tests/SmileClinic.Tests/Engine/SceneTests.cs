@@ -28,7 +28,7 @@ public class SceneTests
         host.Scenes.Register("second", h => new GameObject(h, "two"));
         host.Scenes.SceneUnloaded += n => events.Add("unloaded " + n);
         host.Scenes.SceneLoaded += n => events.Add("loaded " + n + " with two=" + (h2(host) is not null));
-        static GameObject? h2(SmileClinic.Engine.Headless.HeadlessHost h) => h.Find("two");
+        static GameObject? h2(SmileClinic.Engine.HeadlessHost h) => h.Find("two");
 
         host.Scenes.LoadNow("first");
         var keeper = new GameObject(host, "keeper");

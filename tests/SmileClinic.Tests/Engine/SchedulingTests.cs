@@ -23,7 +23,7 @@ public class SchedulingTests
         public void Step(string what) => Mark(what);
     }
 
-    private static Clocked Make(SmileClinic.Engine.Headless.HeadlessHost host) => new GameObject(host, "c").AddComponent<Clocked>();
+    private static Clocked Make(SmileClinic.Engine.HeadlessHost host) => new GameObject(host, "c").AddComponent<Clocked>();
 
     public static IEnumerable<object[]> RoutineCases()
     {

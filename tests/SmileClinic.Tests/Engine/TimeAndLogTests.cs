@@ -28,7 +28,7 @@ public class TimeAndLogTests
     public void The_log_keeps_lines_for_tests_and_writes_its_file()
     {
         var dir = TestHosts.NewDataDir();
-        var host = new SmileClinic.Engine.Headless.HeadlessHost(new SmileClinic.Engine.HostOptions { DataDirectory = dir, LogToConsole = false, LogToFile = true });
+        var host = new SmileClinic.Engine.HeadlessHost(new SmileClinic.Engine.HostOptions { DataDirectory = dir, LogToConsole = false, LogToFile = true });
         host.Log.Warning("the lamp is loose");
         host.Log.Error("the drill is missing");
         host.Log.CloseFile();

@@ -1,6 +1,5 @@
 using SmileClinic.Engine;
 using SmileClinic.Engine.Diagnostics;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Services;
 

@@ -1,6 +1,6 @@
 using SmileClinic.Audio;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Audio;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Gameplay;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using SmileClinic.Autoplay;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Frontend;
@@ -8,7 +8,6 @@ using SmileClinic.Gameplay;
 using SmileClinic.Platform;
 using SmileClinic.Scenes;
 using SmileClinic.Session;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Tests.Frontend;
 

@@ -1,7 +1,6 @@
 using SmileClinic.Audio;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Frontend;
 using SmileClinic.Motion;
@@ -272,7 +271,7 @@ public sealed class ParentsCornerTests : IDisposable
         host.RunSeconds(0.6f);
         host.Get(SmileClinic.Scenes.ParentsCornerPieces.TomorrowName).SetActive(true);
         host.RunFrames(2);
-        var table = Localization.TextReader.Instance!.allLanguages.Single(l => l.name == language.ToUpperInvariant());
+        var table = SmileClinic.Languages.TextReader.Instance!.allLanguages.Single(l => l.name == language.ToUpperInvariant());
         var pieces = table.keyValuePair.Values.Where(v => v.Trim().Length > 0).OrderByDescending(v => v.Length).ToArray();
 
         var shown = Corner(host).GetComponentsInChildren<Text>().Concat(host.Get(SmileClinic.Scenes.ParentsCornerPieces.TomorrowName).GetComponentsInChildren<Text>())

@@ -1,5 +1,4 @@
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Session;

@@ -1,5 +1,5 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Platform;

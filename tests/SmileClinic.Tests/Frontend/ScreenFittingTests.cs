@@ -2,7 +2,6 @@ using System.Numerics;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Frontend;
 using SmileClinic.Session;
 

@@ -11,7 +11,7 @@ public class AutoplayExitTests
     {
         Gameplay.GameStatics.Reset();
         var dir = TestHosts.NewDataDir();
-        var code = Program.Main(new[] { "--scene", "InGame", "--level", "5", "--headless", "--autoplay", "--exit-when-won", "--data-dir", dir });
+        var code = Launcher.Program.Main(new[] { "--scene", "InGame", "--level", "5", "--headless", "--autoplay", "--exit-when-won", "--data-dir", dir });
         Assert.Equal(0, code);
         Gameplay.GameStatics.Reset();
     }

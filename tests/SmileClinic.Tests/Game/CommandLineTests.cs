@@ -1,3 +1,4 @@
+using SmileClinic.Launcher;
 using SmileClinic.Raylib;
 
 namespace SmileClinic.Tests.Game;

@@ -15,7 +15,7 @@ public sealed class ComponentListFieldTests
     [Fact]
     public void Every_list_field_of_a_component_starts_as_its_own_list()
     {
-        var assemblies = new[] { typeof(Component).Assembly, typeof(SmileClinic.GameSetup).Assembly, typeof(SmileClinic.Tools.Autoplay.Autoplayer).Assembly };
+        var assemblies = new[] { typeof(Component).Assembly, typeof(SmileClinic.GameSetup).Assembly, typeof(SmileClinic.Autoplay.Autoplayer).Assembly };
         var types = assemblies.SelectMany(a => a.GetTypes())
             .Where(t => t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && !t.ContainsGenericParameters)
             .ToList();

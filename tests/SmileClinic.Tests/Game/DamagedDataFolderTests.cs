@@ -1,6 +1,5 @@
 using SmileClinic.Engine;
 using SmileClinic.Engine.Diagnostics;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Gameplay;
 using SmileClinic.Platform;
 using SmileClinic.SavedGame;

@@ -1,3 +1,5 @@
+using SmileClinic.Launcher;
+
 namespace SmileClinic.Tests.Game;
 
 /// <summary>What the copy started by "start again" is told: where the game lives and how it is shown, never a one-off option that skips the first launch.</summary>

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Gameplay;
 using SmileClinic.SavedGame;
 using GameStatics = SmileClinic.Tests.Gameplay.GameStatics;

@@ -1,3 +1,5 @@
+using SmileClinic.Launcher;
+
 namespace SmileClinic.Tests.Game;
 
 [Collection(GameTestCollection.Name)]
@@ -26,8 +28,8 @@ public sealed class LanguageOptionTests
         Assert.True(GameSetup.Start(host, parsed.Options, out _));
         host.RunFrames(2);
 
-        var names = Localization.TextReader.Instance!.allLanguages.ConvertAll(l => l.name);
-        Assert.Equal(names.IndexOf(table), host.Prefs.GetInt(Localization.LanguageHandler.IndexKey, -1));
+        var names = SmileClinic.Languages.TextReader.Instance!.allLanguages.ConvertAll(l => l.name);
+        Assert.Equal(names.IndexOf(table), host.Prefs.GetInt(SmileClinic.Languages.LanguageHandler.IndexKey, -1));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class LauncherFaultTests : IDisposable
         PrefsArray.SetIntArray(seed.Prefs, Menu.LevelStatsKey, gapped);
         seed.Quit();
 
-        Assert.Equal(0, Program.Main(["--level", "7", "--headless", "--frames", "20", "--data-dir", dir]));
+        Assert.Equal(0, Launcher.Program.Main(["--level", "7", "--headless", "--frames", "20", "--data-dir", dir]));
         var after = TestHosts.New(dir);
         Assert.Equal(gapped, PrefsArray.GetIntArray(after.Prefs, Menu.LevelStatsKey, Menu.totalLevels, 0));
 
@@ -53,7 +53,7 @@ public sealed class LauncherFaultTests : IDisposable
         newer[4] = 9;
         File.WriteAllBytes(dir + GameDataHandler.FileName, newer);
 
-        var code = Program.Main(["--level", "0", "--headless", "--autoplay", "--exit-when-won", "--data-dir", dir]);
+        var code = Launcher.Program.Main(["--level", "0", "--headless", "--autoplay", "--exit-when-won", "--data-dir", dir]);
 
         Assert.Equal(1, code);
         Assert.Equal(newer, File.ReadAllBytes(dir + GameDataHandler.FileName));
@@ -64,17 +64,17 @@ public sealed class LauncherFaultTests : IDisposable
     public void A_second_copy_of_the_game_on_the_same_data_folder_stops_at_once_and_changes_nothing()
     {
         var dir = TestHosts.NewDataDir();
-        var first = new SmileClinic.Engine.Headless.HeadlessHost(new SmileClinic.Engine.HostOptions { DataDirectory = dir, LockDataDirectory = true, LogToConsole = false, LogToFile = false });
+        var first = new SmileClinic.Engine.HeadlessHost(new SmileClinic.Engine.HostOptions { DataDirectory = dir, LockDataDirectory = true, LogToConsole = false, LogToFile = false });
         first.Prefs.SetInt("SeedValue", 3);
         first.Prefs.Save();
         var before = File.ReadAllBytes(Path.Combine(dir, PreferenceStore.FileName));
 
-        Assert.Equal(1, Program.Main(["--level", "0", "--headless", "--autoplay", "--exit-when-won", "--data-dir", dir]));
+        Assert.Equal(1, Launcher.Program.Main(["--level", "0", "--headless", "--autoplay", "--exit-when-won", "--data-dir", dir]));
 
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(dir, PreferenceStore.FileName)));
         Assert.False(File.Exists(dir + GameDataHandler.FileName));
         first.ReleaseDataFolder();
-        Assert.Equal(0, Program.Main(["--level", "0", "--headless", "--autoplay", "--exit-when-won", "--data-dir", dir]));
+        Assert.Equal(0, Launcher.Program.Main(["--level", "0", "--headless", "--autoplay", "--exit-when-won", "--data-dir", dir]));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class LauncherFaultTests : IDisposable
     {
         var dir = Path.Combine(TestHosts.NewDataDir(), "never-made");
 
-        Assert.Equal(0, Program.Main(["--print-prefs", "--data-dir", dir]));
+        Assert.Equal(0, Launcher.Program.Main(["--print-prefs", "--data-dir", dir]));
 
         Assert.False(Directory.Exists(dir));
     }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Tests.Engine;
 
 namespace SmileClinic.Tests.Game;
@@ -24,7 +23,7 @@ public class PrintPrefsTests
         try
         {
             Console.SetOut(output);
-            code = Program.Main(new[] { "--print-prefs", "--data-dir", dir });
+            code = Launcher.Program.Main(new[] { "--print-prefs", "--data-dir", dir });
         }
         finally
         {
@@ -70,7 +69,7 @@ public class PrintPrefsTests
         {
             Console.SetOut(output);
             // On a thread of its own, so that a read that waits on the pipe fails rather than stalls the run.
-            code = await Task.Run(() => Program.Main(["--print-prefs", "--data-dir", dir])).WaitAsync(TimeSpan.FromSeconds(60));
+            code = await Task.Run(() => Launcher.Program.Main(["--print-prefs", "--data-dir", dir])).WaitAsync(TimeSpan.FromSeconds(60));
         }
         finally
         {

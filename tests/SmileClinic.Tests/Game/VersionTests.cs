@@ -37,11 +37,11 @@ public sealed class VersionTests
     {
         var assembly = part switch
         {
-            "launcher" => typeof(SmileClinic.Program).Assembly,
+            "launcher" => typeof(SmileClinic.Launcher.Program).Assembly,
             "game" => typeof(SmileClinic.GameSetup).Assembly,
             "engine" => typeof(SmileClinic.Engine.EngineHost).Assembly,
             "window" => typeof(SmileClinic.Raylib.RaylibBackend).Assembly,
-            _ => typeof(SmileClinic.Tools.Autoplay.AutoplaySession).Assembly,
+            _ => typeof(SmileClinic.Autoplay.AutoplaySession).Assembly,
         };
         var version = PropsVersion();
         Assert.NotNull(version);

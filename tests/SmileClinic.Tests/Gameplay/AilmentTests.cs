@@ -1,7 +1,7 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Physics;
 using SmileClinic.Gameplay;
 using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;

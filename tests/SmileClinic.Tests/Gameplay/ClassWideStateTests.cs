@@ -62,14 +62,14 @@ public sealed class ClassWideStateTests : IDisposable
         Assert.True(GameSetup.Start(first, new GameOptions { Headless = true }, out _));
         first.RunFrames(3);
         var firstSession = Session.GameSession.Current;
-        Assert.NotNull(Localization.LanguageHandler._instance);
-        Assert.False(Localization.LanguageHandler.isSceneLoading);
+        Assert.NotNull(SmileClinic.Languages.LanguageHandler._instance);
+        Assert.False(SmileClinic.Languages.LanguageHandler.isSceneLoading);
 
         GameSetup.Register(TestHosts.New(), new GameOptions { Headless = true });
 
         Assert.NotSame(firstSession, Session.GameSession.Current);
-        Assert.Null(Localization.LanguageHandler._instance);
-        Assert.Empty(Localization.LanguageHandler.observers);
-        Assert.True(Localization.LanguageHandler.isSceneLoading);
+        Assert.Null(SmileClinic.Languages.LanguageHandler._instance);
+        Assert.Empty(SmileClinic.Languages.LanguageHandler.observers);
+        Assert.True(SmileClinic.Languages.LanguageHandler.isSceneLoading);
     }
 }

@@ -1,5 +1,5 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Gameplay;
 using SmileClinic.Scenes.InGame;

@@ -10,7 +10,7 @@ public sealed class GoalPanelTests
     public GoalPanelTests() => GameStatics.Reset();
 
     /// <summary>A scene with 3 fluoride, 2 cracked-tooth and 1 extraction goals, built at the first frame.</summary>
-    private static TreatmentScene ThreeGoals(out SmileClinic.Engine.Headless.HeadlessHost host)
+    private static TreatmentScene ThreeGoals(out SmileClinic.Engine.HeadlessHost host)
     {
         host = TestHosts.New();
         var scene = TreatmentScene.Load(host, new TreatmentOptions { Slots = Array.Empty<int>() });

@@ -1,6 +1,5 @@
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tests.Gameplay;

@@ -1,6 +1,6 @@
 using System.Text;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Gameplay;
 using SmileClinic.SavedGame;
 

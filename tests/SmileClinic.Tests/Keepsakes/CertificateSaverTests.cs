@@ -1,6 +1,6 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Resources;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;

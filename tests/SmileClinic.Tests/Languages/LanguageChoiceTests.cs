@@ -1,9 +1,9 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Frontend;
-using SmileClinic.Localization;
+using SmileClinic.Languages;
 using SmileClinic.Platform;
 using SmileClinic.Scenes;
 using SmileClinic.Session;

@@ -1,10 +1,10 @@
 using SkiaSharp;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Gameplay;
-using SmileClinic.Localization;
+using SmileClinic.Languages;
 using SmileClinic.Raylib;
 using SmileClinic.Session;
-using TextReader = SmileClinic.Localization.TextReader;
+using TextReader = SmileClinic.Languages.TextReader;
 
 namespace SmileClinic.Tests.Languages;
 

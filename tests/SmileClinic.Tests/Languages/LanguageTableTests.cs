@@ -2,11 +2,10 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Drawing;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
-using SmileClinic.Localization;
+using SmileClinic.Languages;
 using SmileClinic.Session;
-using TextReader = SmileClinic.Localization.TextReader;
+using TextReader = SmileClinic.Languages.TextReader;
 
 namespace SmileClinic.Tests.Languages;
 

@@ -1,11 +1,11 @@
 using System.Text.RegularExpressions;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Diagnostics;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Gameplay;
-using SmileClinic.Localization;
+using SmileClinic.Languages;
 using SmileClinic.Raylib;
 using SmileClinic.Session;
-using TextReader = SmileClinic.Localization.TextReader;
+using TextReader = SmileClinic.Languages.TextReader;
 
 namespace SmileClinic.Tests.Languages;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
+using SmileClinic.Autoplay;
 using SmileClinic.Gameplay;
 using SmileClinic.Scenes.InGame;
 using SmileClinic.Tests.Gameplay;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Tests.Scenes;
 
@@ -52,7 +52,7 @@ public sealed class AutoplayAllLevelsTests : IDisposable
     // After quitting, the events file holds exactly the pages the hub reported, in order, and the
     // completion once, numbered by the level it unlocked (level 4 from 0 reports "LevelComplete5";
     // the last level has none to unlock and reports its own number).
-    private static string? AnalyticsFault(SmileClinic.Engine.Headless.HeadlessHost host, int level)
+    private static string? AnalyticsFault(SmileClinic.Engine.HeadlessHost host, int level)
     {
         host.Quit();
         const string Prefix = "Analytics: page ";

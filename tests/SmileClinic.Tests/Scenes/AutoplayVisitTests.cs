@@ -25,7 +25,7 @@ public sealed class AutoplayVisitTests : IDisposable
         {
             // Each run is a fresh program: nothing but the data folder carries over.
             GameStatics.Reset();
-            var code = Program.Main(new[]
+            var code = Launcher.Program.Main(new[]
             {
                 "--headless", "--autoplay", "--exit-when-won", "--scene", "InGame", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir,
             });

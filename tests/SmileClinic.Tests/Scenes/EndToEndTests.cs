@@ -1,11 +1,11 @@
-using SmileClinic.Engine.Headless;
+using SmileClinic.Autoplay;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Scenes.LevelCarousel;
 using SmileClinic.Scenes.MainMenu;
 using SmileClinic.Tests.Frontend;
-using SmileClinic.Tools.Autoplay;
 using static SmileClinic.Tests.Frontend.MenuSceneHost;
 
 namespace SmileClinic.Tests.Scenes;

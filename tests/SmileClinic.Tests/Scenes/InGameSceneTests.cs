@@ -1,9 +1,9 @@
 using System.Globalization;
 using SmileClinic.Audio;
 using SmileClinic.Content.Sound;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Diagnostics;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Frontend;

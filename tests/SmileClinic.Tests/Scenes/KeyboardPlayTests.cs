@@ -1,9 +1,9 @@
+using SmileClinic.Autoplay;
 using SmileClinic.Engine.Input;
 using SmileClinic.Gameplay;
 using SmileClinic.Tests.Frontend;
 using SmileClinic.Tests.Gameplay;
 using SmileClinic.Tests.Tools;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Tests.Scenes;
 

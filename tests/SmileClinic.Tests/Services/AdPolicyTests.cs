@@ -1,6 +1,6 @@
 using SmileClinic.Ads;
 using SmileClinic.ConfigServer;
-using SmileClinic.Engine.Headless;
+using SmileClinic.Engine;
 using SmileClinic.Services;
 using SmileClinic.Session;
 
@@ -336,9 +336,9 @@ public sealed class AdPolicyTests : IDisposable
             Assert.True(await RunUntil(host, () => PluginManager.Instance!.Stage == StartupStage.Done));
             SmileClinic.Gameplay.LevelsManager.currentLevel = level;
             host.Scenes.LoadScene(SmileClinic.Scenes.InGame.InGameScene.Name);
-            var player = SmileClinic.Tools.Autoplay.Autoplayer.Attach(host, keepAcrossScenes: true);
+            var player = SmileClinic.Autoplay.Autoplayer.Attach(host, keepAcrossScenes: true);
             player.finishVisit = true;
-            player.visitEnd = SmileClinic.Tools.Autoplay.VisitEnd.Home;
+            player.visitEnd = SmileClinic.Autoplay.VisitEnd.Home;
 
             Assert.True(await RunUntil(host, () => player.VisitFinished || player.VisitStuck || player.GaveUp), $"level {level + 1}: {player.Status}");
             Assert.True(player.VisitFinished, $"level {level + 1}: {player.Status}");

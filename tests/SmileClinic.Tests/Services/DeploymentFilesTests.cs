@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Services;
 
 namespace SmileClinic.Tests.Services;

@@ -1,7 +1,7 @@
 using SmileClinic.Ads;
 using SmileClinic.ConfigServer;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Frontend;
 using SmileClinic.SavedGame;

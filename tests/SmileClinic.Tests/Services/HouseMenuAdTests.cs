@@ -2,7 +2,6 @@ using System.Globalization;
 using SmileClinic.Ads;
 using SmileClinic.ConfigServer;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Services;
 using SmileClinic.Session;

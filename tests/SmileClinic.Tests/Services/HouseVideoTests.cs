@@ -3,9 +3,8 @@ using System.Globalization;
 using SmileClinic.Ads;
 using SmileClinic.ConfigServer;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
-using SmileClinic.Engine.Media;
 using SmileClinic.Engine.Platform;
+using SmileClinic.Engine.Resources;
 using SmileClinic.Services;
 using SmileClinic.Session;
 

@@ -1,6 +1,6 @@
 using SmileClinic.Ads;
 using SmileClinic.ConfigServer;
-using SmileClinic.Engine.Headless;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Input;
 using SmileClinic.Platform;
 using SmileClinic.Services;

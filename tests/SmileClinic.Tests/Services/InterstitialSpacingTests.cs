@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using SmileClinic.Ads;
 using SmileClinic.ConfigServer;
-using SmileClinic.Engine.Headless;
+using SmileClinic.Engine;
 using SmileClinic.Services;
 using SmileClinic.Session;
 

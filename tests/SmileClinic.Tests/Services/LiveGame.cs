@@ -1,6 +1,5 @@
 using SmileClinic.Ads;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Services;
 

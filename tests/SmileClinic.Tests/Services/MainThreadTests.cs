@@ -1,6 +1,6 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Diagnostics;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Services;
 using SmileClinic.Session;
 

@@ -1,7 +1,6 @@
 using SmileClinic.Ads;
 using SmileClinic.ConfigServer;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Platform;
 using SmileClinic.SavedGame;

@@ -1,5 +1,5 @@
 using SmileClinic.ConfigServer;
-using SmileClinic.Engine.Headless;
+using SmileClinic.Engine;
 using SmileClinic.Services;
 using SmileClinic.Session;
 

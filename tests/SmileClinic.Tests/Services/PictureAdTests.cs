@@ -1,8 +1,8 @@
 using System.Numerics;
 using SmileClinic.Ads;
 using SmileClinic.ConfigServer;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Session;
 

@@ -2,14 +2,13 @@ using System.Text.Json;
 using SmileClinic.Engagement;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Diagnostics;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Platform;
-using SmileClinic.Localization;
+using SmileClinic.Languages;
 using SmileClinic.Platform;
 using SmileClinic.Services;
 using SmileClinic.Session;
 using SmileClinic.Tests.Engine;
-using TextReader = SmileClinic.Localization.TextReader;
+using TextReader = SmileClinic.Languages.TextReader;
 
 namespace SmileClinic.Tests.Services;
 

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using SmileClinic.ConfigServer;
 using SmileClinic.Engine;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Platform;
 using SmileClinic.Services;
 using SmileClinic.Session;

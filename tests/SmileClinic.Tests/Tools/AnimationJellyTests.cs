@@ -1,6 +1,6 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Tweens;
 using SmileClinic.Motion;
 using SmileClinic.Tools;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
-using SmileClinic.Engine.Headless;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Motion;
 using SmileClinic.Tools;

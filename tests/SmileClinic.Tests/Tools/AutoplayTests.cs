@@ -1,7 +1,7 @@
+using SmileClinic.Autoplay;
 using SmileClinic.Engine.Physics;
 using SmileClinic.Gameplay;
 using SmileClinic.Tools;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Tests.Tools;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SmileClinic.Engine.Headless;
+using SmileClinic.Engine;
 using SmileClinic.Gameplay;
 using SmileClinic.Tools;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using SmileClinic.Engine.Headless;
+using SmileClinic.Autoplay;
+using SmileClinic.Engine;
 using SmileClinic.Gameplay;
 using SmileClinic.Tools;
-using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Tests.Tools;
 

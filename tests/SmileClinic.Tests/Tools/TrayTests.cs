@@ -4,7 +4,6 @@ using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Gameplay;
-using SmileClinic.Localisation;
 using SmileClinic.Scenes.InGame;
 using SmileClinic.Tools;
 

@@ -16,7 +16,7 @@ public static class InGameHud
         var caption = UiBuilder.Label(ribbon.transform, "Caption", "", 34, Color.white, UiBuilder.Centre, new Vector2(0, 8), new Vector2(220, 42));
         caption.outline = PopupParts.RibbonInk;
         manager.LevelText = caption;
-        Localization.ComposedTextObserver.Attach(caption, () => LevelsManager.Instance?.LevelCaption());
+        Languages.ComposedTextObserver.Attach(caption, () => LevelsManager.Instance?.LevelCaption());
         var home = UiBuilder.RoundButton(canvas, "Home", "ui/icon-home", UiBuilder.Centre, new Vector2(580, 308), 92);
         home.GetComponent<PressFeedback>()!.onPress.AddListener(manager.ButtonSound);
         home.onClick.AddListener(manager.GotoMenuWithAd);

@@ -59,7 +59,7 @@ public static class InGameScene
         manager.LevelCompleteText = completion.LevelCaption;
         if (completion.LevelCaption is { } levelCaption)
         {
-            Localization.ComposedTextObserver.Attach(levelCaption, () => LevelsManager.Instance?.LevelCaption());
+            Languages.ComposedTextObserver.Attach(levelCaption, () => LevelsManager.Instance?.LevelCaption());
         }
         panel.LcSummaryTexts = completion.SummaryTexts;
         InGameEffects.BuildCelebration(host, manager, CelebrationOrder);

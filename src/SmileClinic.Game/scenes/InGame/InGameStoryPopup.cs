@@ -38,7 +38,7 @@ public static class InGameStoryPopup
         var story = UiBuilder.Label(bubble.transform, "Story", "", 27, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 22), new Vector2(370, 150));
         story.resizeTextMinSize = 16;
         manager.targetPageTxt = story;
-        Localization.ComposedTextObserver.Attach(story, () => LevelsManager.Instance is { } m && m.CharIndex >= 0 && m.CharIndex < m.Names.Length ? m.StoryOf(m.CharIndex) : null);
+        Languages.ComposedTextObserver.Attach(story, () => LevelsManager.Instance is { } m && m.CharIndex >= 0 && m.CharIndex < m.Names.Length ? m.StoryOf(m.CharIndex) : null);
 
         var play = UiBuilder.RoundButton(panel, "Play", "ui/icon-play", UiBuilder.Centre, new Vector2(150, -168), 150);
         play.gameObject.AddComponent<Pulsing>();

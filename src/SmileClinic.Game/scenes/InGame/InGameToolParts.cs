@@ -4,7 +4,6 @@ using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Physics;
 using SmileClinic.Gameplay;
-using SmileClinic.Localisation;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Scenes.InGame;

@@ -80,14 +80,14 @@ public static class SettingsPageBuilder
         var list = box.gameObject.AddComponent<Dropdown>();
         list.captionText = caption;
         list.itemHeight = 54f;
-        foreach (var language in Localization.TextReader.Instance?.allLanguages ?? new List<Localization.Language>())
+        foreach (var language in Languages.TextReader.Instance?.allLanguages ?? new List<Languages.Language>())
         {
             if (language.name.Length > 0)
             {
-                list.options.Add(Localization.LanguageNames.Own(language.name));
+                list.options.Add(Languages.LanguageNames.Own(language.name));
             }
         }
-        box.gameObject.AddComponent<Localization.SelectLanguageHandler>().dropDownListMultiLanguage = list;
+        box.gameObject.AddComponent<Languages.SelectLanguageHandler>().dropDownListMultiLanguage = list;
     }
 
     /// <summary>The icon of a page button: the picture the switch changes (the button's own face keeps its pressed look).</summary>

@@ -41,7 +41,7 @@ public sealed class StoryCard : Component
         if (nameLabel != null && i >= 0 && i < manager.Names.Length)
         {
             nameLabel.text = manager.NameOf(i);
-            Localization.ComposedTextObserver.Attach(nameLabel, () => LevelsManager.Instance is { } m && i < m.Names.Length ? m.NameOf(i) : null);
+            Languages.ComposedTextObserver.Attach(nameLabel, () => LevelsManager.Instance is { } m && i < m.Names.Length ? m.NameOf(i) : null);
         }
     }
 

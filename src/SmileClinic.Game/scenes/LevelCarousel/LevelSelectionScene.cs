@@ -50,7 +50,7 @@ public static class LevelSelectionScene
         var canvas = layer.transform;
         var ribbon = UiBuilder.Image(canvas, "levelNo", "ui/popup-ribbon", UiBuilder.Centre, new Vector2(0, 282), new Vector2(520, 114));
         var caption = UiBuilder.Label(ribbon.transform, "levelName", "Level 1", 64, Color.white, UiBuilder.Centre, new Vector2(0, 8), new Vector2(360, 76), localize: false);
-        Localization.ComposedTextObserver.Attach(caption, Carousel.Caption);
+        Languages.ComposedTextObserver.Attach(caption, Carousel.Caption);
         caption.outline = new Color(0.76f, 0.23f, 0.29f, 1f);
 
         var next = RoutedButton(canvas, "next", "ui/icon-next", UiBuilder.Centre, new Vector2(548, -6), 160);

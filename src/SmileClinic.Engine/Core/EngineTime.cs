@@ -1,4 +1,4 @@
-namespace SmileClinic.Engine.Timing;
+namespace SmileClinic.Engine.Core;
 
 /// <summary>The clock of one host. Scaled time stops at a time scale of 0; real time never does.</summary>
 public sealed class EngineTime

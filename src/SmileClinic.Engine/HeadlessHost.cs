@@ -1,7 +1,7 @@
 using System.Numerics;
 using SmileClinic.Engine.Core;
 
-namespace SmileClinic.Engine.Headless;
+namespace SmileClinic.Engine;
 
 /// <summary>
 /// The engine without a window: a fixed frame time, a scripted pointer and keys, and helpers to run

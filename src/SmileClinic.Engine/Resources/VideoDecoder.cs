@@ -2,7 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using SmileClinic.Engine.Diagnostics;
 
-namespace SmileClinic.Engine.Media;
+namespace SmileClinic.Engine.Resources;
 
 /// <summary>
 /// Plays a video file into RGBA frames with the ffmpeg program: it streams raw frames of a fixed size

@@ -1,7 +1,7 @@
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 
-namespace SmileClinic.Localisation;
+namespace SmileClinic.Gameplay;
 
 /// <summary>
 /// Gives a tool the look the player has earned: on enabling, reads the tool's digit of the stored
@@ -11,7 +11,7 @@ namespace SmileClinic.Localisation;
 public sealed class SpriteToAssign : Component
 {
     /// <summary>Preference key of the tool appearance string.</summary>
-    // The preference catalogue lists this key from here: the looks sit below the treatment.
+    // The preference catalogue lists this key from here.
     public const string AppearanceKey = "ToolStatus";
 
     /// <summary>The highest alternative look a digit can choose.</summary>
