@@ -194,9 +194,9 @@ public static class AgeGatePieces
         picker.LeftText = Year("Left", -168, 24);
         picker.MainText = Year("Main", -98, 34);
         picker.RightText = Year("Right", -28, 24);
-        var left = UiBuilder.RoundButton(card.transform, "Left", "ui/icon-previous", UiBuilder.Centre, new Vector2(-240, -22), 66f, audio, click);
+        var left = UiBuilder.RoundButton(card.transform, "Earlier", "ui/icon-previous", UiBuilder.Centre, new Vector2(-240, -22), 66f, audio, click);
         left.gameObject.AddComponent<HoldToRepeat>().step = picker.Left;
-        var right = UiBuilder.RoundButton(card.transform, "Right", "ui/icon-next", UiBuilder.Centre, new Vector2(44, -22), 66f, audio, click);
+        var right = UiBuilder.RoundButton(card.transform, "Later", "ui/icon-next", UiBuilder.Centre, new Vector2(44, -22), 66f, audio, click);
         right.gameObject.AddComponent<HoldToRepeat>().step = picker.Right;
         var privacy = UiBuilder.WideButton(card.transform, "Privacy", "Privacy", UiBuilder.Centre, new Vector2(138, -22), new Vector2(120, 64), audio, click);
         privacy.onClick.AddListener(picker.ButtonPrivacyPolicyClick);
