@@ -143,15 +143,22 @@ public static class AgeGatePieces
     private static GameObject Group(Transform panel, string name) =>
         UiBuilder.Element(panel, name, UiBuilder.Centre, Vector2.Zero, RectTransform.CanvasSize);
 
-    /// <summary>A page for grown-ups that ships with the game: a title, a paragraph and a big tick that closes it.</summary>
+    public const string AgreeNoteText = "Tick the box on the first page to agree.";
+
+    /// <summary>
+    /// A page for grown-ups that ships with the game: a title, a paragraph and a big tick that only
+    /// closes it. Opened from the first start's boxes, a line under the paragraph says the box is what agrees.
+    /// </summary>
     private static void BuildPage(Transform canvas, string name, string title, string body, Engine.Audio.AudioSource audio, Engine.Audio.AudioClip? click)
     {
         var page = PopupParts.Blocker(canvas, name);
         var panel = PopupParts.PopPanel(page.transform);
         UiBuilder.Image(panel.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -10), new Vector2(900, 560));
         PopupParts.Ribbon(panel.transform, title, new Vector2(0, 252), 520f);
-        var text = UiBuilder.Label(panel.transform, "Text", body, 34, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 30), new Vector2(700, 300));
+        var text = UiBuilder.Label(panel.transform, "Text", body, 34, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 50), new Vector2(700, 260));
         text.resizeTextMinSize = 20;
+        var note = UiBuilder.Label(panel.transform, AgeGate.AgreeNoteName, AgreeNoteText, 28, PopupParts.RibbonInk, UiBuilder.Centre, new Vector2(0, -100), new Vector2(720, 44));
+        note.gameObject.SetActive(false);
         PopupParts.TickButton(panel.transform, "Done", new Vector2(0, -185), 120f, audio, click, () => page.SetActive(false));
         page.AddComponent<BackKeyCloses>();
     }
