@@ -100,24 +100,24 @@ public static class AgeGatePieces
         reading.audio = audio;
         reading.rightClip = game.Sounds.Get(Content.Sound.SoundNames.Sparkle);
         reading.wrongClip = game.Sounds.Get(Content.Sound.SoundNames.Boing);
-        UiBuilder.Label(step.transform, "Ask", "Tap these numbers:", 34, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 168), new Vector2(700, 50));
-        reading.words = UiBuilder.Label(step.transform, "Words", "", 50, PopupParts.RibbonInk, UiBuilder.Centre, new Vector2(0, 105), new Vector2(780, 70), localize: false);
+        UiBuilder.Label(step.transform, "Ask", "Tap these numbers:", 34, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, 172), new Vector2(700, 46));
+        reading.words = UiBuilder.Label(step.transform, "Words", "", 50, PopupParts.RibbonInk, UiBuilder.Centre, new Vector2(0, 118), new Vector2(780, 64), localize: false);
         var slots = new Text[ReadingChallenge.Length];
         for (var i = 0; i < slots.Length; i++)
         {
-            var box = UiBuilder.Panel(step.transform, "Box" + i, new Color(1f, 1f, 1f, 0.9f), UiBuilder.Centre, new Vector2(-120 + i * 120, 22), new Vector2(100, 84));
+            var box = UiBuilder.Panel(step.transform, "Box" + i, new Color(0.9f, 0.87f, 0.98f, 1f), UiBuilder.Centre, new Vector2(-120 + i * 120, 42), new Vector2(100, 80));
             slots[i] = UiBuilder.Label(box.transform, "Digit", "", 52, UiBuilder.Ink, UiBuilder.Centre, Vector2.Zero, new Vector2(90, 76), localize: false);
         }
         reading.slots = slots;
-        var back = UiBuilder.RoundButton(step.transform, "Correct", "ui/icon-back", UiBuilder.Centre, new Vector2(260, 22), 100f, audio, click);
+        var back = UiBuilder.RoundButton(step.transform, "Correct", "ui/icon-back", UiBuilder.Centre, new Vector2(260, 42), 96f, audio, click);
         back.onClick.AddListener(reading.Correct);
         for (var digit = 0; digit <= 9; digit++)
         {
             // 1 to 5 above, 6 to 9 and 0 below, as on a phone's row of keys.
             var place = digit == 0 ? 9 : digit - 1;
-            var position = new Vector2(-280 + place % 5 * 140, place < 5 ? -95 : -215);
+            var position = new Vector2(-280 + place % 5 * 140, place < 5 ? -62 : -170);
             var text = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var key = UiBuilder.WideButton(step.transform, "Key" + text, text, UiBuilder.Centre, position, new Vector2(124, 110), audio, click, localize: false);
+            var key = UiBuilder.WideButton(step.transform, "Key" + text, text, UiBuilder.Centre, position, new Vector2(124, 98), audio, click, localize: false);
             var pressed = digit;
             key.onClick.AddListener(() => reading.Press(pressed));
         }
