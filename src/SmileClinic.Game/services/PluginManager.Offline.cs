@@ -11,9 +11,9 @@ public sealed partial class PluginManager
     /// The toast for what truly needs the network: the words for the grown-up and, beside them, a
     /// cloud with a cross for the child who cannot read them.
     /// </summary>
-    public void ShowOfflineToast()
+    public void ShowOfflineToast(string key = NoInternetKey)
     {
-        ShowToast(TextOf(NoInternetKey));
+        ShowToast(TextOf(key));
         ShowOfflinePicture(true);
     }
 
