@@ -8,10 +8,10 @@ public static class ReminderTexts
 {
     public static readonly string[] All =
     [
-        "The clinic is open today. Come and play when you like!",
-        "A new patient would love a sparkly smile. Want to help?",
+        "Your patients miss you! Come and make them smile.",
+        "A little patient has a toothache. Can you help?",
         "The clinic is open! Your tools are ready.",
         "How about a little tooth fun together today?",
-        "Brush, rinse, sparkle! A happy smile is just a tap away.",
+        "Brush, rinse, sparkle! Your patients are waiting.",
     ];
 }

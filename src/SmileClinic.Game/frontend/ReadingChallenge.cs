@@ -9,14 +9,14 @@ namespace SmileClinic.Frontend;
 
 /// <summary>
 /// The grown-up gate's second step: three numbers written out in words in the current language
-/// ("seven, two, nine"), to be tapped on a pad of digits. A child who cannot read yet has one chance
+/// ("Seven, Two, Nine"), to be tapped on a pad of digits. A child who cannot read yet has one chance
 /// in a thousand per answer, so three wrong answers close the gate, and it rests a minute before
 /// it asks again: a mashing finger never gets enough answers to be lucky.
 /// </summary>
 public sealed class ReadingChallenge : Component
 {
     /// <summary>The words of the digits 0 to 9: the language table's keys.</summary>
-    public static readonly string[] NumberWords = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
+    public static readonly string[] NumberWords = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
 
     public const int Length = 3;
 

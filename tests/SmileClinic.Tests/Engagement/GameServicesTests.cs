@@ -269,10 +269,10 @@ public sealed class GameServicesTests : IAsyncLifetime
         {
             Assert.Equal("Internet Not Available", NativeFunctionalities.Instance!.toastText!.text);
             Assert.True(NativeFunctionalities.Instance.ToastShowing);
-            // The words are for the grown-up; the crossed cloud beside them is for the child.
-            Assert.True(NativeFunctionalities.Instance.toastRoot!.transform.Find(PluginManager.OfflinePictureName)!.gameObject.activeSelf);
             Assert.False(Layer.SignInShown);
             Assert.True(off.activeSelf);
+            // The words are for the grown-up; the crossed cloud beside them is for the child.
+            Assert.True(NativeFunctionalities.Instance.toastRoot!.transform.Find(PluginManager.OfflinePictureName)!.gameObject.activeSelf);
         }
     }
 }

@@ -93,7 +93,7 @@ public sealed partial class GrownUpReadingTests : IDisposable
         Assert.DoesNotMatch("[0-9]", words);
         if (language == "Russian")
         {
-            Assert.Matches("^[а-яё, ]+$", words);
+            Assert.Matches("^[А-ЯЁа-яё, ]+$", words);
         }
         var digits = GrownUpGate.Read(words);
         Assert.Equal(3, digits.Length);
