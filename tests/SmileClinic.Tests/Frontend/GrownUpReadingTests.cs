@@ -31,7 +31,7 @@ public sealed partial class GrownUpReadingTests : IDisposable
         return host;
     }
 
-    private static GameObject Part(HeadlessHost host, string path) =>
+    private static GameObject Piece(HeadlessHost host, string path) =>
         host.FindIncludingInactive(AgeGate.PopupName)!.transform.Find(path)?.gameObject ?? throw new InvalidOperationException("The gate has no " + path);
 
     private static int Year(GameObject text) => int.Parse(text.GetComponent<Text>()!.text, System.Globalization.CultureInfo.InvariantCulture);
@@ -76,20 +76,20 @@ public sealed partial class GrownUpReadingTests : IDisposable
         host.RunFrames(20);
 
         // A drag to the right brings earlier years, then the left arrow held runs on to a parent's year.
-        var wheel = Part(host, "Panel/Year/Wheel");
+        var wheel = Piece(host, "Panel/Year/Wheel");
         var from = host.InterfaceToScreen(wheel);
         host.PressAtScreen(from);
         host.DragAlongScreen([from, from + new Vector2(200f * host.Screen.InterfaceScale, 0f)], 12);
         host.Release();
-        var main = Part(host, "Panel/Year/Wheel/Main");
-        host.PressAtScreen(host.InterfaceToScreen(Part(host, "Panel/Year/Left")));
+        var main = Piece(host, "Panel/Year/Wheel/Main");
+        host.PressAtScreen(host.InterfaceToScreen(Piece(host, "Panel/Year/Left")));
         Assert.True(host.RunUntil(() => AgeGate.ThisYear() - Year(main) >= 35, maxFrames: 300), "holding the arrow did not turn the wheel far enough");
         host.Release();
         host.RunSeconds(0.3f);
-        host.TapInterface(Part(host, "Panel/Year/OK"));
+        host.TapInterface(Piece(host, "Panel/Year/OK"));
         host.RunSeconds(0.3f);
 
-        var words = Part(host, "Panel/Reading/Words").GetComponent<Text>()!.text;
+        var words = Piece(host, "Panel/Reading/Words").GetComponent<Text>()!.text;
         Assert.DoesNotMatch("[0-9]", words);
         if (language == "Russian")
         {
@@ -100,7 +100,7 @@ public sealed partial class GrownUpReadingTests : IDisposable
         Assert.All(digits, d => Assert.InRange(d, 0, 9));
         foreach (var digit in digits)
         {
-            host.TapInterface(Part(host, "Panel/Reading/Key" + digit));
+            host.TapInterface(Piece(host, "Panel/Reading/Key" + digit));
         }
 
         Assert.Equal([PluginManager.StoreDetailsPage + GameIdentity.PackageIdentifier], host.App.OpenedUris);
@@ -124,7 +124,7 @@ public sealed partial class GrownUpReadingTests : IDisposable
     public void Both_wheels_turn_the_same_way_with_the_later_year_on_the_right_held_or_dragged(string wheel, string action, int way)
     {
         var host = AtMenu();
-        GameObject Find(string name) => wheel == "gate" ? Part(host, "Panel/Year/" + name) : host.FindIncludingInactive(SmileClinic.Scenes.AgeGatePieces.CardName)!.transform.Find(name)!.gameObject;
+        GameObject Find(string name) => wheel == "gate" ? Piece(host, "Panel/Year/" + name) : host.FindIncludingInactive(SmileClinic.Scenes.AgeGatePieces.CardName)!.transform.Find(name)!.gameObject;
         string years = wheel == "gate" ? "Wheel/" : "";
         if (wheel == "gate")
         {
@@ -232,10 +232,10 @@ public sealed partial class GrownUpReadingTests : IDisposable
         AgeGate.Ask(host, () => { });
         host.RunFrames(20);
         // A child's year, then a grown-up's, both by the arrows and OK.
-        host.TapInterface(Part(host, "Panel/Year/Right"));
-        host.TapInterface(Part(host, "Panel/Year/OK"));
+        host.TapInterface(Piece(host, "Panel/Year/Right"));
+        host.TapInterface(Piece(host, "Panel/Year/OK"));
         wheel.mCurrentYear = 1985;
-        host.TapInterface(Part(host, "Panel/Year/OK"));
+        host.TapInterface(Piece(host, "Panel/Year/OK"));
         host.Quit();
 
         var pages = AnalyticsLines.Read(data).Select(l => l.Page).Where(p => p.StartsWith("user_dob_page", StringComparison.Ordinal)).ToArray();
