@@ -22,6 +22,8 @@ public sealed class RemindersBenchmark : IBenchmark
     {
         var data = Render.BenchPaths.NewTempFolder("reminders");
         var host = new HeadlessHost(GameIdentity.Of(new HostOptions { DataDirectory = data, LogToConsole = false, LogToFile = false }));
+        // A grown-up switched the friendly reminders on; off, leaving schedules nothing to measure.
+        host.Prefs.SetInt(SmileClinic.Engagement.ReminderSwitch.Key, 1);
         if (!GameSetup.Start(host, new GameOptions { Headless = true }, out _))
         {
             return 1;

@@ -98,9 +98,16 @@ public sealed class GameServicesHandler : Component
     {
         if (!Online)
         {
+            // The achievements and the leaderboard of this computer live on it: they open without a network.
+            if (type is SignInType.LEADERBOARD or SignInType.ACHEIVMENTS && Services is DesktopGameServices local)
+            {
+                signInType = type;
+                OpenLocalScreen(local, type);
+                return;
+            }
             if (type != SignInType.NONE)
             {
-                PluginManager.Instance?.ShowToast(Text(NoInternetKey));
+                PluginManager.Instance?.ShowOfflineToast();
             }
             if (type == SignInType.CLOUD_DATA)
             {
@@ -151,6 +158,18 @@ public sealed class GameServicesHandler : Component
             case SignInType.CLOUD_DATA:
                 OpenSavedGames(PluginManager.Instance?.Settings.CloudSaveName ?? SavedGameName);
                 break;
+        }
+    }
+
+    private static void OpenLocalScreen(DesktopGameServices local, SignInType type)
+    {
+        if (type == SignInType.LEADERBOARD)
+        {
+            local.ShowLeaderboardUI();
+        }
+        else
+        {
+            local.ShowAchievementsUI();
         }
     }
 

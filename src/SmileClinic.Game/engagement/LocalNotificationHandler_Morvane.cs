@@ -9,7 +9,8 @@ namespace SmileClinic.Engagement;
 /// ahead, 1002 two days, …), each with a message drawn at random, and the return cancels every
 /// number stored since the last cancel. The numbers are kept in the preferences so a later run can
 /// cancel what an earlier one scheduled. Quitting from the front counts as leaving: the series is
-/// scheduled before the game closes.
+/// scheduled before the game closes. Only a grown-up's "Friendly reminders" switch lets a series be
+/// left behind (<see cref="ReminderSwitch"/>); with it off, leaving clears whatever is still scheduled.
 /// </summary>
 public sealed class LocalNotificationHandler_Morvane : Component
 {
@@ -77,6 +78,11 @@ public sealed class LocalNotificationHandler_Morvane : Component
 
     public void ScheduleNotifications()
     {
+        if (!ReminderSwitch.IsOn(Host))
+        {
+            ClearReminders();
+            return;
+        }
         var bridge = MorvaneLibHandler_Morvane.Instance;
         using var oneWrite = bridge?.nativeFunctionalities?.BatchReminders();
         for (var a = 1; a <= notificationTexts.Length; a++)
@@ -104,5 +110,21 @@ public sealed class LocalNotificationHandler_Morvane : Component
         }
         notificationString = "";
         Host.Prefs.SetString(GameConstants_Morvane.NOTIFICATION_IDS, notificationString);
+    }
+
+    /// <summary>Cancels the stored series and anything else still in the platform's schedule.</summary>
+    public void ClearReminders()
+    {
+        CancelNotifications();
+        var bridge = MorvaneLibHandler_Morvane.Instance;
+        if (bridge?.nativeFunctionalities?.reminders is not { } schedule)
+        {
+            return;
+        }
+        using var oneWrite = bridge.nativeFunctionalities.BatchReminders();
+        foreach (var left in schedule.Entries.Select(e => e.Id).ToArray())
+        {
+            bridge.CancelNotification(left);
+        }
     }
 }

@@ -9,10 +9,12 @@ using SmileClinic.Services;
 namespace SmileClinic.Frontend;
 
 /// <summary>
-/// The grown-up gate: a wheel of five years that turns with the arrows (wrapping between 1900 and
-/// this year). It opens on the year thirteen years back, hidden behind "----", with OK switched off
-/// until the wheel has moved. In this game OK lets the grown-up through only when the chosen year
-/// makes them an adult; anything else gives a gentle shake and the gate stays.
+/// The grown-up gate: a wheel of five years that turns with the arrows, a held arrow or a drag
+/// (wrapping between 1900 and this year; the later year is on the right, as on the menu's card).
+/// It opens on the year thirteen years back, hidden behind "----", with OK switched off until the
+/// wheel has moved. OK with a grown-up's year leads on to the reading step (<see cref="ReadingChallenge"/>),
+/// which lets the guarded action through; any other year gives a gentle shake and the gate stays.
+/// The year itself is never recorded: the report says only whether it was a grown-up's.
 /// </summary>
 public sealed class AgeConfirmationPopUp : Component
 {
@@ -41,6 +43,17 @@ public sealed class AgeConfirmationPopUp : Component
     /// <summary>What the gate guards this time; run once when a grown-up's year is chosen.</summary>
     public Action? onPassed;
 
+    /// <summary>The wheel, its arrows and OK: hidden while the reading step or the rest is shown.</summary>
+    public GameObject? yearStep;
+
+    public ReadingChallenge? reading;
+
+    /// <summary>Shown instead of everything else while the gate rests after three wrong answers.</summary>
+    public GameObject? rest;
+
+    /// <summary>The rest's bar, which empties as the rest runs out.</summary>
+    public Image? restBar;
+
     /// <summary>Years a grown-up has at least.</summary>
     public const int AdultAge = 18;
 
@@ -65,33 +78,66 @@ public sealed class AgeConfirmationPopUp : Component
         {
             mTextOK.color = mColorDisabled;
         }
+        var resting = reading is { Resting: true };
+        yearStep?.SetActive(!resting);
+        rest?.SetActive(resting);
+        reading?.gameObject.SetActive(false);
         PluginManager.Instance?.SetReachedPage("user_dob_page");
     }
 
-    public void ButtonRightArrowClick()
+    protected override void Update()
     {
-        mCurrentYear = mCurrentYear < mLastYear ? mCurrentYear + 1 : mBasicYear;
-        UpdateTextYear();
-        ShowPresentation(true);
-        SetOKButton();
+        if (rest == null || !rest.activeSelf || reading == null)
+        {
+            return;
+        }
+        if (restBar != null)
+        {
+            restBar.transform.LocalScale = new Vector3(reading.RestLeft, 1f, 1f);
+        }
+        if (!reading.Resting)
+        {
+            // Rested: the gate starts over with the wheel, as if just opened.
+            gameObject.SetActive(false);
+            gameObject.SetActive(true);
+        }
     }
 
+    /// <summary>One year later: the year on the right comes into the middle.</summary>
+    public void ButtonRightArrowClick()
+    {
+        var before = mCurrentYear;
+        mCurrentYear = mCurrentYear < mLastYear ? mCurrentYear + 1 : mBasicYear;
+        Turn(before, true);
+    }
+
+    /// <summary>One year earlier: the year on the left comes into the middle.</summary>
     public void ButtonLeftArrowClick()
     {
+        var before = mCurrentYear;
         mCurrentYear = mCurrentYear > mBasicYear ? mCurrentYear - 1 : mLastYear;
+        Turn(before, false);
+    }
+
+    // The moving texts slide the years as they were; the still ones show the new year once they stop.
+    private void Turn(int before, bool isRight)
+    {
         UpdateTextYear();
-        ShowPresentation(false);
+        FillMoving(before);
+        ShowPresentation(isRight);
         SetOKButton();
     }
 
     public void ButtonOKClick()
     {
-        PluginManager.Instance?.SetReachedPage("user_dob_page_user_year_" + mCurrentYear.ToString(CultureInfo.InvariantCulture));
+        var adult = mLastYear - mCurrentYear >= AdultAge;
+        // Only whether a grown-up answered is worth knowing; a birth year is nobody's business.
+        PluginManager.Instance?.SetReachedPage("user_dob_page_user_year_" + (adult ? "adult" : "not_adult"));
         if (mButtonOK is { interactable: false })
         {
             return;
         }
-        if (mLastYear - mCurrentYear < AdultAge)
+        if (!adult)
         {
             Debug.Info("The year chosen at the grown-up gate is not a grown-up's; the gate stays.");
             Tween.PunchScale(gameObject.transform.ChildCount > 0 ? gameObject.transform.GetChild(0).gameObject : gameObject,
@@ -100,14 +146,24 @@ public sealed class AgeConfirmationPopUp : Component
         }
         var passed = onPassed;
         onPassed = null;
-        gameObject.SetActive(false);
-        passed?.Invoke();
+        if (reading == null)
+        {
+            Debug.Warning("The grown-up gate has no reading step; it stays shut.");
+            return;
+        }
+        yearStep?.SetActive(false);
+        reading.Begin(() =>
+        {
+            gameObject.SetActive(false);
+            passed?.Invoke();
+        });
     }
 
     /// <summary>The gate's close: nothing it guarded happens.</summary>
     public void ButtonCloseClick()
     {
         onPassed = null;
+        reading?.Drop();
         gameObject.SetActive(false);
     }
 
@@ -119,47 +175,48 @@ public sealed class AgeConfirmationPopUp : Component
 
     public void UpdateTextYear()
     {
-        int c = mCurrentYear, last = mLastYear, first = mBasicYear;
-        int right, left;
-        if (c == last)
-        {
-            right = c - 1;
-            left = first;
-        }
-        else
-        {
-            right = c == first ? last : c - 1;
-            left = c + 1;
-        }
-        SetText(mTextYearMain, c);
+        var (right, left) = Neighbours(mCurrentYear);
+        SetText(mTextYearMain, mCurrentYear);
         SetText(mTextYearRight, right);
         SetText(mTextYearLeft, left);
-        SetText(mTextAnimCenter, c);
+        FillMoving(mCurrentYear);
+    }
+
+    /// <summary>The later year on the right and the earlier on the left, wrapping between the limits.</summary>
+    public (int Right, int Left) Neighbours(int year) =>
+        (year >= mLastYear ? mBasicYear : year + 1, year <= mBasicYear ? mLastYear : year - 1);
+
+    private void FillMoving(int year)
+    {
+        var (right, left) = Neighbours(year);
+        SetText(mTextAnimCenter, year);
         SetText(mTextAnimRight, right);
         SetText(mTextAnimLeft, left);
-        SetText(mTextAnimRightExtra, right - 1);
-        SetText(mTextAnimLeftExtra, left + 1);
+        SetText(mTextAnimRightExtra, Neighbours(right).Right);
+        SetText(mTextAnimLeftExtra, Neighbours(left).Left);
     }
 
     public void ShowPresentation(bool isRight)
     {
+        // A held arrow steps faster than a slide lasts: each slide starts from the rest places.
+        PlaceMovingAtRest();
         Shown(false, mTextYearMain, mTextYearRight, mTextYearLeft);
         Shown(true, mTextAnimCenter, mTextAnimRight, mTextAnimRightExtra, mTextAnimLeft, mTextAnimLeftExtra);
         if (isRight)
-        {
-            MovePositions(mTextAnimCenter, mTextAnimRightPos);
-            MovePositions(mTextAnimRight, mTextAnimRightExtraPos);
-            MovePositions(mTextAnimLeftExtra, mTextAnimLeftPos);
-            MovePositions(mTextAnimLeft, mTextAnimCenterPos);
-            SetScale(mTextAnimLeft);
-        }
-        else
         {
             MovePositions(mTextAnimCenter, mTextAnimLeftPos);
             MovePositions(mTextAnimLeft, mTextAnimLeftExtraPos);
             MovePositions(mTextAnimRightExtra, mTextAnimRightPos);
             MovePositions(mTextAnimRight, mTextAnimCenterPos);
             SetScale(mTextAnimRight);
+        }
+        else
+        {
+            MovePositions(mTextAnimCenter, mTextAnimRightPos);
+            MovePositions(mTextAnimRight, mTextAnimRightExtraPos);
+            MovePositions(mTextAnimLeftExtra, mTextAnimLeftPos);
+            MovePositions(mTextAnimLeft, mTextAnimCenterPos);
+            SetScale(mTextAnimLeft);
         }
         CancelInvoke(nameof(ClosePresentation));
         Invoke(nameof(ClosePresentation), mTime + 0.05f);
@@ -189,12 +246,17 @@ public sealed class AgeConfirmationPopUp : Component
     public void ClosePresentation()
     {
         Shown(false, mTextAnimCenter, mTextAnimRight, mTextAnimRightExtra, mTextAnimLeft, mTextAnimLeftExtra);
+        PlaceMovingAtRest();
+        Shown(true, mTextYearMain, mTextYearRight, mTextYearLeft);
+    }
+
+    private void PlaceMovingAtRest()
+    {
         Place(mTextAnimCenter, mTextAnimCenterPos, CentreScale);
         Place(mTextAnimRight, mTextAnimRightPos, 1f);
         Place(mTextAnimRightExtra, mTextAnimRightExtraPos, 1f);
         Place(mTextAnimLeft, mTextAnimLeftPos, 1f);
         Place(mTextAnimLeftExtra, mTextAnimLeftExtraPos, 1f);
-        Shown(true, mTextYearMain, mTextYearRight, mTextYearLeft);
     }
 
     public void SetOKButton()

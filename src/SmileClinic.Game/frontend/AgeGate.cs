@@ -39,8 +39,8 @@ public static class AgeGate
     /// The privacy policy: a configured https address opens in the browser behind the gate; without
     /// one, the page that ships with the game is shown in the window.
     /// </summary>
-    public static void OpenPrivacyPolicy(EngineHost host) =>
-        OpenPage(host, PluginManager.Instance?.Settings.PrivacyPolicyUrl ?? "", PrivacyName);
+    public static void OpenPrivacyPolicy(EngineHost host, bool toAgree = false) =>
+        OpenPage(host, PluginManager.Instance?.Settings.PrivacyPolicyUrl ?? "", PrivacyName, toAgree);
 
     /// <summary>
     /// The gate's own privacy button. Asking the gate from the gate would start it over and drop
@@ -60,10 +60,13 @@ public static class AgeGate
     }
 
     /// <summary>The user agreement, the same way: a configured https address behind the gate, else the game's own page.</summary>
-    public static void OpenUserAgreement(EngineHost host) =>
-        OpenPage(host, PluginManager.Instance?.Settings.UserAgreementUrl ?? "", AgreementName);
+    public static void OpenUserAgreement(EngineHost host, bool toAgree = false) =>
+        OpenPage(host, PluginManager.Instance?.Settings.UserAgreementUrl ?? "", AgreementName, toAgree);
 
-    private static void OpenPage(EngineHost host, string address, string ownPage)
+    /// <summary>The name of a page's line that says how to agree: shown when the page was opened to be agreed to.</summary>
+    public const string AgreeNoteName = "AgreeNote";
+
+    private static void OpenPage(EngineHost host, string address, string ownPage, bool toAgree = false)
     {
         if (address.Length > 0 && PluginManager.Instance is { } services)
         {
@@ -76,6 +79,8 @@ public static class AgeGate
             host.Log.Warning("There is no page " + ownPage + " in this run.");
             return;
         }
+        // Reading a page agrees to nothing: the box on the first page does, and the page says so.
+        page.transform.Find("Panel/" + AgreeNoteName)?.gameObject.SetActive(toAgree);
         page.SetActive(true);
     }
 }

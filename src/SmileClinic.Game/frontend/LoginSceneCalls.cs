@@ -67,9 +67,9 @@ public sealed class LoginSceneCalls : Component
 
     public void Twitter() => ChooseSocial(LoginHandler.LoginType.TWITTER);
 
-    public void PrivacyPolicy() => AgeGate.OpenPrivacyPolicy(Host);
+    public void PrivacyPolicy() => AgeGate.OpenPrivacyPolicy(Host, toAgree: true);
 
-    public void UserAgreements() => AgeGate.OpenUserAgreement(Host);
+    public void UserAgreements() => AgeGate.OpenUserAgreement(Host, toAgree: true);
 
     public void OnLanguageSelectionClick()
     {

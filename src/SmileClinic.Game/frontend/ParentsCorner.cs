@@ -51,6 +51,9 @@ public sealed class ParentsCorner : Component
     /// <summary>The idle hint's switch: the see-through hand that shows a stuck child the next move.</summary>
     public Toggle? hints;
 
+    /// <summary>"Friendly reminders": off until a grown-up switches them on here or on the first start's page.</summary>
+    public Toggle? reminders;
+
     /// <summary>One button per play-time choice, in the order of <see cref="Gameplay.PlayTimeRecord.Choices"/>.</summary>
     public Image[] limitButtons = Array.Empty<Image>();
 
@@ -101,7 +104,8 @@ public sealed class ParentsCorner : Component
         effects?.SetWithoutNotify(SoundLevels.Effects(Host));
         calm?.SetIsOnWithoutNotify(CalmMode.IsOn(Host));
         hints?.SetIsOnWithoutNotify(PrefKeys.IdleHint.GetInt(Host.Prefs) != 0);
-        foreach (var toggle in new[] { calm, hints })
+        reminders?.SetIsOnWithoutNotify(Engagement.ReminderSwitch.IsOn(Host));
+        foreach (var toggle in new[] { calm, hints, reminders })
         {
             // The switch's cross follows its state.
             toggle?.transform.Find("Off")?.gameObject.SetActive(!toggle.isOn);
@@ -123,6 +127,12 @@ public sealed class ParentsCorner : Component
     public void SetHints(bool on)
     {
         Host.Prefs.SetInt(PrefKeys.IdleHint.Name, on ? 1 : 0);
+        Refresh();
+    }
+
+    public void SetReminders(bool on)
+    {
+        Engagement.ReminderSwitch.Set(Host, on);
         Refresh();
     }
 

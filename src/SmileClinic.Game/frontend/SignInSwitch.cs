@@ -18,7 +18,7 @@ public sealed class SignInSwitch : Component
         }
         if (!services.isInternetAvailable)
         {
-            services.ShowToast(services.TextOf(GameServicesHandler.NoInternetKey));
+            services.ShowOfflineToast();
         }
         services.GameServicesSignIn();
     }

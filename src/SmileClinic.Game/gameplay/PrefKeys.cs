@@ -70,6 +70,9 @@ public static class PrefKeys
     /// <summary>The numbers of the reminders left behind when the game went away, each followed by "#".</summary>
     public static PrefKey NotificationIds { get; } = new(Services.GameConstants_Morvane.NOTIFICATION_IDS, PrefKind.String, "");
 
+    /// <summary>"Friendly reminders" (1 = on): off until a grown-up switches them on.</summary>
+    public static PrefKey FriendlyReminders { get; } = new(Engagement.ReminderSwitch.Key, PrefKind.Int, 0);
+
     /// <summary>The idle hint's switch (1 = on): a soft hand shows the next move when a child has been stuck a while.</summary>
     public static PrefKey IdleHint { get; } = new("hints.idleHand", PrefKind.Int, 1);
 
@@ -109,7 +112,7 @@ public static class PrefKeys
     [
         LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
         MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, LanguageIndex, ShowcaseMusic, LoginType, PlayerName,
-        AgreementsAccepted, PatientsTreated, NotificationIds, IdleHint, MusicVolume, EffectsVolume, Calm, PlayLimit, PlayDay, PlaySeconds, PlayLimitLifted,
+        AgreementsAccepted, PatientsTreated, NotificationIds, FriendlyReminders, IdleHint, MusicVolume, EffectsVolume, Calm, PlayLimit, PlayDay, PlaySeconds, PlayLimitLifted,
         Kiosk, KioskKeepsProgress,
     ];
 

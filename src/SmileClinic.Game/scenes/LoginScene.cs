@@ -24,6 +24,10 @@ public static class LoginScene
 
     public const string PrivacyBoxName = "PrivacyPolicyBox";
 
+    public const string RemindersName = "Reminders";
+
+    public const string RemindersSwitchName = "RemindersToggle";
+
     public const string AgreementBoxName = "UserAgreementBox";
 
     public static void Build(EngineHost host, GameContext game)
@@ -46,7 +50,7 @@ public static class LoginScene
         wave.amplitude = 10f;
         wave.period = 1.4f;
         wave.sway = 9f;
-        var brush = UiBuilder.Image(canvas, "Brush", "menu/brush-big", UiBuilder.Centre, new Vector2(470, -160), new Vector2(330, 330));
+        var brush = UiBuilder.Image(canvas, "Brush", "menu/brush-big", UiBuilder.Centre, new Vector2(470, 30), new Vector2(330, 330));
         brush.transform.LocalEulerAngles = new Vector3(0, 0, 28f);
 
         var calls = new GameObject(host, "LoginSceneCalls").AddComponent<LoginSceneCalls>();
@@ -58,6 +62,8 @@ public static class LoginScene
         calls.privacyPolicyCheckbox = Row(card.transform, PrivacyBoxName, "Privacy Policy", 10f, audio, click, calls.PrivacyPolicy);
         calls.userAgreementCheckbox = Row(card.transform, AgreementBoxName, "User Agreement", -95f, audio, click, calls.UserAgreements);
 
+        BuildReminders(canvas, host, audio, click);
+
         var playHolder = UiBuilder.Element(canvas, "PlayHolder", UiBuilder.Centre, new Vector2(0, -258), new Vector2(180, 180));
         playHolder.AddComponent<Pulsing>().amount = 0.06f;
         var play = UiBuilder.RoundButton(playHolder.transform, "Play", "ui/icon-play", UiBuilder.Centre, Vector2.Zero, 180f, audio, click);
@@ -68,6 +74,19 @@ public static class LoginScene
 
         calls.LanguageSelection = host.FindIncludingInactive(LanguagePieces.PopupName)?.GetComponent<Languages.LanguageSelection>();
         calls.Loading = Gameplay.Loading.Instance(host);
+    }
+
+    /// <summary>
+    /// "Friendly reminders" for the grown-up to choose, low on the right: off until switched on, and
+    /// not offered at all in a waiting room.
+    /// </summary>
+    private static void BuildReminders(Transform canvas, EngineHost host, AudioSource audio, AudioClip? click)
+    {
+        var card = UiBuilder.Panel(canvas, RemindersName, new Color(1f, 0.98f, 0.93f, 0.96f), UiBuilder.BottomRight, new Vector2(-220, 72), new Vector2(400, 104));
+        UiBuilder.Label(card.transform, "Caption", Engagement.ReminderSwitch.Caption, 28, UiBuilder.Ink, UiBuilder.Centre, new Vector2(-48, 0), new Vector2(270, 48), TextAnchor.MiddleLeft);
+        var toggle = UiBuilder.IconToggle(card.transform, RemindersSwitchName, "ui/icon-bell", UiBuilder.Centre, new Vector2(138, 0), 80f, Engagement.ReminderSwitch.IsOn(host), audio, click);
+        toggle.onValueChanged.AddListener(on => Engagement.ReminderSwitch.Set(host, on));
+        card.gameObject.SetActive(!Platform.KioskState.Current.Active);
     }
 
     /// <summary>A big tick box (pressed anywhere on it) and, beside it, the wide button that opens its page.</summary>

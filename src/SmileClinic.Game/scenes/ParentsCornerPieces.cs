@@ -33,6 +33,7 @@ public static class ParentsCornerPieces
     public const string CalmText = "Calm mode";
 
     public const string HintsText = "Helping hand";
+    public const string RemindersSwitchName = "RemindersSwitch";
     public const string PlayTimeText = "Play time a day";
     public const string StartAgainText = "Start again";
     public const string ConfirmText = "Start again from the very beginning? The saved game, the settings and everything the game keeps will be deleted.";
@@ -47,7 +48,7 @@ public static class ParentsCornerPieces
     /// <summary>The first setting row's height and the step between rows, in the right column.</summary>
     public const float FirstRowY = 194f;
 
-    public const float RowStep = 68f;
+    public const float RowStep = 64f;
 
     // The columns' middles; everything keeps inside the frame's inner panel (x within ±516, y from
     // -289 to 240 for the frame below), with a margin for its rounded corners.
@@ -110,8 +111,10 @@ public static class ParentsCornerPieces
         y -= RowStep;
         corner.hints = SwitchRow(panel, "HintsSwitch", HintsText, "ui/hint-hand", y, audio, click, corner.SetHints);
         y -= RowStep;
+        corner.reminders = SwitchRow(panel, RemindersSwitchName, Engagement.ReminderSwitch.Caption, "ui/icon-bell", y, audio, click, corner.SetReminders);
+        y -= RowStep;
         UiBuilder.Label(panel, "PlayTime", PlayTimeText, 28, UiBuilder.Ink, UiBuilder.Centre, new Vector2(RightX - 40, y), new Vector2(400, 44), TextAnchor.MiddleLeft);
-        y -= 58f;
+        y -= 50f;
         var choices = PlayTimeRecord.Choices;
         corner.limitButtons = new Image[choices.Count];
         corner.chosenSprite = host.Art.Sprite("ui/button-wide-chosen");
@@ -119,16 +122,16 @@ public static class ParentsCornerPieces
         for (var i = 0; i < choices.Count; i++)
         {
             var minutes = choices[i];
-            var button = UiBuilder.WideButton(panel, "Limit " + minutes, "", UiBuilder.Centre, new Vector2(RightX - 192 + (i * 96), y), new Vector2(92, 72), audio, click, localize: false);
+            var button = UiBuilder.WideButton(panel, "Limit " + minutes, "", UiBuilder.Centre, new Vector2(RightX - 192 + (i * 96), y), new Vector2(92, 64), audio, click, localize: false);
             var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
             Languages.ComposedTextObserver.Attach(label, () => ParentsCorner.ChoiceCaption(minutes)).Refresh();
             button.onClick.AddListener(() => corner.SetLimit(minutes));
             corner.limitButtons[i] = button.GetComponent<Image>()!;
         }
-        corner.playedToday = UiBuilder.Label(panel, "PlayedToday", "", 20, Faint, UiBuilder.Centre, new Vector2(RightX, y - 50), new Vector2(460, 26), localize: false);
-        var privacy = UiBuilder.WideButton(panel, "Privacy", "Privacy", UiBuilder.Centre, new Vector2(RightX - 116, -236), new Vector2(216, 76), audio, click);
+        corner.playedToday = UiBuilder.Label(panel, "PlayedToday", "", 20, Faint, UiBuilder.Centre, new Vector2(RightX, y - 41), new Vector2(460, 18), localize: false);
+        var privacy = UiBuilder.WideButton(panel, "Privacy", "Privacy", UiBuilder.Centre, new Vector2(RightX - 110, -256), new Vector2(200, 64), audio, click);
         privacy.onClick.AddListener(corner.OpenPrivacy);
-        var again = UiBuilder.WideButton(panel, "StartAgain", StartAgainText, UiBuilder.Centre, new Vector2(RightX + 114, -236), new Vector2(216, 76), audio, click);
+        var again = UiBuilder.WideButton(panel, "StartAgain", StartAgainText, UiBuilder.Centre, new Vector2(RightX + 104, -256), new Vector2(200, 64), audio, click);
         again.onClick.AddListener(corner.AskStartAgain);
 
         corner.confirm = BuildConfirm(panel, corner, audio, click);
@@ -141,7 +144,7 @@ public static class ParentsCornerPieces
         UiBuilder.Image(parent, name + "Icon", icon, UiBuilder.Centre, new Vector2(RightX - 212, y), new Vector2(50, 50));
         UiBuilder.Label(parent, name + "Label", caption, 26, UiBuilder.Ink, UiBuilder.Centre, new Vector2(RightX - 108, y), new Vector2(140, 44), TextAnchor.MiddleLeft);
         // The whole strip takes the press, taller than the knob.
-        var area = UiBuilder.Panel(parent, name, new Color(1f, 1f, 1f, 0f), UiBuilder.Centre, new Vector2(RightX + 100, y), new Vector2(250, 76));
+        var area = UiBuilder.Panel(parent, name, new Color(1f, 1f, 1f, 0f), UiBuilder.Centre, new Vector2(RightX + 100, y), new Vector2(250, RowStep));
         area.raycastTarget = true;
         var track = UiBuilder.Image(area.transform, "Track", "ui/progress-bar-back", UiBuilder.Centre, Vector2.Zero, new Vector2(200, 36));
         track.preserveAspect = false;
@@ -164,7 +167,7 @@ public static class ParentsCornerPieces
     public static Toggle SwitchRow(Transform parent, string name, string caption, string icon, float y, AudioSource audio, AudioClip? click, Action<bool> changed)
     {
         UiBuilder.Label(parent, name + "Label", caption, 28, UiBuilder.Ink, UiBuilder.Centre, new Vector2(RightX - 40, y), new Vector2(400, 44), TextAnchor.MiddleLeft);
-        var toggle = UiBuilder.IconToggle(parent, name, icon, UiBuilder.Centre, new Vector2(RightX + 182, y), 76f, false, audio, click);
+        var toggle = UiBuilder.IconToggle(parent, name, icon, UiBuilder.Centre, new Vector2(RightX + 182, y), RowStep, false, audio, click);
         toggle.onValueChanged.AddListener(on => changed(on));
         return toggle;
     }

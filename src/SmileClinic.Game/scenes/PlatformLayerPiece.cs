@@ -41,6 +41,7 @@ public static class PlatformLayerPiece
         plugin.toastText = UiBuilder.Label(toast.transform, "Message", "", 34, UiBuilder.Ink, UiBuilder.Centre, new Vector2(25, 4), new Vector2(740, 68), localize: false);
         plugin.toastText.raycastTarget = false;
         plugin.toastRoot = toast.gameObject;
+        InGame.ToastBuilder.OfflinePicture(toast.transform);
         toast.gameObject.SetActive(false);
 
         // Loading: the screen dims and a spinner turns.

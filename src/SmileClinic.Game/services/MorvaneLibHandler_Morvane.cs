@@ -170,7 +170,7 @@ public sealed class MorvaneLibHandler_Morvane : Component
         var services = PluginManager.Instance;
         if (services == null || !services.isInternetAvailable)
         {
-            services?.ShowToast(services.TextOf("Internet Not Available"));
+            services?.ShowOfflineToast();
             return;
         }
         var texts = ServerDataHandler.Instance?.BaseData?.Share ?? new Share();

@@ -334,7 +334,7 @@ public sealed partial class PluginManager
     {
         if (!isInternetAvailable)
         {
-            ShowToast(TextOf("Network Not Available"));
+            ShowOfflineToast("Network Not Available");
             return;
         }
         if (LoadedRewardedAd is ADS.NONE or ADS.LOADING or ADS.NEWREQUEST)

@@ -367,6 +367,8 @@ public sealed partial class PluginManager : Component
 
     public void ShowToast(string msg)
     {
+        // A toast is words only, unless it is the one about the network (ShowOfflineToast).
+        ShowOfflinePicture(false);
         if (toastPopUp != null)
         {
             var text = toastPopUp.GetComponentInChildren<Engine.Interface.Text>(includeInactive: true);

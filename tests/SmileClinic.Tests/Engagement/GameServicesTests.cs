@@ -91,28 +91,22 @@ public sealed class GameServicesTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("leaderboard")]
-    [InlineData("achievements")]
-    public async Task Offline_a_sign_in_asked_for_shows_the_no_internet_toast_and_no_card(string asked)
+    [InlineData("LeaderboardButton")]
+    [InlineData("AchievementsButton")]
+    public async Task Offline_the_podium_and_the_trophy_open_this_computers_leaderboard_and_achievements(string button)
     {
         var host = await AtMenu(online: false);
-        var services = PluginManager.Instance!;
+        host.RunSeconds(1f);
 
-        switch (asked)
-        {
-            case "leaderboard":
-                services.ShowLeaderboard();
-                break;
-            default:
-                services.ShowAcheivments();
-                break;
-        }
+        host.TapInterface(host.Get(button).transform.Find("Button")!.gameObject);
         host.RunFrames(5);
 
-        Assert.True(NativeFunctionalities.Instance!.ToastShowing);
-        Assert.Equal("No internet connection", NativeFunctionalities.Instance.toastText!.text);
+        Assert.Equal(button == "LeaderboardButton", Layer.LeaderboardShown);
+        Assert.Equal(button == "AchievementsButton", Layer.AchievementsShown);
+        Assert.False(NativeFunctionalities.Instance!.ToastShowing, "the child was told the network is missing");
         Assert.False(Layer.SignInShown);
-        Assert.False(Handler.isSignIn);
+        host.PressKey(Key.Escape);
+        Assert.False(Layer.LeaderboardShown || Layer.AchievementsShown);
     }
 
     [Fact]
@@ -273,10 +267,12 @@ public sealed class GameServicesTests : IAsyncLifetime
         }
         else
         {
-            Assert.Equal("No internet connection", NativeFunctionalities.Instance!.toastText!.text);
+            Assert.Equal("Internet Not Available", NativeFunctionalities.Instance!.toastText!.text);
             Assert.True(NativeFunctionalities.Instance.ToastShowing);
             Assert.False(Layer.SignInShown);
             Assert.True(off.activeSelf);
+            // The words are for the grown-up; the crossed cloud beside them is for the child.
+            Assert.True(NativeFunctionalities.Instance.toastRoot!.transform.Find(PluginManager.OfflinePictureName)!.gameObject.activeSelf);
         }
     }
 }

@@ -1,6 +1,7 @@
 using SmileClinic.Engagement;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Diagnostics;
+using SmileClinic.Engine.Interface;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Platform;
@@ -164,6 +165,65 @@ public sealed class LoginSceneTests : IDisposable
 
         Assert.True(host.FindIncludingInactive(AgeGate.AgreementName)!.activeSelf);
         Assert.Empty(host.App.OpenedUris);
+    }
+
+    [Theory]
+    [InlineData(LoginScene.PrivacyBoxName, AgeGate.PrivacyName)]
+    [InlineData(LoginScene.AgreementBoxName, AgeGate.AgreementName)]
+    public void A_reading_pages_tick_only_closes_it_the_page_says_the_box_agrees_and_ticking_the_box_is_its_own_act(string box, string pageName)
+    {
+        var host = AtLogin();
+        var toggle = host.Get(box).GetComponent<Toggle>()!;
+
+        host.TapInterface(host.Get(box + "Page"));
+        host.RunSeconds(1f);
+        var page = host.Get(pageName);
+        var note = page.transform.Find("Panel/" + AgeGate.AgreeNoteName)?.gameObject;
+        Assert.True(note is { activeInHierarchy: true }, "the page does not say how to agree");
+        Assert.Equal("Tick the box on the first page to agree.", note.GetComponent<Text>()!.text);
+        host.TapInterface(page.transform.Find("Panel/Done")!.gameObject);
+        host.RunFrame();
+
+        Assert.False(page.activeSelf);
+        Assert.False(toggle.isOn, "closing the page ticked the box");
+        host.TapInterface(toggle.gameObject);
+        Assert.True(toggle.isOn);
+
+        // Read from anywhere else (the gate, the parents' corner), the page agrees to nothing and says nothing of boxes.
+        if (pageName == AgeGate.PrivacyName)
+        {
+            AgeGate.OpenPrivacyPolicy(host);
+        }
+        else
+        {
+            AgeGate.OpenUserAgreement(host);
+        }
+        Assert.True(page.activeSelf);
+        Assert.False(note.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_starts_page_offers_friendly_reminders_off_until_switched_on_and_none_in_a_waiting_room(bool kiosk)
+    {
+        var host = TestHosts.New();
+        Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = LoginScene.Name, Kiosk = kiosk }, out _));
+        host.RunFrames(10);
+        var card = host.Get(LoginScene.RemindersName);
+        Assert.Equal(!kiosk, card.activeSelf);
+        if (kiosk)
+        {
+            Assert.False(ReminderSwitch.IsOn(host));
+            return;
+        }
+        var toggle = host.Get(LoginScene.RemindersSwitchName).GetComponent<Toggle>()!;
+        Assert.False(toggle.isOn);
+        Assert.False(ReminderSwitch.IsOn(host));
+
+        host.TapInterface(toggle.gameObject);
+        Assert.True(toggle.isOn);
+        Assert.True(ReminderSwitch.IsOn(host));
     }
 
     [Fact]

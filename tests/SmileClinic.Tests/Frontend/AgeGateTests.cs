@@ -45,7 +45,8 @@ public sealed class AgeGateTests : IDisposable
 
         gate.ButtonRightArrowClick();
 
-        Assert.Equal(((year - 12).ToString(), (year - 13).ToString(), (year - 11).ToString()), Shown(gate));
+        // The later year stands on the right, as on the menu's card.
+        Assert.Equal(((year - 12).ToString(), (year - 11).ToString(), (year - 13).ToString()), Shown(gate));
         Assert.True(gate.mButtonOK.interactable);
         Assert.Equal(gate.mColorHighlight, gate.mTextOK!.color);
     }
@@ -59,10 +60,10 @@ public sealed class AgeGateTests : IDisposable
         gate.mCurrentYear = year;
 
         gate.ButtonRightArrowClick();
-        Assert.Equal(("1900", year.ToString(), "1901"), Shown(gate));
+        Assert.Equal(("1900", "1901", year.ToString()), Shown(gate));
 
         gate.ButtonLeftArrowClick();
-        Assert.Equal((year.ToString(), (year - 1).ToString(), "1900"), Shown(gate));
+        Assert.Equal((year.ToString(), "1900", (year - 1).ToString()), Shown(gate));
     }
 
     [Theory]
@@ -81,8 +82,8 @@ public sealed class AgeGateTests : IDisposable
             gate.ButtonLeftArrowClick();
         }
         host.RunSeconds(gate.mTime * 0.9f);
-        var arriving = right ? gate.mTextAnimLeft! : gate.mTextAnimRight!;
-        var leaving = right ? gate.mTextAnimRight! : gate.mTextAnimLeft!;
+        var arriving = right ? gate.mTextAnimRight! : gate.mTextAnimLeft!;
+        var leaving = right ? gate.mTextAnimLeft! : gate.mTextAnimRight!;
         Assert.True(arriving.gameObject.activeSelf);
         Assert.InRange(arriving.transform.LocalScale.X, 1.5f, 1.75f);
         Assert.Equal(1f, leaving.transform.LocalScale.X, 2);
@@ -109,6 +110,12 @@ public sealed class AgeGateTests : IDisposable
 
         gate.mCurrentYear = AgeGate.ThisYear() - AgeConfirmationPopUp.AdultAge;
         gate.ButtonOKClick();
+        Assert.Equal(0, passed);
+        Assert.True(gate.reading!.gameObject.activeSelf, "a grown-up's year leads on to the reading step");
+        foreach (var digit in gate.reading.Asked)
+        {
+            gate.reading.Press(digit);
+        }
         Assert.Equal(1, passed);
         Assert.False(gate.gameObject.activeSelf);
 
@@ -133,7 +140,7 @@ public sealed class AgeGateTests : IDisposable
         var year = gate.mCurrentYear;
         host.RunSeconds(1f);
 
-        host.TapInterface(gate.transform.Find("Panel/Privacy")!.gameObject);
+        host.TapInterface(gate.transform.Find("Panel/Year/Privacy")!.gameObject);
 
         Assert.True(gate.gameObject.activeSelf, "the gate closed");
         Assert.Equal(year, gate.mCurrentYear);
@@ -162,10 +169,7 @@ public sealed class AgeGateTests : IDisposable
         Assert.Empty(host.App.OpenedUris);
 
         PluginManager.Instance.RateUS();
-        var wheel = gate.GetComponent<AgeConfirmationPopUp>()!;
-        wheel.ButtonLeftArrowClick();
-        wheel.mCurrentYear = 1980;
-        wheel.ButtonOKClick();
+        GrownUpGate.Pass(host);
         Assert.Equal([PluginManager.StoreDetailsPage + GameIdentity.PackageIdentifier], host.App.OpenedUris);
     }
 

@@ -1,9 +1,12 @@
 using SmileClinic.Audio;
+using SmileClinic.Engagement;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Frontend;
 using SmileClinic.Motion;
+using SmileClinic.Platform;
+using SmileClinic.Services;
 using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Frontend;
@@ -186,6 +189,29 @@ public sealed class ParentsCornerTests : IDisposable
         host.TapInterface(toggle.gameObject);
         host.RunFrames(2);
         Assert.Equal(1, SmileClinic.Gameplay.PrefKeys.IdleHint.GetInt(host.Prefs));
+    }
+
+    [Fact]
+    public void Friendly_reminders_are_off_until_the_corner_switches_them_on_and_switched_off_the_schedule_goes_at_once()
+    {
+        var host = InTheCorner();
+        var toggle = host.Get("RemindersSwitch").GetComponent<Toggle>()!;
+        var schedule = NativeFunctionalities.Instance!.reminders!;
+        Assert.False(toggle.isOn);
+        Assert.True(toggle.transform.Find("Off")!.gameObject.activeSelf);
+
+        host.TapInterface(toggle.gameObject);
+        host.RunFrames(2);
+        Assert.True(toggle.isOn);
+        LocalNotificationHandler_Morvane.Instance!.ScheduleNotifications();
+        Assert.Equal(ReminderTexts.All.Length, schedule.Entries.Count);
+
+        host.TapInterface(toggle.gameObject);
+        host.RunFrames(2);
+        Assert.False(toggle.isOn);
+        Assert.Empty(schedule.Entries);
+        Assert.Equal("", host.Prefs.GetString(GameConstants_Morvane.NOTIFICATION_IDS));
+        Assert.Equal(0, host.Prefs.GetInt(ReminderSwitch.Key, -1));
     }
 
     [Fact]

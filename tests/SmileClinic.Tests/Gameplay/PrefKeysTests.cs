@@ -33,6 +33,7 @@ public sealed class PrefKeysTests
         { "patientsTreated", PrefKind.Int, "0" },
         { "NotificationIds", PrefKind.String, "" },
         { "hints.idleHand", PrefKind.Int, "1" },
+        { "reminders.friendly", PrefKind.Int, "0" },
         { "musicVolume", PrefKind.Int, "100" },
         { "soundVolume", PrefKind.Int, "100" },
         { "calmMode", PrefKind.Int, "0" },

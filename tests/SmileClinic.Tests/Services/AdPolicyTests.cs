@@ -194,10 +194,14 @@ public sealed class AdPolicyTests : IDisposable
         services.ShowRewardedVideoAd(RewardType_Morvane.Tools);
         Assert.Equal("Please Wait Ad Loading", Platform.NativeFunctionalities.Instance!.toastText!.text);
         Assert.Equal(RewardType_Morvane.Revive, services.RewardPlacement);
+        var offline = Platform.NativeFunctionalities.Instance.toastRoot!.transform.Find(PluginManager.OfflinePictureName)!.gameObject;
+        Assert.False(offline.activeSelf);
 
         services.isInternetAvailable = false;
         services.ShowRewardedVideoAd(RewardType_Morvane.Tools);
         Assert.Equal("Network Not Available", Platform.NativeFunctionalities.Instance.toastText.text);
+        // Offline the child sees a crossed cloud beside the words.
+        Assert.True(offline.activeSelf);
         _ = (host, shown);
     }
 

@@ -29,7 +29,8 @@ public sealed class ReminderTests : IDisposable
 
     public void Dispose() => ClassWideState.Reset();
 
-    private HeadlessHost Game(string? dataDir = null, IDesktopNotifier? notifier = null, string? language = null)
+    /// <summary>A game whose grown-up switched the friendly reminders on (<paramref name="reminders"/>) or left them off.</summary>
+    private HeadlessHost Game(string? dataDir = null, IDesktopNotifier? notifier = null, string? language = null, bool reminders = true)
     {
         var host = new HeadlessHost(GameIdentity.Of(new HostOptions
         {
@@ -40,6 +41,10 @@ public sealed class ReminderTests : IDisposable
         }));
         // A later start: the agreements were accepted once, so the start goes straight to the menu.
         SmileClinic.Engagement.LoginAgreements.Accept(host.Prefs);
+        if (reminders)
+        {
+            host.Prefs.SetInt(ReminderSwitch.Key, 1);
+        }
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Language = language }, out _));
         host.RunFrames(10);
         Assert.Equal("menu", host.Scenes.ActiveSceneName);
@@ -83,6 +88,48 @@ public sealed class ReminderTests : IDisposable
         Assert.Equal("", StoredIds(host));
         Assert.Empty(OnDisk(host));
         Assert.Empty(Layer.reminders!.Entries);
+    }
+
+    [Fact]
+    public void Until_a_grown_up_switches_them_on_nothing_is_scheduled_and_what_is_stored_is_cleared()
+    {
+        var dir = TestHosts.NewDataDir();
+        var earlier = Game(dir);
+        earlier.Quit();
+        earlier.ReleaseDataFolder();
+        Assert.Equal(ReminderTexts.All.Length, OnDisk(earlier).Count);
+
+        ClassWideState.Reset();
+        var host = Game(dir, reminders: false);
+        host.Prefs.SetInt(ReminderSwitch.Key, 0);
+        // Left in the schedule by some earlier run, under numbers the preferences do not list.
+        Layer.SetNotification(77, LocalNotificationHandler_Morvane.DayMilliseconds, "Smile Clinic", "The clinic is open! Your tools are ready.", "", "", "", "channel_id");
+        host.SetPaused(true);
+        Assert.Empty(OnDisk(host));
+        Assert.Equal("", StoredIds(host));
+        host.SetPaused(false);
+        host.Quit();
+
+        Assert.Empty(OnDisk(host));
+        Assert.Equal("", StoredIds(host));
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 5)]
+    public void The_switch_decides_what_a_quit_leaves_behind_and_a_waiting_room_never_has_reminders(bool on, int expected)
+    {
+        foreach (var kiosk in new[] { false, true })
+        {
+            ClassWideState.Reset();
+            var host = Game(reminders: on);
+            KioskState.Current.Active = kiosk;
+            host.Quit();
+            // Nothing ever scheduled leaves no file at all.
+            var path = Path.Combine(host.App.PersistentDataPath, ReminderSchedule.FileName);
+            Assert.Equal(kiosk ? 0 : expected, File.Exists(path) ? OnDisk(host).Count : 0);
+            Assert.Equal(kiosk || !on ? "" : "1001#1002#1003#1004#1005#", StoredIds(host));
+        }
     }
 
     [Fact]
