@@ -267,7 +267,7 @@ public sealed class GameServicesTests : IAsyncLifetime
         }
         else
         {
-            Assert.Equal("Internet Not Available", NativeFunctionalities.Instance!.toastText!.text);
+            Assert.Equal("No internet connection", NativeFunctionalities.Instance!.toastText!.text);
             Assert.True(NativeFunctionalities.Instance.ToastShowing);
             Assert.False(Layer.SignInShown);
             Assert.True(off.activeSelf);
