@@ -69,9 +69,11 @@ public sealed class ReadingChallenge : Component
         _passed = passed;
         _wrong = 0;
         _typed.Clear();
+        // Not the host's seeded random: it asks the same numbers after every start, and a child who
+        // watched a grown-up once could learn them.
         for (var i = 0; i < Length; i++)
         {
-            _asked[i] = Random.Range(0, 10);
+            _asked[i] = System.Security.Cryptography.RandomNumberGenerator.GetInt32(0, 10);
         }
         gameObject.SetActive(true);
         if (words != null)

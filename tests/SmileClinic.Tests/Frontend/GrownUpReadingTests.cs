@@ -223,6 +223,26 @@ public sealed partial class GrownUpReadingTests : IDisposable
     }
 
     [Fact]
+    public void A_new_start_with_the_same_seed_asks_other_numbers()
+    {
+        // A child who watched a grown-up once must not learn the first numbers of every start.
+        var first = new HashSet<string>();
+        for (var start = 0; start < 5; start++)
+        {
+            ClassWideState.Reset();
+            var host = AtMenu();
+            var gate = host.FindIncludingInactive(AgeGate.PopupName)!.GetComponent<AgeConfirmationPopUp>()!;
+            AgeGate.Ask(host, () => { });
+            host.RunFrame();
+            gate.ButtonLeftArrowClick();
+            gate.mCurrentYear = AgeGate.ThisYear() - 40;
+            gate.ButtonOKClick();
+            first.Add(string.Join(",", gate.reading!.Asked));
+        }
+        Assert.True(first.Count >= 4, "every start asked: " + string.Join(" / ", first));
+    }
+
+    [Fact]
     public void The_gates_answers_reach_the_analytics_file_without_the_year()
     {
         var data = TestHosts.NewDataDir();
