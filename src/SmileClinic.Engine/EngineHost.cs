@@ -50,6 +50,7 @@ public class EngineHost
         Pointer = new PointerRouter(this);
         KeyPointer = new KeyPointer(this);
         Tweens = new TweenEngine(this);
+        Pacing = new Timing.FramePacing(this);
         Interface = new Interface.InterfaceHitTest(this);
         Art = new ArtCatalog(this, Path.Combine(ContentPath, "art"));
         App = new ApplicationInfo(this, Options);
@@ -104,6 +105,9 @@ public class EngineHost
     public KeyPointer KeyPointer { get; }
 
     public TweenEngine Tweens { get; }
+
+    /// <summary>How often the back end needs to draw (less often while nothing happens).</summary>
+    public Timing.FramePacing Pacing { get; }
 
     /// <summary>The folder of shipped content: art, text resources, packaged documents.</summary>
     public string ContentPath => Options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
