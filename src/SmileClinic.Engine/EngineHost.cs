@@ -516,6 +516,9 @@ public class EngineHost
     /// </summary>
     public void RequestQuitFromOutside(string why) => _quitSignal = why;
 
+    /// <summary>True while a quit asked from outside waits for the next frame (a resting window must run it).</summary>
+    public bool QuitFromOutsidePending => _quitSignal is not null;
+
     /// <summary>True while progress cannot be written (the preferences or anything registered with <see cref="SaveHealth"/>).</summary>
     public bool ProgressNotSaved => Prefs.SaveFailing || SaveHealth.AnyFailing;
 

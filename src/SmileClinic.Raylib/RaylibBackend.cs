@@ -204,7 +204,7 @@ public static class RaylibBackend
             // Minimised, hidden, or idle before its next slow frame: nothing is drawn and no logic runs,
             // but the events are read and the music fed at the display's rate, so a touch wakes the game
             // at once and the sound never waits for a picture.
-            if (rests && frames > 0 && !host.Input.InputWaiting && Resting(host, sinceDrawn.Elapsed.TotalSeconds))
+            if (rests && frames > 0 && !host.Input.InputWaiting && !host.QuitFromOutsidePending && Resting(host, sinceDrawn.Elapsed.TotalSeconds))
             {
                 host.Audio.Feed();
                 // Not raylib's WaitTime: it spins through the end of every wait.
