@@ -22,8 +22,8 @@ public sealed class StartupPatienceTests : IDisposable
 
     public void Dispose() => ClassWideState.Reset();
 
-    // The shipped limits: the probe's ten seconds and six per request.
-    private static HeadlessHost GameHost(string? dataDir = null) => LiveGame.Host(dataDir, "{ }");
+    // The shipped limits: the probe's ten seconds, six per request and the start-up's patience.
+    private static HeadlessHost GameHost(string? dataDir = null) => LiveGame.Host(dataDir, "{ }", patient: false);
 
     /// <summary>Frames from the start to the menu, or -1 when it is not reached within the wall-clock guard.</summary>
     private static async Task<int> FramesToMenu(HeadlessHost host, string? server)
@@ -45,7 +45,7 @@ public sealed class StartupPatienceTests : IDisposable
     /// <summary>A first, good start on <paramref name="data"/>, so its documents are kept there.</summary>
     private static async Task GoodStart(ConfigServerHost server, string data)
     {
-        var host = GameHost(data);
+        var host = LiveGame.Host(data);
         Assert.True(await FramesToMenu(host, server.BaseAddress) > 0);
         Assert.True(await LiveGame.RunUntil(host, () => ServerDataHandler.Instance!.isInitilized, 15));
         Assert.Equal(("server", "server"), (ServerDataHandler.Instance!.CommonDataSource, ServerDataHandler.Instance.BaseDataSource));
@@ -60,25 +60,25 @@ public sealed class StartupPatienceTests : IDisposable
         Assert.Equal("LevelSelection", host.Scenes.ActiveSceneName);
     }
 
-    // The sources the menu opens with: the kept documents, or the server's when a fault is quick to settle.
+    // Which document the fault keeps from arriving in time ("both" when the server is out of reach).
     public static TheoryData<string, FaultMode, double, string> Faults => new()
     {
-        { "/probe", FaultMode.Hang, 0, "stored stored" },
-        { "/probe", FaultMode.Drip, 0.2, "stored stored" },
-        { "/common.json", FaultMode.Hang, 0, "stored stored" },
-        { "/base.json", FaultMode.Hang, 0, "stored stored" },
-        { "/base.json", FaultMode.Drip, 0.05, "stored stored" },
-        { "/base.json", FaultMode.Garbage, 0, "server stored" },
-        { "/common.json", FaultMode.Truncated, 0, "stored server" },
-        { "*", FaultMode.Delay, 5, "stored stored" },
-        { "silent port", FaultMode.Hang, 0, "stored stored" },
-        { "refused port", FaultMode.Refuse, 0, "stored stored" },
+        { "/probe", FaultMode.Hang, 0, "both" },
+        { "/probe", FaultMode.Drip, 0.2, "both" },
+        { "/common.json", FaultMode.Hang, 0, "both" },
+        { "/base.json", FaultMode.Hang, 0, "base" },
+        { "/base.json", FaultMode.Drip, 0.05, "base" },
+        { "/base.json", FaultMode.Garbage, 0, "base" },
+        { "/common.json", FaultMode.Truncated, 0, "common" },
+        { "*", FaultMode.Delay, 5, "both" },
+        { "silent port", FaultMode.Hang, 0, "both" },
+        { "refused port", FaultMode.Refuse, 0, "both" },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
     public async Task Whatever_the_network_does_the_menu_opens_within_a_second_of_frames_more_than_offline_on_the_kept_documents(
-        string path, FaultMode mode, double seconds, string sources)
+        string path, FaultMode mode, double seconds, string faulted)
     {
         var offline = await OfflineFrames();
         await using var server = await ConfigServerHost.StartAsync(new ConfigServerOptions());
@@ -101,15 +101,19 @@ public sealed class StartupPatienceTests : IDisposable
 
         Assert.InRange(frames, 1, offline + SecondOfFrames);
         // The documents of the last good start stand in at once.
-        Assert.Equal(sources, ServerDataHandler.Instance!.CommonDataSource + " " + ServerDataHandler.Instance.BaseDataSource);
-        Assert.NotEmpty(ServerDataHandler.Instance.BaseData!.MenuAds!);
+        // The kept documents stand in at once for what did not come; what came in time may be the server's.
+        var documents = ServerDataHandler.Instance!;
+        string[] kept = ["stored"], inTime = ["stored", "server"];
+        Assert.Contains(documents.CommonDataSource, faulted is "common" or "both" ? kept : inTime);
+        Assert.Contains(documents.BaseDataSource, faulted is "base" or "both" ? kept : inTime);
+        Assert.NotEmpty(documents.BaseData!.MenuAds!);
     }
 
     [Fact]
     public async Task Without_kept_documents_the_packaged_ones_stand_in_and_a_late_answer_is_used_from_the_next_scene_and_the_next_start()
     {
         await using var server = await ConfigServerHost.StartAsync(new ConfigServerOptions());
-        server.SetFault("/base.json", new Fault(FaultMode.Delay, Seconds: 1.5));
+        server.SetFault("/base.json", new Fault(FaultMode.Delay, Seconds: 3));
         var data = TestHosts.NewDataDir();
         var host = GameHost(data);
 

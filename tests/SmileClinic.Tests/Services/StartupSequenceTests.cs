@@ -130,12 +130,8 @@ public sealed class StartupSequenceTests : IDisposable
         var host = GameHost();
 
         Assert.True(await ReachMenu(host, server.BaseAddress));
-        // The menu may open before the documents settle; what settles late is used from the next scene.
-        var documents = ServerDataHandler.Instance!;
-        Assert.True(await RunUntil(host, () => documents.isInitilized, 15));
-        host.Scenes.LoadScene("LevelSelection");
-        host.RunFrames(2);
 
+        var documents = ServerDataHandler.Instance!;
         Assert.Equal(baseSource, documents.BaseDataSource);
         Assert.NotEmpty(documents.BaseData!.InterstitialAds!);
         Assert.NotNull(documents.CommonData);
@@ -146,14 +142,13 @@ public sealed class StartupSequenceTests : IDisposable
     }
 
     [Fact]
-    public async Task A_probe_that_hangs_gives_up_after_its_time_out_and_the_game_runs_offline()
+    public async Task A_probe_that_hangs_costs_the_probes_time_out_and_the_game_runs_offline()
     {
         await using var server = await ConfigServerHost.StartAsync(new ConfigServerOptions());
         server.SetFault("/probe", new Fault(FaultMode.Hang));
         var host = GameHost();
 
         Assert.True(await ReachMenu(host, server.BaseAddress));
-        Assert.True(await RunUntil(host, () => InternetHandler.Instance!.failed, 15));
 
         Assert.False(PluginManager.Instance!.isInternetAvailable);
         Assert.True(InternetHandler.Instance!.failed);
