@@ -3,14 +3,14 @@
 # menu, for two builds side by side (e.g. before and after a change), in a real window under Xvfb
 # with a window manager (openbox, so the window can be minimised; xdotool minimises it).
 #
-#   bash bench/idle-window.sh cpu  OLD-BUILD NEW-BUILD [ROUNDS]   CPU seconds over 10 s: menu, level 81, minimised
+#   bash bench/idle-window.sh cpu  OLD-BUILD NEW-BUILD [ROUNDS [SCENARIOS]]   CPU seconds over 10 s: "menu level81 minimised"
 #   bash bench/idle-window.sh net  OLD-BUILD NEW-BUILD [ROUNDS]   seconds from Main to the first scene after the start-up
 #
 # A build is a folder made by scripts/fast-build.sh. The two builds alternate in every round; the
 # tables give medians, the spread (min-max) and the load (/proc/loadavg) at each measurement.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-mode="$1"; old="$2"; new="$3"; rounds="${4:-7}"
+mode="$1"; old="$2"; new="$3"; rounds="${4:-7}"; scenarios="${5:-menu level81 minimised}"
 work="$(mktemp -d)"
 display=":$((200 + RANDOM % 500))"
 Xvfb "$display" -screen 0 1600x900x24 -nolisten tcp >/dev/null 2>&1 &
@@ -27,6 +27,14 @@ cleanup() {
 trap cleanup EXIT
 export DISPLAY="$display"
 tick=$(getconf CLK_TCK)
+
+# A build that blocks while minimised may not hear SIGTERM: it gets five seconds, then SIGKILL.
+stop() {
+  kill "$1" 2>/dev/null || true
+  for _ in $(seq 50); do kill -0 "$1" 2>/dev/null || break; sleep 0.1; done
+  kill -9 "$1" 2>/dev/null || true
+  wait "$1" 2>/dev/null || true
+}
 
 # utime + stime of a process (all its threads), in clock ticks.
 ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
@@ -60,8 +68,7 @@ cpu_once() { # build scenario -> "cpu-seconds load threads"
   t1=$(thread_ticks "$pid")
   local load
   load=$(cut -d' ' -f1 /proc/loadavg)
-  kill "$pid" 2>/dev/null || true
-  wait "$pid" 2>/dev/null || true
+  stop "$pid"
   # The threads that kept busy (over 0.1 s of the 10), by name.
   local busy
   busy=$(join -t'|' <(echo "$t0" | awk -F'|' '{s[$1]+=$2} END {for (k in s) print k "|" s[k]}' | sort) \
@@ -78,7 +85,7 @@ if [ "$mode" = cpu ]; then
   for build in "$old" "$new"; do cpu_once "$build" menu >/dev/null; done # the art caches fill once
   echo "| scenario | build | CPU s over 10 s, median (min-max) | load (min-max) | busy threads (last round, CPU s) |"
   echo "|---|---|---|---|---|"
-  for scenario in menu level81 minimised; do
+  for scenario in $scenarios; do
     declare -A cpu=() load=() threads=()
     for ((r = 0; r < rounds; r++)); do
       for build in "$old" "$new"; do
@@ -127,8 +134,7 @@ net_once() { # build server-url -> seconds to the first scene after the start-up
     [ -n "$seconds" ] && break
     sleep 0.1
   done
-  kill "$pid" 2>/dev/null || true
-  wait "$pid" 2>/dev/null || true
+  stop "$pid"
   echo "${seconds:-40}"
 }
 
