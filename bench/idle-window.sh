@@ -4,7 +4,8 @@
 # with a window manager (openbox, so the window can be minimised; xdotool minimises it).
 #
 #   bash bench/idle-window.sh cpu  OLD-BUILD NEW-BUILD [ROUNDS [SCENARIOS]]   CPU seconds over 10 s: "menu level81 minimised"
-#   bash bench/idle-window.sh net  OLD-BUILD NEW-BUILD [ROUNDS]   seconds from Main to the first scene after the start-up
+#   bash bench/idle-window.sh net  OLD-BUILD NEW-BUILD [ROUNDS]   seconds from Main to the first scene after the splash
+#                                                                 ("BaseScene", which shows the menu ad when there is one, then the menu)
 #
 # A build is a folder made by scripts/fast-build.sh. The two builds alternate in every round; the
 # tables give medians, the spread (min-max) and the load (/proc/loadavg) at each measurement.
@@ -122,7 +123,7 @@ while True:
 silent=$!
 trap 'kill $silent 2>/dev/null || true; cleanup' EXIT
 
-net_once() { # build server-url -> seconds to the first scene after the start-up
+net_once() { # build server-url -> seconds to the first scene after the splash
   local build="$1" url="$2" data="$work/net-$(basename "$1")" log
   log="$work/log-$RANDOM.txt"
   local args=(--data-dir "$data" --debug-log)
@@ -130,7 +131,7 @@ net_once() { # build server-url -> seconds to the first scene after the start-up
   "$build/SmileClinic" "${args[@]}" >"$log" 2>&1 &
   local pid=$! seconds=""
   for _ in $(seq 400); do
-    seconds=$(grep -E "Scene '[^']+' first shown" "$log" | grep -vE "'(Startup|BaseScene)'" | head -1 | grep -oE '[0-9]+\.[0-9]+' | head -1 || true)
+    seconds=$(grep -E "Scene '[^']+' first shown" "$log" | grep -vE "'Startup'" | head -1 | grep -oE '[0-9]+\.[0-9]+' | head -1 || true)
     [ -n "$seconds" ] && break
     sleep 0.1
   done
