@@ -141,7 +141,7 @@ net_once() { # build server-url -> seconds to the first scene after the splash
 
 declare -a cases=("offline|" "good server|" "probe hangs|/probe=hang" "everything 5 s late|/probe=delay:5 --fault /common.json=delay:5 --fault /base.json=delay:5 --fault /time.php=delay:5"
   "base trickles|/base.json=drip:0.05" "base is garbage|/base.json=garbage" "silent port|" "refused port|")
-echo "| network | build | seconds to the menu, median (min-max) | load (min-max) |"
+echo "| network | build | seconds to the first scene after the splash, median (min-max) | load (min-max) |"
 echo "|---|---|---|---|"
 for c in "${cases[@]}"; do
   name="${c%%|*}"; fault="${c#*|}"
