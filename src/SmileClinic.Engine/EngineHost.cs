@@ -49,6 +49,7 @@ public class EngineHost
         Pointer = new PointerRouter(this);
         KeyPointer = new KeyPointer(this);
         Tweens = new TweenEngine(Log, Time);
+        Pacing = new FramePacing(this);
         Interface = new Interface.InterfaceHitTest(this);
         Art = new ArtCatalog(Log, Path.Combine(ContentPath, "art"));
         App = new ApplicationInfo(Options, this is HeadlessHost, Log, Quit);
@@ -109,6 +110,9 @@ public class EngineHost
     public KeyPointer KeyPointer { get; }
 
     public TweenEngine Tweens { get; }
+
+    /// <summary>How often the back end needs to draw (less often while nothing happens).</summary>
+    public FramePacing Pacing { get; }
 
     /// <summary>The folder of shipped content: art, text resources, packaged documents.</summary>
     public string ContentPath => Options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
@@ -517,6 +521,9 @@ public class EngineHost
     /// the reason logged.
     /// </summary>
     public void RequestQuitFromOutside(string why) => Interlocked.CompareExchange(ref _quitSignal, why, null);
+
+    /// <summary>True while a quit asked from outside waits for the next frame (a resting window must run it).</summary>
+    public bool QuitFromOutsidePending => _quitSignal is not null;
 
     /// <summary>True while progress cannot be written (the preferences or anything registered with <see cref="SaveHealth"/>).</summary>
     public bool ProgressNotSaved => Prefs.SaveFailing || SaveHealth.AnyFailing;

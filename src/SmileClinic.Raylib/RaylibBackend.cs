@@ -189,6 +189,10 @@ public static class RaylibBackend
         var steadyFrom = 0.0;
         var work = new Stopwatch();
         var code = 0;
+        // A run counted in frames (a screenshot, a frame budget, an unpaced benchmark) draws every one.
+        var rests = options.MaxFrames is null && options.ScreenshotPath is null && options.TargetFps > 0;
+        var sinceDrawn = Stopwatch.StartNew();
+        using var rest = new ManualResetEventSlim(false);
         while (true)
         {
             window.Update(host.Screen);
@@ -197,6 +201,18 @@ public static class RaylibBackend
             {
                 break;
             }
+            // Minimised, hidden, or idle before its next slow frame: nothing is drawn and no logic runs,
+            // but the events are read and the music fed at the display's rate, so a touch wakes the game
+            // at once and the sound never waits for a picture.
+            if (rests && frames > 0 && !host.Input.InputWaiting && !host.QuitFromOutsidePending && Resting(host, sinceDrawn.Elapsed.TotalSeconds))
+            {
+                host.Audio.Feed();
+                // Not raylib's WaitTime: it spins through the end of every wait.
+                rest.Wait(RestSlice);
+                Raylib_cs.Raylib.PollInputEvents();
+                continue;
+            }
+            sinceDrawn.Restart();
             work.Restart();
             // A long stall (a drag of the window, a breakpoint) must not become one giant step.
             if (icon is { IsCompleted: true })
@@ -279,6 +295,18 @@ public static class RaylibBackend
     }
 
     // The frame just drawn, for whoever asked for it (a saved certificate), read before presenting.
+    // Short enough that raylib's music buffers (a thirtieth of a second each, two of them) never run dry.
+    private static readonly TimeSpan RestSlice = TimeSpan.FromSeconds(1.0 / 60);
+
+    private static bool Resting(EngineHost host, double secondsSinceDrawn)
+    {
+        if (Raylib_cs.Raylib.IsWindowMinimized() || Raylib_cs.Raylib.IsWindowHidden())
+        {
+            return true;
+        }
+        return host.Pacing.Idle && secondsSinceDrawn < 1.0 / Math.Max(1, host.Pacing.IdleFramesPerSecond);
+    }
+
     private static unsafe void ReadBackFrame(EngineHost host)
     {
         Rlgl.DrawRenderBatchActive();

@@ -24,7 +24,9 @@ public sealed unsafe class RaylibWindow : IDisposable
     public static RaylibWindow Open(int width, int height, string title, int targetFps)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Without "always run" raylib blocks in its event poll while the window is minimised: the music
+        // would go unfed and a quit signal unheard. The loop rests by itself instead (RaylibBackend).
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         X11WindowClass.NameNextWindow();
         var utf8 = System.Text.Encoding.UTF8.GetBytes(title + "\0");
         fixed (byte* t = utf8)

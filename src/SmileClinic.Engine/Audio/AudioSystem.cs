@@ -92,6 +92,22 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>
+    /// Tops up the speakers' buffers of what is playing without a frame (the back end calls it while it
+    /// draws less often, so music never waits for the next picture).
+    /// </summary>
+    public void Feed()
+    {
+        for (var i = 0; i < _playing.Count; i++)
+        {
+            var s = _playing[i];
+            if (s.Playing && !s.IsDestroyed && s.DelayLeft <= 0)
+            {
+                Output?.Update(s, EffectiveVolume(s));
+            }
+        }
+    }
+
     internal void Step(float realSeconds)
     {
         for (var i = 0; i < _playing.Count; i++)

@@ -96,6 +96,9 @@ public sealed class InputState
         }
     }
 
+    /// <summary>True when a device changed since the last frame took the input (the back end wakes for it).</summary>
+    public bool InputWaiting => _deviceChanged;
+
     /// <summary>Real seconds without anyone's input at <paramref name="now"/> (the host's real time).</summary>
     public double SecondsSinceInput(double now) => Math.Max(0, now - LastInputTime);
 

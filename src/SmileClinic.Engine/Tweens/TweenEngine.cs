@@ -56,6 +56,22 @@ public sealed class TweenEngine
         }
     }
 
+    /// <summary>True while a tween that will end is waiting or running (endless loops are decoration, not a change on its way).</summary>
+    public bool AnyEnding
+    {
+        get
+        {
+            foreach (var tw in _running)
+            {
+                if (IsLive(tw) && tw.Loop == LoopType.None)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>Tweens (waiting or running) on this object, optionally of one kind only.</summary>
     public int CountOn(GameObject go, TweenKind? kind = null)
     {

@@ -116,6 +116,8 @@ public sealed class GifAdShowingHandler : Component
         {
             _frame.SetPixels(next);
             _shown = next;
+            // A playing clip is motion on purpose: it keeps the window drawing at the full rate.
+            Host.Pacing.KeepSmooth(0.5f);
         }
     }
 

@@ -106,6 +106,8 @@ public sealed partial class PluginManager : Component
         _startedAt = (float)Host.Time.RealTimeSinceStart;
         _lastFrameAt = Host.Time.RealTimeSinceStart;
         EnterStage(StartupStage.Probing);
+        // Something to read before anything is asked of the network, so the start-up can go on without it.
+        ServerDataHandler.Instance?.TakeStandIns();
         if (InternetHandler.Instance is { } probe)
         {
             probe.probeUrl = Settings.ProbeUrl;
@@ -126,6 +128,16 @@ public sealed partial class PluginManager : Component
         lastShown += (float)(now - _lastFrameAt);
         _lastFrameAt = now;
         RunDueRetries();
+        // The network gets a moment, never the child's patience: the probe, the documents and the menu
+        // ad go on with their own limits, but the start-up moves on on the stand-in documents.
+        var since = (float)(now - _startedAt);
+        if (!_handedOver && Stage is StartupStage.Probing or StartupStage.LoadingDocuments or StartupStage.PreparingMenuAd
+            && since > Settings.StartupPatienceSeconds)
+        {
+            Debug.Info("The network has not settled within " + Settings.StartupPatienceSeconds.ToString("0.##", CultureInfo.InvariantCulture) +
+                " s (" + Stage + "); the game goes on with the " + ServerDataHandler.Instance?.BaseDataSource + " documents.");
+            LoadNextScene();
+        }
         // Waiting for a menu ad (or anything else that should report back) never holds the start-up.
         // Counted on the real clock: the ad comes over the network, which frames do not hurry.
         var waited = (float)Host.RealClock.GetElapsedTime(_stageStartedAt).TotalSeconds;
@@ -167,12 +179,19 @@ public sealed partial class PluginManager : Component
 
     public void OnServerDataLoaded()
     {
+        var late = _handedOver;
         StartCoroutine(loadExitGameTexture());
         // The house video clip is fetched in the background while the start-up goes on; offline the
         // clip stored on an earlier day is made ready instead.
         if (Ads.GifAdLoadingHandler.Instance is { } clip)
         {
             StartCoroutine(clip.DownloadGifAd());
+        }
+        if (late)
+        {
+            // The child is already past the start-up: no version check and no menu ad now.
+            Debug.Debug("The documents settled after the start-up went on; the version check waits for a start that gets them in time.");
+            return;
         }
         // The spacing (the ad-to-ad delay, at least the floor) rather than the delay itself, so the first interstitial may come at once.
         lastShown = InterstitialSpacingSeconds;
@@ -562,6 +581,11 @@ public sealed partial class PluginManager : Component
 
     private void EnterStage(StartupStage stage)
     {
+        // Steps that finish after the hand-over (a late probe or documents) do not take the start-up back.
+        if (Stage == StartupStage.Done)
+        {
+            return;
+        }
         Stage = stage;
         _stageStartedAt = Host.RealClock.GetTimestamp();
     }

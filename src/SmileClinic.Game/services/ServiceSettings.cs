@@ -62,6 +62,12 @@ public sealed record ServiceSettings
     /// <summary>Seconds every other request may take.</summary>
     public int RequestTimeoutSeconds { get; init; } = 6;
 
+    /// <summary>
+    /// Real seconds from the start-up's first frame after which it goes on to the menu on the stand-in
+    /// documents, whatever the network is still doing.
+    /// </summary>
+    public float StartupPatienceSeconds { get; init; } = 0.8f;
+
     /// <summary>Seconds the start-up waits for a menu ad (or anything else that must report back) before it moves on.</summary>
     public float ContinueTimeoutSeconds { get; init; } = 8f;
 
@@ -128,6 +134,7 @@ public sealed record ServiceSettings
                 ProbeTimeoutSeconds = Bounded(file.probeTimeoutSeconds, settings.ProbeTimeoutSeconds, 0.5f, 60f),
                 RequestTimeoutSeconds = (int)Bounded(file.requestTimeoutSeconds, settings.RequestTimeoutSeconds, 1f, 120f),
                 ContinueTimeoutSeconds = Bounded(file.continueTimeoutSeconds, settings.ContinueTimeoutSeconds, 0.5f, 120f),
+                StartupPatienceSeconds = Bounded(file.startupPatienceSeconds, settings.StartupPatienceSeconds, 0.1f, 120f),
                 CloudSaveFolder = CloudFolder(host, file.cloudSaveFolder),
                 CloudSaving = file.cloudSaving ?? settings.CloudSaving,
                 CloudWaitSeconds = Bounded(file.cloudWaitSeconds, settings.CloudWaitSeconds, 1f, 120f),
@@ -310,6 +317,7 @@ public sealed record ServiceSettings
         public float? probeTimeoutSeconds { get; init; }
         public float? requestTimeoutSeconds { get; init; }
         public float? continueTimeoutSeconds { get; init; }
+        public float? startupPatienceSeconds { get; init; }
         public string? cloudSaveFolder { get; init; }
         public bool? cloudSaving { get; init; }
         public float? cloudWaitSeconds { get; init; }

@@ -101,7 +101,8 @@ public sealed class HouseMenuAdTests : IDisposable
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Server = server.BaseAddress }, out _));
         if (why == "excluded")
         {
-            Assert.True(await RunUntil(host, () => ServerDataHandler.Instance?.CommonData is not null));
+            // The stand-in documents are there from the first frame; the server's replace them once settled.
+            Assert.True(await RunUntil(host, () => ServerDataHandler.Instance?.isInitilized == true));
             ServerDataHandler.Instance!.CommonData!.MenuAd.excludeMenuAds!.Add(GameIdentity.PackageIdentifier);
         }
 

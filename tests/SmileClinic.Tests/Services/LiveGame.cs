@@ -8,10 +8,22 @@ namespace SmileClinic.Tests.Services;
 /// <summary>A game host that reaches the local server, and frames run until something happens, in real time.</summary>
 internal static class LiveGame
 {
-    /// <summary>A host on its own data folder that reports a network, with <paramref name="settings"/> as its services.json.</summary>
-    public static HeadlessHost Host(string? dataDir = null, string? settings = null, TimeProvider? realClock = null)
+    /// <summary>
+    /// A host on its own data folder that reports a network, with <paramref name="settings"/> as its
+    /// services.json. The headless host's frames are far faster than the server's threads, so unless
+    /// <paramref name="patient"/> is false (or the settings say otherwise) the start-up waits for the
+    /// network as long as its requests' own limits allow: tests of the online road get it every time.
+    /// </summary>
+    public static HeadlessHost Host(string? dataDir = null, string? settings = null, TimeProvider? realClock = null, bool patient = true)
     {
         dataDir ??= TestHosts.NewDataDir();
+        if (patient)
+        {
+            var file = Path.Combine(dataDir, ServiceSettings.FileName);
+            var json = System.Text.Json.Nodes.JsonNode.Parse(settings ?? (File.Exists(file) ? File.ReadAllText(file) : "{ }"))!.AsObject();
+            json.TryAdd("startupPatienceSeconds", 120);
+            settings = json.ToJsonString();
+        }
         if (settings is not null)
         {
             File.WriteAllText(Path.Combine(dataDir, ServiceSettings.FileName), settings);
