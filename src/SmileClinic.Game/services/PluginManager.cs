@@ -79,6 +79,7 @@ public sealed partial class PluginManager : Component
     private bool _continued;
     private long _stageStartedAt;
     private float _startedAt;
+    private long _startedOnClock;
     private double _lastFrameAt;
 
     /// <summary>The server clock advanced by the real time the application has been running.</summary>
@@ -104,6 +105,7 @@ public sealed partial class PluginManager : Component
         CommonDataURL = Settings.CommonDataURL;
         BaseDataURL = Settings.BaseDataURL;
         _startedAt = (float)Host.Time.RealTimeSinceStart;
+        _startedOnClock = Host.RealClock.GetTimestamp();
         _lastFrameAt = Host.Time.RealTimeSinceStart;
         EnterStage(StartupStage.Probing);
         // Something to read before anything is asked of the network, so the start-up can go on without it.
@@ -130,7 +132,8 @@ public sealed partial class PluginManager : Component
         RunDueRetries();
         // The network gets a moment, never the child's patience: the probe, the documents and the menu
         // ad go on with their own limits, but the start-up moves on on the stand-in documents.
-        var since = (float)(now - _startedAt);
+        // On the real clock, as every network wait: a headless run's frames must not run it out.
+        var since = (float)Host.RealClock.GetElapsedTime(_startedOnClock).TotalSeconds;
         if (!_handedOver && Stage is StartupStage.Probing or StartupStage.LoadingDocuments or StartupStage.PreparingMenuAd
             && since > Settings.StartupPatienceSeconds)
         {

@@ -22,8 +22,15 @@ public sealed class StartupPatienceTests : IDisposable
 
     public void Dispose() => ClassWideState.Reset();
 
-    // The shipped limits: the probe's ten seconds, six per request and the start-up's patience.
-    private static HeadlessHost GameHost(string? dataDir = null) => LiveGame.Host(dataDir, "{ }", patient: false);
+    // The shipped limits: the probe's ten seconds, six per request and the start-up's patience, on a
+    // clock that counts this host's frames as a window at 60 frames a second would.
+    private static HeadlessHost GameHost(string? dataDir = null)
+    {
+        var clock = new FrameTimeClock();
+        var host = LiveGame.Host(dataDir, "{ }", clock, patient: false);
+        clock.Host = host;
+        return host;
+    }
 
     /// <summary>Frames from the start to the menu, or -1 when it is not reached within the wall-clock guard.</summary>
     private static async Task<int> FramesToMenu(HeadlessHost host, string? server)
