@@ -2,7 +2,6 @@ using SmileClinic.Engagement;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Headless;
 using SmileClinic.Services;
-using SmileClinic.Session;
 using Page = SmileClinic.Engagement.AnalyticsHandler_Morvane.Page;
 
 namespace SmileClinic.Tests.Engagement;
@@ -12,12 +11,8 @@ namespace SmileClinic.Tests.Engagement;
 /// the hub names them, a missing hub drops them quietly, and the readiness check's failure is logged.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class AnalyticsFanOutTests : IDisposable
+public sealed class AnalyticsFanOutTests
 {
-    public AnalyticsFanOutTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static HeadlessHost MenuGame(string data)
     {
         var host = TestHosts.New(data);

@@ -7,7 +7,6 @@ using SmileClinic.Engine.Input;
 using SmileClinic.Platform;
 using SmileClinic.SavedGame;
 using SmileClinic.Services;
-using SmileClinic.Session;
 using SmileClinic.Tests.Services;
 using SmileClinic.Tools.Autoplay;
 
@@ -24,13 +23,11 @@ public sealed class GameServicesTests : IAsyncLifetime
 
     public async ValueTask InitializeAsync()
     {
-        ClassWideState.Reset();
         _server = await ConfigServerHost.StartAsync(new ConfigServerOptions());
     }
 
     public async ValueTask DisposeAsync()
     {
-        ClassWideState.Reset();
         await _server.DisposeAsync();
     }
 
@@ -163,7 +160,6 @@ public sealed class GameServicesTests : IAsyncLifetime
         host.RunFrames(20);
         Tap(host, Layer.signInCard!, "Panel/Yes");
         host.Quit();
-        ClassWideState.Reset();
 
         var again = await AtMenu(online: true, data);
         PluginManager.Instance!.ShowAcheivments();

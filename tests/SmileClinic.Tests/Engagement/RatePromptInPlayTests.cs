@@ -1,7 +1,6 @@
 using SmileClinic.Engagement;
 using SmileClinic.Engine.Headless;
 using SmileClinic.SavedGame;
-using SmileClinic.Session;
 using SmileClinic.Tools.Autoplay;
 
 namespace SmileClinic.Tests.Engagement;
@@ -11,13 +10,9 @@ namespace SmileClinic.Tests.Engagement;
 /// with a Later button): the third level played to its end and left by the home control.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class RatePromptInPlayTests : IDisposable
+public sealed class RatePromptInPlayTests
 {
     private const float FrameTime = 1f / 50f;
-
-    public RatePromptInPlayTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     [Theory]
     [InlineData(false, 1)]
@@ -68,6 +63,5 @@ public sealed class RatePromptInPlayTests : IDisposable
         host.TapInterface(panel.Find("ThankYou")!.gameObject);
         host.RunFrames(2);
         Assert.True(GameDataHandler.Instance!.GameData!.isRated);
-        ClassWideState.Reset();
     }
 }

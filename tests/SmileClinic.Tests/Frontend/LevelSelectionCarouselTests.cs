@@ -10,8 +10,6 @@ namespace SmileClinic.Tests.Frontend;
 [Collection(GameTestCollection.Name)]
 public sealed class LevelSelectionCarouselTests
 {
-    public LevelSelectionCarouselTests() => MenuSceneHost.ResetClassWide();
-
     /// <summary>A carousel with <paramref name="slides"/> bare slides 8 units apart, a play button and a caption.</summary>
     private static LevelSelection Carousel(HeadlessHost host, int slides)
     {

@@ -10,8 +10,6 @@ namespace SmileClinic.Tests.Frontend;
 [Collection(GameTestCollection.Name)]
 public sealed class LevelSelectionSceneTests
 {
-    public LevelSelectionSceneTests() => ResetClassWide();
-
     [Fact]
     public void The_arrows_browse_and_a_level_beyond_the_unlock_record_can_be_played_like_any_other()
     {

@@ -12,8 +12,6 @@ namespace SmileClinic.Tests.Frontend;
 [Collection(GameTestCollection.Name)]
 public sealed class MenuSceneTableTests
 {
-    public MenuSceneTableTests() => ResetClassWide();
-
     [Theory]
     [InlineData(MainMenuScene.Name)]
     [InlineData(LevelSelectionScene.Name)]

@@ -8,8 +8,6 @@ namespace SmileClinic.Tests.Frontend;
 [Collection(GameTestCollection.Name)]
 public sealed class MenuSplashTests
 {
-    public MenuSplashTests() => MenuSceneHost.ResetClassWide();
-
     [Fact]
     public void The_dots_count_one_two_three_and_start_again_never_showing_four()
     {

@@ -12,8 +12,6 @@ namespace SmileClinic.Tests.Frontend;
 [Collection(GameTestCollection.Name)]
 public sealed class MenuTests
 {
-    public MenuTests() => ResetClassWide();
-
     [Fact]
     public void On_a_first_start_only_level_0_is_open_and_play_starts_it_after_the_menu_has_dropped_in()
     {

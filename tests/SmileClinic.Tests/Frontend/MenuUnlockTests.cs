@@ -9,8 +9,6 @@ namespace SmileClinic.Tests.Frontend;
 [Collection(GameTestCollection.Name)]
 public sealed class MenuUnlockTests
 {
-    public MenuUnlockTests() => GameStatics.Reset();
-
     private static int[] Stored(SmileClinic.Engine.EngineHost host) => PrefsArray.GetIntArray(host.Prefs, Menu.LevelStatsKey);
 
     private static int[] Unlocked(int count) => Enumerable.Range(0, LevelGenerator.LevelCount).Select(i => i < count ? 1 : 0).ToArray();

@@ -4,7 +4,6 @@ using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Platform;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Frontend;
 
@@ -14,12 +13,8 @@ namespace SmileClinic.Tests.Frontend;
 /// a picture too.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class SafeAnswerTests : IDisposable
+public sealed class SafeAnswerTests
 {
-    public SafeAnswerTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private const string Green = "ui/button-wide";
 
     /// <summary>The pop-up's holder, its panel's path, the safe answer and the others.</summary>

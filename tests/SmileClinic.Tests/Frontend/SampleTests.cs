@@ -9,8 +9,6 @@ namespace SmileClinic.Tests.Frontend;
 [Collection(GameTestCollection.Name)]
 public sealed class SampleTests
 {
-    public SampleTests() => ResetClassWide();
-
     [Fact]
     public void The_sample_level_completes_itself_once_the_timer_passes_15_seconds()
     {

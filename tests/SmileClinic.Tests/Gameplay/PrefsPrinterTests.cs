@@ -4,7 +4,7 @@ using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tests.Gameplay;
 
-[Collection(GameCollection.Name)]
+[Collection(GameTestCollection.Name)]
 public sealed class PrefsPrinterTests
 {
     [Fact]

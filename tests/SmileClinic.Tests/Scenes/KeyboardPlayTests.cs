@@ -11,12 +11,8 @@ namespace SmileClinic.Tests.Scenes;
 [Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class KeyboardPlayTests : IDisposable
 {
-    public KeyboardPlayTests() => GameStatics.Reset();
-
     public void Dispose()
     {
-        ToolStatics.Reset();
-        GameStatics.Reset();
     }
 
     [Theory]

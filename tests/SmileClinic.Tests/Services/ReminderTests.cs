@@ -7,7 +7,6 @@ using SmileClinic.Engine.Platform;
 using SmileClinic.Localization;
 using SmileClinic.Platform;
 using SmileClinic.Services;
-using SmileClinic.Session;
 using SmileClinic.Tests.Engine;
 using TextReader = SmileClinic.Localization.TextReader;
 
@@ -18,17 +17,13 @@ namespace SmileClinic.Tests.Services;
 /// kept in the data folder across runs, and shown on the desktop when one falls due in the background.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class ReminderTests : IDisposable
+public sealed class ReminderTests
 {
     private static readonly DateTimeOffset Christmas = new(2026, 12, 25, 18, 30, 0, TimeSpan.Zero);
 
     private static readonly string[] ThreeTexts = ReminderTexts.All[..3];
 
     private readonly ManualClock _clock = new(Christmas);
-
-    public ReminderTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     private HeadlessHost Game(string? dataDir = null, IDesktopNotifier? notifier = null, string? language = null)
     {
@@ -195,7 +190,6 @@ public sealed class ReminderTests : IDisposable
         first.ReleaseDataFolder();
         Assert.Equal(ReminderTexts.All.Length, OnDisk(first).Count);
 
-        ClassWideState.Reset();
         var second = Game(dir);
 
         Assert.Contains("5 reminder(s) waiting in reminders.json", string.Join("\n", second.Log.Lines.Select(l => l.Text)));
@@ -215,7 +209,6 @@ public sealed class ReminderTests : IDisposable
         Assert.Equal("1001#1002#1003#", StoredIds(first));
         Assert.Equal([1001, 1002, 1003], OnDisk(first).Select(r => r.Id));
 
-        ClassWideState.Reset();
         var second = Game(dir);
 
         Assert.Empty(OnDisk(second));

@@ -10,10 +10,8 @@ namespace SmileClinic.Tests.Tools;
 /// leaves the level exactly as it was, ends at a touch, and stays away when switched off.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class IdleHintTests : IDisposable
+public sealed class IdleHintTests
 {
-    public void Dispose() => Gameplay.GameStatics.Reset();
-
     private static IdleHint HintOf(HeadlessHost host) => host.FindObjectOfType<IdleHint>()!;
 
     private static void RunSeconds(HeadlessHost host, float seconds) => host.RunFrames((int)MathF.Round(seconds / TreatmentLevel.FrameTime));
