@@ -10,6 +10,7 @@ namespace SmileClinic.Tests.Engagement;
 /// Reports through the services singleton in a whole game: the four forms reach the events file as
 /// the hub names them, a missing hub drops them quietly, and the readiness check's failure is logged.
 /// </summary>
+// It waits for a worker's answer within a frame budget, so it runs where no other test crowds the workers.
 [Collection(GameTestCollection.Name)]
 public sealed class AnalyticsFanOutTests
 {

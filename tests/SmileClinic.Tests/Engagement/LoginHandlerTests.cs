@@ -7,7 +7,6 @@ using static SmileClinic.Engagement.LoginHandler;
 namespace SmileClinic.Tests.Engagement;
 
 /// <summary>The login hub: what each login path stores and raises, and what sign-out forgets.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LoginHandlerTests
 {
     private static (HeadlessHost Host, LoginHandler Hub) Hub()

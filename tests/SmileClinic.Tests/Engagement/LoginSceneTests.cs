@@ -10,7 +10,6 @@ using SmileClinic.Services;
 namespace SmileClinic.Tests.Engagement;
 
 /// <summary>The login scene as a grown-up and a child use it, and where it sits in the start-up.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LoginSceneTests
 {
     private static HeadlessHost AtLogin(string? dataDir = null, string? settings = null)

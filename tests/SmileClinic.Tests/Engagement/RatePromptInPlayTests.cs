@@ -9,7 +9,6 @@ namespace SmileClinic.Tests.Engagement;
 /// The star pop-up in a played game with the packaged documents (offered after levels 3, 7 and 10,
 /// with a Later button): the third level played to its end and left by the home control.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class RatePromptInPlayTests
 {
     private const float FrameTime = 1f / 50f;

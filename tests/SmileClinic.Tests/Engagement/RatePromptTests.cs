@@ -9,7 +9,6 @@ using SmileClinic.Services;
 namespace SmileClinic.Tests.Engagement;
 
 /// <summary>The star pop-up at the menu of a real game: the stars, its three ways out, and when it is offered.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class RatePromptTests
 {
     /// <summary>The game at its menu, the rate prompt configured for levels 3, 7 and 10.</summary>

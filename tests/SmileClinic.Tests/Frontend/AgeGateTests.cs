@@ -6,7 +6,6 @@ using SmileClinic.Services;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The simple year card of the first launch and the year wheel of the grown-up gate.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class AgeGateTests
 {
     private static HeadlessHost AtMenu(string? dataDir = null)

@@ -8,7 +8,6 @@ using SmileClinic.Services;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The back key (Escape) steps back one screen at a time; only the menu offers to leave.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class BackKeyStepTests
 {
     private static HeadlessHost Open(string scene)

@@ -9,7 +9,6 @@ using SmileClinic.Motion;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>Calm mode in a real treatment scene: no effect starts above its ceiling, and the celebration is smaller, slower and softer.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class CalmModeTests
 {
     private static HeadlessHost Treatment(bool calm)

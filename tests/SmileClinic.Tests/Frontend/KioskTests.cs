@@ -12,7 +12,6 @@ using SmileClinic.Tools.Autoplay;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The waiting-room kiosk: idle returns to the menu, the attract loop, progress between children, the way out.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class KioskTests
 {
     private static readonly Vector2 Corner = new(30, 30);

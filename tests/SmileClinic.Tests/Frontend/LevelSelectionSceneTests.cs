@@ -7,7 +7,6 @@ using static SmileClinic.Tests.Frontend.MenuSceneHost;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The level-selection scene: its buttons, every level playable, and coming back to the level last shown.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LevelSelectionSceneTests
 {
     [Fact]

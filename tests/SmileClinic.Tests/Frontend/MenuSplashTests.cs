@@ -5,7 +5,6 @@ using SmileClinic.Scenes.MainMenu;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The loading splash of the overlay template: the fades, the counting dots, the turning spinner.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MenuSplashTests
 {
     [Fact]

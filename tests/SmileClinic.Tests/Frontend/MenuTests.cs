@@ -9,7 +9,6 @@ using static SmileClinic.Tests.Frontend.MenuSceneHost;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The main menu scene: its entry, Play at the furthest open level, the settings strip and the switches.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MenuTests
 {
     [Fact]

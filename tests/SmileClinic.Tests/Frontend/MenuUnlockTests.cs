@@ -6,7 +6,6 @@ using SmileClinic.Tests.Gameplay;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The menu's level-unlock record: loading it, repairing it, and unlocking after a win.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MenuUnlockTests
 {
     private static int[] Stored(SmileClinic.Engine.EngineHost host) => PrefsArray.GetIntArray(host.Prefs, Menu.LevelStatsKey);

@@ -7,7 +7,6 @@ using static SmileClinic.Frontend.PageAnimationBase;
 
 namespace SmileClinic.Tests.Frontend;
 
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class PageAnimationTests
 {
     private static readonly Vector3 Rest = new(0.5f, 0.25f, 0);

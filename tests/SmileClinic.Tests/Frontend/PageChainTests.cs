@@ -3,7 +3,6 @@ using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tests.Frontend;
 
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class PageChainTests
 {
     [Fact]

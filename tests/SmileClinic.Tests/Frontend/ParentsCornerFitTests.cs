@@ -14,7 +14,6 @@ namespace SmileClinic.Tests.Frontend;
 /// the frame's inner panel, every text fits its box with the game's own font, and the folder's
 /// rows read as a parent reads sizes and names.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class ParentsCornerFitTests
 {
     // The game's font, measured as the window measures it (the letters only; nothing is uploaded).

@@ -9,7 +9,6 @@ using SmileClinic.Motion;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The parents' corner: its way in through the grown-up gate, what it lists, its sliders and switches, and "start again".</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class ParentsCornerTests
 {
     private static HeadlessHost InLevelSelection(string? dataDir = null, HostOptions? options = null)

@@ -6,7 +6,6 @@ using SmileClinic.Gameplay;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The day's play-time limit: counted across restarts, never reset by a clock set back, kind to a running level, lifted only by a grown-up.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class PlayTimeLimitTests
 {
     /// <summary>A whole game on <paramref name="dir"/> whose wall clock is <paramref name="clock"/>.</summary>

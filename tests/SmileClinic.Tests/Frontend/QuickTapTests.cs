@@ -5,7 +5,6 @@ using SmileClinic.Platform;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>A key tapped quicker than a frame, right after the menu appears, does what a held press does.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class QuickTapTests
 {
     // Down and up again before the frame: the whole press happens between two frames.

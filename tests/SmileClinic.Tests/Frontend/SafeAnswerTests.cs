@@ -12,7 +12,6 @@ namespace SmileClinic.Tests.Frontend;
 /// the big green button with a picture, every other answer is smaller, of another colour, and has
 /// a picture too.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class SafeAnswerTests
 {
     private const string Green = "ui/button-wide";

@@ -6,7 +6,6 @@ using static SmileClinic.Tests.Frontend.MenuSceneHost;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The two-scene sample: the 15-second stand-in level, its pages, pausing with the time scale, and its direct scene changes.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class SampleTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using SmileClinic.Frontend;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>Fitting a scene laid out at 16:9 to other window shapes, and the camera that keeps it whole.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class ScreenFittingTests
 {
     private static HeadlessHost Window(int width, int height)

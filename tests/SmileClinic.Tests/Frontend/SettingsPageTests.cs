@@ -12,7 +12,6 @@ using SmileClinic.Tools;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The settings page's switches, its home and close buttons, and the target page.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class SettingsPageTests
 {
     public SettingsPageTests()

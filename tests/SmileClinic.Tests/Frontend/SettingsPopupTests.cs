@@ -7,7 +7,6 @@ using SmileClinic.Frontend;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The settings pop-up over level selection: the carousel behind it is dimmed, and the pop-up's ribbon keeps clear of the level's.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class SettingsPopupTests
 {
     private static HeadlessHost OpenSettings(string? language = null)

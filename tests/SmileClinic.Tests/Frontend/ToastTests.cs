@@ -10,7 +10,6 @@ using SmileClinic.Tests.Gameplay;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The toast strip: its timings, its visibility, and one strip for every scene.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class ToastTests
 {
     /// <summary>Two scenes that each bring a toast strip, the first one loaded, and the services singleton.</summary>

@@ -14,7 +14,6 @@ namespace SmileClinic.Tests.Game;
 /// to it. Read from the compiled library, so a new class-wide field, a settable class-wide property
 /// that keeps its own value, or a class-wide event with its own list of listeners fails here.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class ClassWideNamesTests
 {
     private const BindingFlags ClassWide = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

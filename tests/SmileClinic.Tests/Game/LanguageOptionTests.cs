@@ -1,6 +1,5 @@
 namespace SmileClinic.Tests.Game;
 
-[Collection(GameTestCollection.Name)]
 public sealed class LanguageOptionTests
 {
     [Theory]

@@ -13,7 +13,6 @@ namespace SmileClinic.Tests.Game;
 /// included, is at least 64 interface units across both ways, in the smallest window the game
 /// allows and at the narrow and wide shapes it lays itself out for.
 /// </summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class PressSizeTests
 {
     /// <summary>The smallest thing a child is asked to press, in interface units.</summary>

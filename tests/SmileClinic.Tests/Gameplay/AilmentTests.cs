@@ -9,7 +9,6 @@ using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>What one treatment step does to each kind of ailment, and how an ailment goes.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class AilmentTests
 {
     private static DeseaseType Ailment(HeadlessHost host, Kind kind, int strength = 150, float scale = 1f)

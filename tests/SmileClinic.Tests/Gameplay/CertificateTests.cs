@@ -6,7 +6,6 @@ using SmileClinic.Scenes.InGame;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>The certificate cycle, the titles, and the certificate gallery.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class CertificateTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using SmileClinic.Scenes.InGame;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>Won levels on the completion page: the two cycles, the bar, and the due pop-ups in order.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class CompletionTimelineTests
 {
     [Fact]

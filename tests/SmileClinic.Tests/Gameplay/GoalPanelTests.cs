@@ -4,7 +4,6 @@ using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tests.Gameplay;
 
-[Collection(GameTestCollection.Name)]
 public sealed class GoalPanelTests
 {
     /// <summary>A scene with 3 fluoride, 2 cracked-tooth and 1 extraction goals, built at the first frame.</summary>

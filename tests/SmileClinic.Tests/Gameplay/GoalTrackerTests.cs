@@ -4,7 +4,6 @@ using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>Creating a level's ailments, counting them, and the win.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class GoalTrackerTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tests.Gameplay;
 
-[Collection(GameTestCollection.Name)]
 public sealed class LevelControllerTests
 {
     [Theory]

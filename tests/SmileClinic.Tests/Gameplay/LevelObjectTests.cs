@@ -5,7 +5,6 @@ using SmileClinic.Gameplay;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>The props of a level-selection slide.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LevelObjectTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tests.Gameplay;
 
-[Collection(GameTestCollection.Name)]
 public sealed class LevelTableTests
 {
     /// <summary>A host whose "Levels" resource is 141 rows of "L i" with the given rows replaced.</summary>

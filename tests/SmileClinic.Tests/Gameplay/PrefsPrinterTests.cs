@@ -4,7 +4,6 @@ using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tests.Gameplay;
 
-[Collection(GameTestCollection.Name)]
 public sealed class PrefsPrinterTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using SmileClinic.Services;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>The reward cycle's bar, its wrap after the last threshold, and the tool-look offer.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class RewardCycleTests
 {
     private static void Store(CompletionScene scene, params (string Key, int Value)[] values)

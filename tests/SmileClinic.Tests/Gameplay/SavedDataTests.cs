@@ -7,7 +7,6 @@ using SmileClinic.SavedGame;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>The saved record in "/GameData.dat": its file format, loading, damage and saving.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class SavedDataTests
 {
     private static GameDataHandler Handler(HeadlessHost host)

@@ -5,7 +5,6 @@ using SmileClinic.Gameplay;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>The level table that ships with the game.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class ShippedLevelsTests
 {
     private const int Levels = LevelGenerator.LevelCount;

@@ -8,7 +8,6 @@ using SmileClinic.Tools;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>The sound player's channels and the music and sound switches.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class SoundPlayerTests
 {
     private static RPlayer Player(HeadlessHost host)

@@ -7,7 +7,6 @@ using SmileClinic.Scenes.MainMenu;
 namespace SmileClinic.Tests.Keepsakes;
 
 /// <summary>The menu's wall of smiles: as many pictures as the saved record holds certificates and treated patients.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class WallOfSmilesTests
 {
     private static HeadlessHost AtMenu(string dir)

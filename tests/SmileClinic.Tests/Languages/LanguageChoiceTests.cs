@@ -11,7 +11,6 @@ using SmileClinic.Tools;
 namespace SmileClinic.Tests.Languages;
 
 /// <summary>The language pop-up and the settings page's language list, in the running game.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LanguageChoiceTests
 {
     // Level selection carries the settings page, with its language button and list.

@@ -11,7 +11,6 @@ namespace SmileClinic.Tests.Languages;
 /// The shipped language table against the game: every text a scene shows comes from it, every
 /// language has every text, and the game's font can draw every letter of it.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LanguageCoverageTests
 {
     public static readonly string[] Languages = ["English", "French", "German", "Spanish", "Portuguese", "Italian", "Turkish", "Russian"];

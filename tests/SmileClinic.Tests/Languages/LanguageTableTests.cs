@@ -10,7 +10,6 @@ using TextReader = SmileClinic.Localization.TextReader;
 namespace SmileClinic.Tests.Languages;
 
 /// <summary>The language table, the choice of language, and the views that follow it.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LanguageTableTests
 {
     private const string Table = "Key\tEnglish\tFrench\tGerman\nHello\tHello\tBonjour\tHallo\nPlay\tPlay\tJouer\tSpielen\n";
@@ -26,6 +25,7 @@ public sealed class LanguageTableTests
         }
         var host = new HeadlessHost(new HostOptions { DataDirectory = dataDir ?? TestHosts.NewDataDir(), ContentDirectory = content, LogToConsole = false, LogToFile = false });
         host.App.SystemLanguage = systemLanguage;
+        GameSession.Begin(host);
         return host;
     }
 

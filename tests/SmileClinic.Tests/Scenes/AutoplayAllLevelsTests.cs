@@ -12,7 +12,6 @@ namespace SmileClinic.Tests.Scenes;
 /// with the tray's tools until the completion page shows, and the analytics file then holds each
 /// reported page once. Ten batches of ten so a failure names its level.
 /// </summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class AutoplayAllLevelsTests
 {
     /// <summary>Game seconds a level may take.</summary>

@@ -15,7 +15,6 @@ namespace SmileClinic.Tests.Scenes;
 /// end by the autoplayer, the completion page's level-selection control, and the next level open
 /// there; a second program run on the same data folder still has it open.
 /// </summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class EndToEndTests
 {
     private const float FrameTime = 1f / 50f;

@@ -16,7 +16,6 @@ using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
 namespace SmileClinic.Tests.Scenes;
 
 /// <summary>The treatment scene as the game builds it: its levels, its goals, the lamp, the microscope and the win.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class InGameSceneTests
 {
     private const int Plain = 0;

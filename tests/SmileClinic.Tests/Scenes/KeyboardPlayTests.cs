@@ -8,7 +8,6 @@ using SmileClinic.Tools.Autoplay;
 namespace SmileClinic.Tests.Scenes;
 
 /// <summary>The game played without a mouse: the big pointer steered by the arrow keys, held by Space, and Tab with Enter on the pages.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class KeyboardPlayTests : IDisposable
 {
     public void Dispose()

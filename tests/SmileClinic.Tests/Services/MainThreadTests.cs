@@ -6,7 +6,6 @@ using SmileClinic.Services;
 namespace SmileClinic.Tests.Services;
 
 /// <summary>Work from other threads handed to the main thread in order, pass by pass.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MainThreadTests
 {
     private static HeadlessHost Started(HeadlessHost? host = null)

@@ -7,7 +7,6 @@ using SmileClinic.Services;
 namespace SmileClinic.Tests.Services;
 
 /// <summary>The bridge to the in-window platform layer: the back key, the dialog answers, sharing and links.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class PlatformBridgeTests
 {
     /// <summary>The game at its menu (offline, on a later start: the agreements were accepted), or online with the packaged documents when asked.</summary>

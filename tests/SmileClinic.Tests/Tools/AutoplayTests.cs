@@ -6,7 +6,6 @@ using SmileClinic.Tools.Autoplay;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>The autoplayer wins small levels of every tool kind through the pointer alone.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class AutoplayTests
 {
     /// <summary>Game seconds a small level may take.</summary>

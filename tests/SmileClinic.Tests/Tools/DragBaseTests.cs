@@ -7,7 +7,6 @@ using SmileClinic.Tools;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>The drag step: following the finger, gliding home, depths, dispensers and their copies, hold events.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class DragBaseTests
 {
     private static readonly Vector3 Rest = new(2f, -3f, -5f);

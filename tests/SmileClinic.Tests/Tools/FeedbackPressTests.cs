@@ -14,7 +14,6 @@ using SmileClinic.Tools;
 
 namespace SmileClinic.Tests.Tools;
 
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class FeedbackPressTests : IDisposable
 {
     private static readonly Vector3 Spot = new(2, 1, 0);

@@ -9,7 +9,6 @@ namespace SmileClinic.Tests.Tools;
 /// The idle hint of a treatment level: it waits for quiet, shows a move that really treats a goal,
 /// leaves the level exactly as it was, ends at a touch, and stays away when switched off.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class IdleHintTests
 {
     private static IdleHint HintOf(HeadlessHost host) => host.FindObjectOfType<IdleHint>()!;

@@ -7,7 +7,6 @@ using SmileClinic.Tools;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>The microscope: following the finger inside its rectangle, staying put, and opening the inner view once.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class MicroscopeTests
 {
     private static void Near(Vector3 expected, Vector3 actual) =>

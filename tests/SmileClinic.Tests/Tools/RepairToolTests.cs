@@ -11,7 +11,6 @@ using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>Pliers and tooth pliers holding and dropping, the syringe's cycle, the drill's shake, the burr's spin, the laser's blast.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class RepairToolTests
 {
     private static readonly Vector3 Rest = new(0f, -3f, -5f);

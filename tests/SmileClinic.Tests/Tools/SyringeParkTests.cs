@@ -6,7 +6,6 @@ using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>A parked syringe stays on its bubble whatever happens next to it.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class SyringeParkTests
 {
     private static readonly Vector3 Rest = new(0f, -3f, -5f);

@@ -8,7 +8,6 @@ using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>Which ailments each tool takes, and what it does to them per physics step of contact.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class ToolEffectTests
 {
     private static readonly Vector3 Rest = new(0f, -3f, -5f);

@@ -11,7 +11,6 @@ using SmileClinic.Tools;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>The tray's layout, the stored tool lock array and the earned tool looks.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
 public sealed class TrayTests
 {
     private static int[] Stored(ToolLevel level) => PrefsArray.GetIntArray(level.Host.Prefs, ToolsManager.LockKey);
