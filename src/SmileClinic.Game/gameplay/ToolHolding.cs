@@ -33,10 +33,4 @@ public static class ToolHolding
     public static void Held() => GameplayState.Current.ToolHold?.Invoke();
 
     public static void Released() => GameplayState.Current.ToolRelease?.Invoke();
-
-    public static void Clear()
-    {
-        GameplayState.Current.ToolHold = null;
-        GameplayState.Current.ToolRelease = null;
-    }
 }
