@@ -8,12 +8,8 @@ using SmileClinic.Tools.Autoplay;
 namespace SmileClinic.Tests.Scenes;
 
 /// <summary>The game played without a mouse: the big pointer steered by the arrow keys, held by Space, and Tab with Enter on the pages.</summary>
-public sealed class KeyboardPlayTests : IDisposable
+public sealed class KeyboardPlayTests
 {
-    public void Dispose()
-    {
-    }
-
     [Theory]
     [InlineData(new[] { ToolSlots.Brush, ToolSlots.Drill, ToolSlots.PasteTube })]
     [InlineData(new[] { ToolSlots.Injection, ToolSlots.ToothRemover })]
