@@ -76,6 +76,12 @@ public class EngineHost
     /// <summary>The host's services by type (what the game's parts offer each other).</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>
+    /// The run state of the game this host runs, filled by the game when it is set up; the engine
+    /// never reads it (it cannot know the game's types), it only keeps it for the host's lifetime.
+    /// </summary>
+    public object? Session { get; set; }
+
     /// <summary>Per-frame work registered into the phases of <see cref="Frame"/>.</summary>
     public FrameSystems<EngineHost> Systems { get; }
 

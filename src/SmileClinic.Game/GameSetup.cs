@@ -24,8 +24,8 @@ public static class GameSetup
     /// <summary>Registers every scene with the host; the first registered is the start-up scene.</summary>
     public static GameContext Register(EngineHost host, GameOptions options)
     {
-        // A new game starts from the components' first class-wide values, whatever ran before it.
-        Session.ClassWideState.PrepareNewGame(host.Log);
+        // A new game is a new session: the class-wide names reach this game's records from now on.
+        GameSession.Begin(host);
         Engine.Storage.JsonMapper.UseGeneratedTypes(Services.GameJson.Default);
         var context = new GameContext(host, options);
         // Waiting-room mode: asked for on the command line, or switched on by a grown-up and stored.

@@ -4,7 +4,11 @@ using SmileClinic.Engine.Drawing;
 
 namespace SmileClinic.Tests;
 
-/// <summary>Fresh headless hosts for tests: each gets its own data folder and a quiet log.</summary>
+/// <summary>
+/// Fresh headless hosts for tests: each gets its own data folder, a quiet log and a new game's
+/// session, so the parts a test builds by hand start as in a new game (setting the game up on the
+/// host starts another).
+/// </summary>
 public static class TestHosts
 {
     // Every test's folder sits in this run's folder, which is removed when the run ends.
@@ -12,8 +16,12 @@ public static class TestHosts
 
     public static string NewDataDir() => Scratch.New();
 
-    public static HeadlessHost New(string? dataDir = null, int seed = 1, float frameTime = 1f / 60f) =>
-        new(GameIdentity.Of(new HostOptions { DataDirectory = dataDir ?? NewDataDir(), Seed = seed, LogToConsole = false, LogToFile = false }), frameTime);
+    public static HeadlessHost New(string? dataDir = null, int seed = 1, float frameTime = 1f / 60f)
+    {
+        var host = new HeadlessHost(GameIdentity.Of(new HostOptions { DataDirectory = dataDir ?? NewDataDir(), Seed = seed, LogToConsole = false, LogToFile = false }), frameTime);
+        GameSession.Begin(host);
+        return host;
+    }
 
     /// <summary>A host with a main camera at the origin (10 units tall, 1280 x 720 pixels).</summary>
     public static HeadlessHost WithCamera(string? dataDir = null)

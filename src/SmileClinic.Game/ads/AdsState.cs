@@ -7,7 +7,7 @@ namespace SmileClinic.Ads;
 public sealed class AdsState
 {
     /// <summary>This game's record.</summary>
-    public static AdsState Current => Session.GameSession.Current.Get<AdsState>();
+    public static AdsState Current => Session.CurrentGame.Record<AdsState>();
 
     public ExitGamePage? ExitPage { get; set; }
 

@@ -36,11 +36,23 @@ public sealed class RPlayer : Component
 
     public AudioClip?[] source6clips = Array.Empty<AudioClip?>();
 
-    public static bool ismutemusic;
+    public static bool ismutemusic
+    {
+        get => AudioState.Current.MusicMuted;
+        set => AudioState.Current.MusicMuted = value;
+    }
 
-    public static bool ismutesound;
+    public static bool ismutesound
+    {
+        get => AudioState.Current.SoundMuted;
+        set => AudioState.Current.SoundMuted = value;
+    }
 
-    public static RPlayer? obj;
+    public static RPlayer? obj
+    {
+        get => AudioState.Current.Player;
+        set => AudioState.Current.Player = value;
+    }
 
     public bool PlayMusicDefault = true;
 

@@ -10,9 +10,17 @@ public static class SETTINGUTILS
 
     public const string soundKEY = "skey";
 
-    public static bool music;
+    public static bool music
+    {
+        get => AudioState.Current.Music;
+        set => AudioState.Current.Music = value;
+    }
 
-    public static bool sound;
+    public static bool sound
+    {
+        get => AudioState.Current.Sound;
+        set => AudioState.Current.Sound = value;
+    }
 
     public static void GetSaved_MusicStatus(PreferenceStore prefs) => music = ReadSwitch(prefs, musicKEY);
 

@@ -7,7 +7,7 @@ namespace SmileClinic.Engagement;
 public sealed class AnalyticsState
 {
     /// <summary>This game's record.</summary>
-    public static AnalyticsState Current => Session.GameSession.Current.Get<AnalyticsState>();
+    public static AnalyticsState Current => Session.CurrentGame.Record<AnalyticsState>();
 
     public AnalyticsHandler_Morvane? Hub { get; set; }
 

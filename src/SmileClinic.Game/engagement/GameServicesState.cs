@@ -4,7 +4,7 @@ namespace SmileClinic.Engagement;
 public sealed class GameServicesState
 {
     /// <summary>This game's record.</summary>
-    public static GameServicesState Current => Session.GameSession.Current.Get<GameServicesState>();
+    public static GameServicesState Current => Session.CurrentGame.Record<GameServicesState>();
 
     public GameServicesHandler? Handler { get; set; }
 }

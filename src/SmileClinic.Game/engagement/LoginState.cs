@@ -7,7 +7,7 @@ namespace SmileClinic.Engagement;
 public sealed class LoginState
 {
     /// <summary>This game's record.</summary>
-    public static LoginState Current => Session.GameSession.Current.Get<LoginState>();
+    public static LoginState Current => Session.CurrentGame.Record<LoginState>();
 
     public LoginHandler? Handler { get; set; }
 

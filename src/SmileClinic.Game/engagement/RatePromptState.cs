@@ -4,7 +4,7 @@ namespace SmileClinic.Engagement;
 public sealed class RatePromptState
 {
     /// <summary>This game's record.</summary>
-    public static RatePromptState Current => Session.GameSession.Current.Get<RatePromptState>();
+    public static RatePromptState Current => Session.CurrentGame.Record<RatePromptState>();
 
     public RatePopHandler? Handler { get; set; }
 

@@ -4,7 +4,7 @@ namespace SmileClinic.Engagement;
 public sealed class RemindersState
 {
     /// <summary>This game's record.</summary>
-    public static RemindersState Current => Session.GameSession.Current.Get<RemindersState>();
+    public static RemindersState Current => Session.CurrentGame.Record<RemindersState>();
 
     public LocalNotificationHandler_Morvane? Reminders { get; set; }
 

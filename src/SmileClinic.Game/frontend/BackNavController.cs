@@ -13,18 +13,34 @@ namespace SmileClinic.Frontend;
 /// </summary>
 public sealed class BackNavController : Component
 {
-    public static BackNavController? _instance;
+    public static BackNavController? _instance
+    {
+        get => FrontendState.Current.BackNav;
+        set => FrontendState.Current.BackNav = value;
+    }
 
     /// <summary>The open pages' names in opening order, each preceded by "_".</summary>
-    public static string pageNavigationStr = "";
+    public static string pageNavigationStr
+    {
+        get => FrontendState.Current.PageNavigationStr;
+        set => FrontendState.Current.PageNavigationStr = value;
+    }
 
     /// <summary>The pages' scene objects, in the order they joined the chain.</summary>
-    public static List<GameObject> Totalobjs = new();
+    public static List<GameObject> Totalobjs
+    {
+        get => FrontendState.Current.Totalobjs;
+        set => FrontendState.Current.Totalobjs = value;
+    }
 
     /// <summary>Tint overlay shown while a page is open (scene data).</summary>
     public GameObject? tintImage;
 
-    public static GameObject? tintImageStatic;
+    public static GameObject? tintImageStatic
+    {
+        get => FrontendState.Current.TintImage;
+        set => FrontendState.Current.TintImage = value;
+    }
 
     /// <summary>
     /// The live controller of this host: the registered one, else the first one in the loaded scenes,

@@ -12,7 +12,11 @@ namespace SmileClinic.Frontend;
 /// </summary>
 public sealed class LevelComplete : PageAnimationBase
 {
-    public static LevelComplete? instance;
+    public static LevelComplete? instance
+    {
+        get => FrontendState.Current.LevelComplete;
+        set => FrontendState.Current.LevelComplete = value;
+    }
 
     public LevelComplete()
     {

@@ -18,12 +18,24 @@ public sealed class LevelSelection : Component
     /// <summary>World units between two neighbouring slides.</summary>
     public const float SlideStep = 8f;
 
-    public static LevelSelection? Instance;
+    public static LevelSelection? Instance
+    {
+        get => FrontendState.Current.LevelSelection;
+        set => FrontendState.Current.LevelSelection = value;
+    }
 
-    public static int totalLevels = LevelGenerator.LevelCount;
+    public static int totalLevels
+    {
+        get => FrontendState.Current.SelectionTotalLevels;
+        set => FrontendState.Current.SelectionTotalLevels = value;
+    }
 
     /// <summary>The level shown (from 0); kept until the program ends.</summary>
-    public static int SelectedLevel;
+    public static int SelectedLevel
+    {
+        get => FrontendState.Current.SelectionSelectedLevel;
+        set => FrontendState.Current.SelectionSelectedLevel = value;
+    }
 
     public GameObject? settingsBtn;
 

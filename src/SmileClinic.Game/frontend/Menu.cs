@@ -22,13 +22,25 @@ public sealed class Menu : Component
     public const float SettingsClosedOffset = 370f;
 
     /// <summary>The level-unlock record: entry i is 1 when level i (from 0) is unlocked.</summary>
-    public static int[] unlockLvlStatus = Array.Empty<int>();
+    public static int[] unlockLvlStatus
+    {
+        get => FrontendState.Current.UnlockLvlStatus;
+        set => FrontendState.Current.UnlockLvlStatus = value;
+    }
 
     /// <summary>Number of entries of the unlock record.</summary>
-    public static int totalLevels = LevelGenerator.LevelCount;
+    public static int totalLevels
+    {
+        get => FrontendState.Current.MenuTotalLevels;
+        set => FrontendState.Current.MenuTotalLevels = value;
+    }
 
     /// <summary>The furthest unlocked level: the level <see cref="Play"/> starts.</summary>
-    public static int SelectedLevel;
+    public static int SelectedLevel
+    {
+        get => FrontendState.Current.MenuSelectedLevel;
+        set => FrontendState.Current.MenuSelectedLevel = value;
+    }
 
     public GameObject? title;
 

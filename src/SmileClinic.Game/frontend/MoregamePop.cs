@@ -6,7 +6,11 @@ namespace SmileClinic.Frontend;
 /// </summary>
 public sealed class MoregamePop : PageAnimationBase
 {
-    public static MoregamePop? obj;
+    public static MoregamePop? obj
+    {
+        get => FrontendState.Current.MoregamePop;
+        set => FrontendState.Current.MoregamePop = value;
+    }
 
     public MoregamePop()
     {

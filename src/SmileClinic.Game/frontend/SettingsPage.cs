@@ -13,7 +13,11 @@ namespace SmileClinic.Frontend;
 public sealed class SettingsPage : PageAnimationBase
 {
     /// <summary>The live settings page; other screens open it by switching its object on.</summary>
-    public static SettingsPage? obj;
+    public static SettingsPage? obj
+    {
+        get => FrontendState.Current.SettingsPage;
+        set => FrontendState.Current.SettingsPage = value;
+    }
 
     public Sprite? onSTexture;
 

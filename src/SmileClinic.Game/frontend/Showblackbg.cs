@@ -9,11 +9,23 @@ namespace SmileClinic.Frontend;
 /// </summary>
 public sealed class Showblackbg : Component
 {
-    public static Showblackbg? obj;
+    public static Showblackbg? obj
+    {
+        get => FrontendState.Current.Showblackbg;
+        set => FrontendState.Current.Showblackbg = value;
+    }
 
-    public static GameObject? thisobj;
+    public static GameObject? thisobj
+    {
+        get => FrontendState.Current.ShowblackbgObject;
+        set => FrontendState.Current.ShowblackbgObject = value;
+    }
 
-    public static Image? thisRend;
+    public static Image? thisRend
+    {
+        get => FrontendState.Current.ShowblackbgImage;
+        set => FrontendState.Current.ShowblackbgImage = value;
+    }
 
     protected override void Awake()
     {

@@ -38,14 +38,14 @@ public sealed class UIResolutionSet : Component
     /// <summary>The last computed ratio of shapes; 0 until one was computed.</summary>
     public static float Multiplier
     {
-        get => FittingState.Current.Multiplier;
-        set => FittingState.Current.Multiplier = value;
+        get => FrontendState.Current.Multiplier;
+        set => FrontendState.Current.Multiplier = value;
     }
 
     public static bool isDefaultResolution
     {
-        get => FittingState.Current.IsDefaultResolution;
-        set => FittingState.Current.IsDefaultResolution = value;
+        get => FrontendState.Current.IsDefaultResolution;
+        set => FrontendState.Current.IsDefaultResolution = value;
     }
 
     protected override void Awake()

@@ -26,7 +26,11 @@ public sealed class Certificates : Component
     /// <summary>The level and the day on the pop-up's paper (scene data).</summary>
     public Text? stampText;
 
-    public static Certificates? instace;
+    public static Certificates? instace
+    {
+        get => GameplayState.Current.Certificates;
+        set => GameplayState.Current.Certificates = value;
+    }
 
     protected override void Awake()
     {

@@ -12,7 +12,11 @@ public sealed class DetailBox : Component
     /// <summary>One description picture per tool, indexed by the tool's detail index.</summary>
     public Sprite?[] textures = Array.Empty<Sprite?>();
 
-    public static DetailBox? instace;
+    public static DetailBox? instace
+    {
+        get => GameplayState.Current.DetailBox;
+        set => GameplayState.Current.DetailBox = value;
+    }
 
     protected override void Awake()
     {

@@ -45,7 +45,11 @@ public sealed class InGameSounds : Component
     /// <summary>The clip names in number order: entry n is the clip effect n plays.</summary>
     public static IReadOnlyList<string> ClipList { get; } = ByNumber(Clips);
 
-    public static InGameSounds? instance;
+    public static InGameSounds? instance
+    {
+        get => GameplayState.Current.InGameSounds;
+        set => GameplayState.Current.InGameSounds = value;
+    }
 
     protected override void Awake()
     {

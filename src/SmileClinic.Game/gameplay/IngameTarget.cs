@@ -18,7 +18,11 @@ public sealed class IngameTarget : Component
     /// <summary>Goal tiles stack this many units apart along the panel's up direction.</summary>
     public const float TileSpacing = 100f;
 
-    public static IngameTarget? instance;
+    public static IngameTarget? instance
+    {
+        get => GameplayState.Current.IngameTarget;
+        set => GameplayState.Current.IngameTarget = value;
+    }
 
     /// <summary>Goal tile template: an image for the picture, a text for the count, a raw image as the tick.</summary>
     public GameObject? myTile;

@@ -16,7 +16,11 @@ public sealed class LevelGenerator : Component
     /// <summary>The levels the game plays (0 to 99): the menu, level selection and the treatment scene count these.</summary>
     public const int LevelCount = 100;
 
-    public static LevelGenerator? instance;
+    public static LevelGenerator? instance
+    {
+        get => GameplayState.Current.LevelGenerator;
+        set => GameplayState.Current.LevelGenerator = value;
+    }
 
     public List<GeneratedLevel> generatedLevel = new();
 

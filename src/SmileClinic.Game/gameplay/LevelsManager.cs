@@ -32,19 +32,47 @@ public sealed class LevelsManager : Component
     }
 
     /// <summary>The chosen level before the scene loads; 0 (the record's index) while it runs; the played level once won.</summary>
-    public static int currentLevel;
+    public static int currentLevel
+    {
+        get => GameplayState.Current.CurrentLevel;
+        set => GameplayState.Current.CurrentLevel = value;
+    }
 
-    public static LevelsManager? Instance;
+    public static LevelsManager? Instance
+    {
+        get => GameplayState.Current.LevelsManager;
+        set => GameplayState.Current.LevelsManager = value;
+    }
 
-    public static bool IscertificateAvailable;
+    public static bool IscertificateAvailable
+    {
+        get => GameplayState.Current.CertificateAvailable;
+        set => GameplayState.Current.CertificateAvailable = value;
+    }
 
-    public static bool IsRewardAvailable;
+    public static bool IsRewardAvailable
+    {
+        get => GameplayState.Current.RewardAvailable;
+        set => GameplayState.Current.RewardAvailable = value;
+    }
 
-    public static bool IsTextureAvailable;
+    public static bool IsTextureAvailable
+    {
+        get => GameplayState.Current.TextureAvailable;
+        set => GameplayState.Current.TextureAvailable = value;
+    }
 
-    public static event lightsOn? lightsOnEvent;
+    public static event lightsOn? lightsOnEvent
+    {
+        add => GameplayState.Current.LightsOn += value;
+        remove => GameplayState.Current.LightsOn -= value;
+    }
 
-    public static event lightsOff? lightsOffEvent;
+    public static event lightsOff? lightsOffEvent
+    {
+        add => GameplayState.Current.LightsOff += value;
+        remove => GameplayState.Current.LightsOff -= value;
+    }
 
     public LevelData[] levelsDat = { new() };
 
@@ -241,20 +269,20 @@ public sealed class LevelsManager : Component
         {
             SetShown(blackPatch, false);
             SetShown(level != null ? level.light : null, true);
-            lightsOnEvent?.Invoke();
+            GameplayState.Current.LightsOn?.Invoke();
             SetShown(lightIndication, false);
         }
         else
         {
             SetShown(blackPatch, true);
             SetShown(level != null ? level.light : null, false);
-            lightsOffEvent?.Invoke();
+            GameplayState.Current.LightsOff?.Invoke();
         }
     }
 
     public void checkLightLock() => SetShown(lightLock, false);
 
-    public void showIngameTools() => lightsOnEvent?.Invoke();
+    public void showIngameTools() => GameplayState.Current.LightsOn?.Invoke();
 
     public void GetAllChars()
     {

@@ -11,9 +11,17 @@ public sealed class Loading : Component
 {
     public const string OverlayTemplate = "Canvas_Loading";
 
-    public static Loading? _instance;
+    public static Loading? _instance
+    {
+        get => GameplayState.Current.Loading;
+        set => GameplayState.Current.Loading = value;
+    }
 
-    public static GameObject? newobj;
+    public static GameObject? newobj
+    {
+        get => GameplayState.Current.LoadingOverlay;
+        set => GameplayState.Current.LoadingOverlay = value;
+    }
 
     /// <summary>
     /// The live controller of this host: the registered one, else one found in the scene, else a new

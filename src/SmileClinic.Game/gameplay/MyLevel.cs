@@ -10,7 +10,11 @@ public sealed class MyLevel : Component
     /// <summary>Lamp taps reach this far from the camera.</summary>
     public const float LampReach = 100f;
 
-    public static MyLevel? instace;
+    public static MyLevel? instace
+    {
+        get => GameplayState.Current.MyLevel;
+        set => GameplayState.Current.MyLevel = value;
+    }
 
     public GameObject? light;
 

@@ -39,7 +39,11 @@ public sealed class Reward : Component
 
     public GameObject? TextureObj;
 
-    public static Reward? instance;
+    public static Reward? instance
+    {
+        get => GameplayState.Current.Reward;
+        set => GameplayState.Current.Reward = value;
+    }
 
     public Text? PercentageText;
 

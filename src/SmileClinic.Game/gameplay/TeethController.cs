@@ -14,7 +14,11 @@ public sealed class TeethController : Component
 
     public int[] vals = Array.Empty<int>();
 
-    public static TeethController? instance;
+    public static TeethController? instance
+    {
+        get => GameplayState.Current.TeethController;
+        set => GameplayState.Current.TeethController = value;
+    }
 
     protected override void Awake()
     {

@@ -5,7 +5,11 @@ namespace SmileClinic.Gameplay;
 /// <summary>A tooth chooser panel; hidden at creation and not opened by the game.</summary>
 public sealed class TeethPanel : Component
 {
-    public static TeethPanel? instance;
+    public static TeethPanel? instance
+    {
+        get => GameplayState.Current.TeethPanel;
+        set => GameplayState.Current.TeethPanel = value;
+    }
 
     protected override void Awake()
     {

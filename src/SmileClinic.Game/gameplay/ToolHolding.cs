@@ -13,21 +13,24 @@ public delegate void ToolRelease();
 /// </summary>
 public static class ToolHolding
 {
-    public static event ToolHolded? toolHoldEvent;
-
-    public static event ToolRelease? toolReleaseEvent;
-
-    public static int HoldSubscriberCount => toolHoldEvent?.GetInvocationList().Length ?? 0;
-
-    public static int ReleaseSubscriberCount => toolReleaseEvent?.GetInvocationList().Length ?? 0;
-
-    public static void Held() => toolHoldEvent?.Invoke();
-
-    public static void Released() => toolReleaseEvent?.Invoke();
-
-    public static void Clear()
+    // The listeners belong to the running game, so a new game starts with none.
+    public static event ToolHolded? toolHoldEvent
     {
-        toolHoldEvent = null;
-        toolReleaseEvent = null;
+        add => GameplayState.Current.ToolHold += value;
+        remove => GameplayState.Current.ToolHold -= value;
     }
+
+    public static event ToolRelease? toolReleaseEvent
+    {
+        add => GameplayState.Current.ToolRelease += value;
+        remove => GameplayState.Current.ToolRelease -= value;
+    }
+
+    public static int HoldSubscriberCount => GameplayState.Current.ToolHold?.GetInvocationList().Length ?? 0;
+
+    public static int ReleaseSubscriberCount => GameplayState.Current.ToolRelease?.GetInvocationList().Length ?? 0;
+
+    public static void Held() => GameplayState.Current.ToolHold?.Invoke();
+
+    public static void Released() => GameplayState.Current.ToolRelease?.Invoke();
 }

@@ -19,7 +19,11 @@ public sealed class WinConditions : Component
 
     public DeseaseType[] allThings = Array.Empty<DeseaseType>();
 
-    public static WinConditions? instance;
+    public static WinConditions? instance
+    {
+        get => GameplayState.Current.WinConditions;
+        set => GameplayState.Current.WinConditions = value;
+    }
 
     /// <summary>Hidden parent of the candidate groups; child k is the group of tool slot k.</summary>
     public Transform? DeaseaseParent;

@@ -30,7 +30,7 @@ public sealed class LanguageHandler : Component
     }
 
     // The class-wide names forward to this game's session.
-    private static LanguageState State => Session.GameSession.Current.Get<LanguageState>();
+    private static LanguageState State => LanguageState.Current;
 
     /// <summary>A language to start in (by its name in the table), from the command line; null to keep the stored choice.</summary>
     public string? startLanguage;

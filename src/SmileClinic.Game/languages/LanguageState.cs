@@ -1,8 +1,11 @@
 namespace SmileClinic.Languages;
 
-/// <summary>What the language parts keep for one game (its <see cref="Session.GameSession"/>).</summary>
+/// <summary>What the language parts keep for one game, in its session (<see cref="Session.CurrentGame"/>).</summary>
 public sealed class LanguageState
 {
+    /// <summary>The running game's record.</summary>
+    public static LanguageState Current => Session.CurrentGame.Record<LanguageState>();
+
     public List<Observer> Observers { get; } = new();
 
     public bool IsSceneLoading { get; set; } = true;

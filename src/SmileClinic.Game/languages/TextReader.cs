@@ -28,7 +28,7 @@ public sealed class TextReader : Component
         set => State.NumberOfLanguages = value;
     }
 
-    private static LanguageState State => Session.GameSession.Current.Get<LanguageState>();
+    private static LanguageState State => LanguageState.Current;
 
     public string? multiLanguageTextAsset;
 

@@ -18,7 +18,11 @@ public class mouseDownEffect : Component
     public Vector3 orgScale = Vector3.One;
 
     /// <summary>Not used.</summary>
-    public static Color clr;
+    public static Color clr
+    {
+        get => MotionState.Current.PressColour;
+        set => MotionState.Current.PressColour = value;
+    }
 
     /// <summary>Not used.</summary>
     public Color Initialcolor;

@@ -22,7 +22,11 @@ public sealed class ToastPopupScript : Component, IToastPanel
     /// <summary>When the strip has left again, counted from the call.</summary>
     public const float Lifetime = 2.5f;
 
-    public static ToastPopupScript? Instance;
+    public static ToastPopupScript? Instance
+    {
+        get => NoticesState.Current.Toast;
+        set => NoticesState.Current.Toast = value;
+    }
 
     /// <summary>The strip's own rectangle.</summary>
     public RectTransform? rectTransform;

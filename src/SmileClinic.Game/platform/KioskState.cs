@@ -14,7 +14,7 @@ public sealed class KioskState
     public const string KeepProgressKey = "kioskKeepsProgress";
 
     /// <summary>This game's record.</summary>
-    public static KioskState Current => Session.GameSession.Current.Get<KioskState>();
+    public static KioskState Current => Session.CurrentGame.Record<KioskState>();
 
     /// <summary>True while the game runs as a waiting-room kiosk.</summary>
     public bool Active { get; set; }

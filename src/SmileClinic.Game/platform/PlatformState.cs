@@ -7,7 +7,7 @@ namespace SmileClinic.Platform;
 public sealed class PlatformState
 {
     /// <summary>This game's record.</summary>
-    public static PlatformState Current => Session.GameSession.Current.Get<PlatformState>();
+    public static PlatformState Current => Session.CurrentGame.Record<PlatformState>();
 
     public NativeFunctionalities? Layer { get; set; }
 

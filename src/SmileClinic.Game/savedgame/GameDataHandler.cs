@@ -13,7 +13,11 @@ public sealed class GameDataHandler : Component
 {
     public const string FileName = "/GameData.dat";
 
-    public static GameDataHandler? Instance;
+    public static GameDataHandler? Instance
+    {
+        get => SavedGameState.Current.Handler;
+        set => SavedGameState.Current.Handler = value;
+    }
 
     /// <summary>The record every part reads and writes; null until the first load.</summary>
     public GameData? GameData;

@@ -24,9 +24,17 @@ public sealed class MainThread : Component
         public void Execute() => func(parameter);
     }
 
-    public static List<CallInfo> calls = new();
+    public static List<CallInfo> calls
+    {
+        get => ServicesState.Current.Calls;
+        set => ServicesState.Current.Calls = value;
+    }
 
-    public static List<Func> functions = new();
+    public static List<Func> functions
+    {
+        get => ServicesState.Current.Functions;
+        set => ServicesState.Current.Functions = value;
+    }
 
     public static readonly object callsLock = new();
 

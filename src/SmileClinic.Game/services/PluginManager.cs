@@ -31,7 +31,11 @@ public sealed partial class PluginManager : Component
     public const string StoreSearchPage = "https://play.google.com/store/search?q=";
 
     /// <summary>The live singleton, or null before the start-up scene made it.</summary>
-    public static PluginManager? Instance;
+    public static PluginManager? Instance
+    {
+        get => ServicesState.Current.Plugin;
+        set => ServicesState.Current.Plugin = value;
+    }
 
     /// <summary>Where the services go this run (nothing configured: offline).</summary>
     public ServiceSettings Settings = ServiceSettings.Offline;

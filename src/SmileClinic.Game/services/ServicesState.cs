@@ -7,7 +7,7 @@ namespace SmileClinic.Services;
 public sealed class ServicesState
 {
     /// <summary>This game's record.</summary>
-    public static ServicesState Current => Session.GameSession.Current.Get<ServicesState>();
+    public static ServicesState Current => Session.CurrentGame.Record<ServicesState>();
 
     public BridgeManager_Morvane? Bridge { get; set; }
 
@@ -24,4 +24,13 @@ public sealed class ServicesState
     public int RotationRewarded { get; set; } = -1;
 
     public int LevelFails { get; set; }
+
+    /// <summary>Behind <see cref="PluginManager.Instance"/>.</summary>
+    public PluginManager? Plugin { get; set; }
+
+    /// <summary>Behind <see cref="MainThread.calls"/> (guarded by <see cref="MainThread.callsLock"/>).</summary>
+    public List<MainThread.CallInfo> Calls { get; set; } = new();
+
+    /// <summary>Behind <see cref="MainThread.functions"/> (guarded by <see cref="MainThread.functionsLock"/>).</summary>
+    public List<MainThread.Func> Functions { get; set; } = new();
 }

@@ -352,9 +352,6 @@ public class DragObjectBase : Component
     /// <summary>Subscribers of the class-wide release event.</summary>
     public static int ReleaseSubscriberCount => ToolHolding.ReleaseSubscriberCount;
 
-    /// <summary>Drops every subscriber of both class-wide events (a fresh game; tests).</summary>
-    public static void ClearEvents() => ToolHolding.Clear();
-
     /// <summary>The pointer's screen point on the world plane, through the main camera.</summary>
     protected bool TryPointerWorld(out Vector3 point)
     {

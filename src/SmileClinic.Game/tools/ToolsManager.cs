@@ -17,7 +17,11 @@ public sealed class ToolsManager : Component
 
     public GameObject?[] allTools = Array.Empty<GameObject?>();
 
-    public static List<GameObject?> toolsList = new();
+    public static List<GameObject?> toolsList
+    {
+        get => ToolsState.Current.ToolsList;
+        set => ToolsState.Current.ToolsList = value;
+    }
 
     public int[] itemsRequired = { 0, 1, 2, 3, 4, 5 };
 
@@ -25,7 +29,11 @@ public sealed class ToolsManager : Component
 
     public Transform? RefPositions;
 
-    public static ToolsManager? instance;
+    public static ToolsManager? instance
+    {
+        get => ToolsState.Current.ToolsManager;
+        set => ToolsState.Current.ToolsManager = value;
+    }
 
     public int[] unlockToolStatus = Array.Empty<int>();
 

@@ -3,19 +3,14 @@ using OpenTelemetry.Logs;
 using SmileClinic.Engagement;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Services;
-using SmileClinic.Session;
 using SmileClinic.Tests.Engine;
 
 namespace SmileClinic.Tests.Engagement;
 
 /// <summary>The OpenTelemetry path: one log record per event when an endpoint is configured, nothing at all otherwise.</summary>
 [Collection(GameTestCollection.Name)]
-public sealed class AnalyticsExportTests : IDisposable
+public sealed class AnalyticsExportTests
 {
-    public AnalyticsExportTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     [Fact]
     public void Each_event_is_one_record_named_by_its_page_with_the_level_as_level_no()
     {

@@ -2,7 +2,6 @@ using SmileClinic.Engagement;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Services;
-using SmileClinic.Session;
 using Page = SmileClinic.Engagement.AnalyticsHandler_Morvane.Page;
 
 namespace SmileClinic.Tests.Engagement;
@@ -11,13 +10,10 @@ namespace SmileClinic.Tests.Engagement;
 /// Reports through the services singleton in a whole game: the four forms reach the events file as
 /// the hub names them, a missing hub drops them quietly, and the readiness check's failure is logged.
 /// </summary>
+// It waits for a worker's answer within a frame budget, so it runs where no other test crowds the workers.
 [Collection(GameTestCollection.Name)]
-public sealed class AnalyticsFanOutTests : IDisposable
+public sealed class AnalyticsFanOutTests
 {
-    public AnalyticsFanOutTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static HeadlessHost MenuGame(string data)
     {
         var host = TestHosts.New(data);

@@ -6,7 +6,6 @@ using SmileClinic.Engine.Storage;
 using SmileClinic.Platform;
 using SmileClinic.SavedGame;
 using SmileClinic.Services;
-using SmileClinic.Session;
 using SmileClinic.Tests.Services;
 
 namespace SmileClinic.Tests.Engagement;
@@ -26,13 +25,11 @@ public sealed class CloudSavedGameTests : IAsyncLifetime
 
     public async ValueTask InitializeAsync()
     {
-        ClassWideState.Reset();
         _server = await ConfigServerHost.StartAsync(new ConfigServerOptions());
     }
 
     public async ValueTask DisposeAsync()
     {
-        ClassWideState.Reset();
         await _server.DisposeAsync();
     }
 

@@ -8,7 +8,6 @@ using SmileClinic.Engine.Input;
 using SmileClinic.Platform;
 using SmileClinic.SavedGame;
 using SmileClinic.Services;
-using SmileClinic.Session;
 using SmileClinic.Tests.Services;
 
 namespace SmileClinic.Tests.Engagement;
@@ -24,13 +23,11 @@ public sealed class GameServicesTests : IAsyncLifetime
 
     public async ValueTask InitializeAsync()
     {
-        ClassWideState.Reset();
         _server = await ConfigServerHost.StartAsync(new ConfigServerOptions());
     }
 
     public async ValueTask DisposeAsync()
     {
-        ClassWideState.Reset();
         await _server.DisposeAsync();
     }
 
@@ -157,7 +154,6 @@ public sealed class GameServicesTests : IAsyncLifetime
         host.RunFrames(20);
         Tap(host, Layer.signInCard!, "Panel/Yes");
         host.Quit();
-        ClassWideState.Reset();
 
         var again = await AtMenu(online: true, data);
         PluginManager.Instance!.ShowAcheivments();

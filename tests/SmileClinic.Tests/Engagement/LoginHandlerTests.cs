@@ -2,19 +2,13 @@ using SmileClinic.Engagement;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
-using SmileClinic.Session;
 using static SmileClinic.Engagement.LoginHandler;
 
 namespace SmileClinic.Tests.Engagement;
 
 /// <summary>The login hub: what each login path stores and raises, and what sign-out forgets.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class LoginHandlerTests : IDisposable
+public sealed class LoginHandlerTests
 {
-    public LoginHandlerTests() => ClassWideState.PrepareNewGame(TestHosts.New().Log);
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static (HeadlessHost Host, LoginHandler Hub) Hub()
     {
         var host = TestHosts.New();
@@ -144,7 +138,7 @@ public sealed class LoginHandlerTests : IDisposable
         Assert.Equal(0, count);
 
         Authenticated += Heard;
-        ClassWideState.PrepareNewGame(TestHosts.New().Log);
+        GameSession.Begin(TestHosts.New());
 
         Assert.Null(Instance);
         hub.OnFacebookAuthenticated(LoginType.FACEBOOK);

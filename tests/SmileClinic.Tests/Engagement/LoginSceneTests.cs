@@ -7,18 +7,12 @@ using SmileClinic.Gameplay;
 using SmileClinic.Platform;
 using SmileClinic.Scenes;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Engagement;
 
 /// <summary>The login scene as a grown-up and a child use it, and where it sits in the start-up.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class LoginSceneTests : IDisposable
+public sealed class LoginSceneTests
 {
-    public LoginSceneTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static HeadlessHost AtLogin(string? dataDir = null, string? settings = null)
     {
         dataDir ??= TestHosts.NewDataDir();
@@ -256,7 +250,6 @@ public sealed class LoginSceneTests : IDisposable
         Assert.True(host.FindIncludingInactive(AgeGatePieces.CardName)!.activeSelf, "the first launch's age card is not on the menu");
         host.Quit();
 
-        ClassWideState.Reset();
         var again = TestHosts.New(data);
         var later = new List<string>();
         again.Scenes.SceneLoaded += later.Add;

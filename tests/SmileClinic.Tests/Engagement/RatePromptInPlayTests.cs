@@ -2,7 +2,6 @@ using SmileClinic.Autoplay;
 using SmileClinic.Engagement;
 using SmileClinic.Engine;
 using SmileClinic.SavedGame;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Engagement;
 
@@ -10,14 +9,9 @@ namespace SmileClinic.Tests.Engagement;
 /// The star pop-up in a played game with the packaged documents (offered after levels 3, 7 and 10,
 /// with a Later button): the third level played to its end and left by the home control.
 /// </summary>
-[Collection(GameTestCollection.Name)]
-public sealed class RatePromptInPlayTests : IDisposable
+public sealed class RatePromptInPlayTests
 {
     private const float FrameTime = 1f / 50f;
-
-    public RatePromptInPlayTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     [Theory]
     [InlineData(false, 1)]
@@ -68,6 +62,5 @@ public sealed class RatePromptInPlayTests : IDisposable
         host.TapInterface(panel.Find("ThankYou")!.gameObject);
         host.RunFrames(2);
         Assert.True(GameDataHandler.Instance!.GameData!.isRated);
-        ClassWideState.Reset();
     }
 }

@@ -5,18 +5,12 @@ using SmileClinic.Engine.Input;
 using SmileClinic.Platform;
 using SmileClinic.SavedGame;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Engagement;
 
 /// <summary>The star pop-up at the menu of a real game: the stars, its three ways out, and when it is offered.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class RatePromptTests : IDisposable
+public sealed class RatePromptTests
 {
-    public RatePromptTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     /// <summary>The game at its menu, the rate prompt configured for levels 3, 7 and 10.</summary>
     private static HeadlessHost AtMenu(bool notNowButton = true, bool enabled = true, string? dataDir = null, string? language = null)
     {
@@ -104,7 +98,6 @@ public sealed class RatePromptTests : IDisposable
         Assert.False(PopUp(host).activeSelf, "offered again after the game was rated");
 
         // A new run of the game on the same folder remembers it, without a save at quit.
-        ClassWideState.Reset();
         var again = AtMenu(dataDir: dir);
         Assert.True(GameDataHandler.Instance!.GameData!.isRated);
         RatePopHandler.Instance!.ShowRatePopUp(7);

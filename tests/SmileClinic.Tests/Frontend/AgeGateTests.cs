@@ -2,18 +2,12 @@ using SmileClinic.Engine;
 using SmileClinic.Frontend;
 using SmileClinic.Platform;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The simple year card of the first launch and the year wheel of the grown-up gate.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class AgeGateTests : IDisposable
+public sealed class AgeGateTests
 {
-    public AgeGateTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static HeadlessHost AtMenu(string? dataDir = null)
     {
         var host = TestHosts.New(dataDir);
@@ -194,7 +188,6 @@ public sealed class AgeGateTests : IDisposable
         Assert.False(card.activeSelf);
         host.Quit();
 
-        ClassWideState.Reset();
         var again = AtMenu(data);
         Assert.False(again.FindIncludingInactive("AgeCard")!.activeSelf);
     }

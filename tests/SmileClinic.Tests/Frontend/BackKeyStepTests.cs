@@ -4,18 +4,12 @@ using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Platform;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The back key (Escape) steps back one screen at a time; only the menu offers to leave.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class BackKeyStepTests : IDisposable
+public sealed class BackKeyStepTests
 {
-    public BackKeyStepTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static HeadlessHost Open(string scene)
     {
         var host = TestHosts.New();

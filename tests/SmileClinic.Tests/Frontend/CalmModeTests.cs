@@ -5,18 +5,12 @@ using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Gameplay;
 using SmileClinic.Motion;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>Calm mode in a real treatment scene: no effect starts above its ceiling, and the celebration is smaller, slower and softer.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class CalmModeTests : IDisposable
+public sealed class CalmModeTests
 {
-    public CalmModeTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static HeadlessHost Treatment(bool calm)
     {
         var dir = TestHosts.NewDataDir();
@@ -74,7 +68,6 @@ public sealed class CalmModeTests : IDisposable
     public void No_effect_starts_louder_than_the_calm_ceiling()
     {
         Assert.True(LoudestEffectStart(Treatment(calm: false)) > CalmMode.EffectCeiling, "the scene has nothing louder than the ceiling to hold back");
-        ClassWideState.Reset();
 
         Assert.InRange(LoudestEffectStart(Treatment(calm: true)), 0.01f, CalmMode.EffectCeiling + 1e-4f);
     }
@@ -95,7 +88,6 @@ public sealed class CalmModeTests : IDisposable
     {
         (int Count, float Fallen, Color[] Colours) Celebrate(bool calm)
         {
-            ClassWideState.Reset();
             var host = Treatment(calm);
             var balloons = LevelsManager.Instance!.BaloonsObjs!;
             balloons.SetActive(true);
@@ -121,7 +113,6 @@ public sealed class CalmModeTests : IDisposable
     {
         (int Count, float Speed) Burst(bool calm)
         {
-            ClassWideState.Reset();
             var host = Treatment(calm);
             var stars = LevelsManager.Instance!.StarParticles!;
             var copy = host.Instantiate(stars);

@@ -17,11 +17,8 @@ namespace SmileClinic.Tests.Frontend;
 /// are found by name, as a finger finds them on the screen.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed partial class GrownUpReadingTests : IDisposable
+public sealed partial class GrownUpReadingTests
 {
-    public GrownUpReadingTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     private static HeadlessHost AtMenu(string? language = null, string? data = null)
     {
@@ -229,7 +226,6 @@ public sealed partial class GrownUpReadingTests : IDisposable
         var first = new HashSet<string>();
         for (var start = 0; start < 5; start++)
         {
-            ClassWideState.Reset();
             var host = AtMenu();
             var gate = host.FindIncludingInactive(AgeGate.PopupName)!.GetComponent<AgeConfirmationPopUp>()!;
             AgeGate.Ask(host, () => { });

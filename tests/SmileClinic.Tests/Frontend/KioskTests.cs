@@ -7,18 +7,12 @@ using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Platform;
 using SmileClinic.Scenes;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The waiting-room kiosk: idle returns to the menu, the attract loop, progress between children, the way out.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class KioskTests : IDisposable
+public sealed class KioskTests
 {
-    public KioskTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static readonly Vector2 Corner = new(30, 30);
 
     /// <summary>A whole game at the menu, a kiosk or not, with the autoplayer registered as its attract player.</summary>

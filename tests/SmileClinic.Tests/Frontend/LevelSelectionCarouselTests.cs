@@ -7,11 +7,8 @@ using SmileClinic.Gameplay;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The carousel on its own: slides reused in turn, clamping at both ends, the glide and the published level.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LevelSelectionCarouselTests
 {
-    public LevelSelectionCarouselTests() => MenuSceneHost.ResetClassWide();
-
     /// <summary>A carousel with <paramref name="slides"/> bare slides 8 units apart, a play button and a caption.</summary>
     private static LevelSelection Carousel(HeadlessHost host, int slides)
     {

@@ -7,11 +7,8 @@ using static SmileClinic.Tests.Frontend.MenuSceneHost;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The level-selection scene: its buttons, every level playable, and coming back to the level last shown.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LevelSelectionSceneTests
 {
-    public LevelSelectionSceneTests() => ResetClassWide();
-
     [Fact]
     public void The_arrows_browse_and_a_level_beyond_the_unlock_record_can_be_played_like_any_other()
     {

@@ -14,17 +14,6 @@ public static class MenuSceneHost
     /// <summary>The treatment scene; a bare stand-in is registered when the game does not have it yet.</summary>
     public const string InGame = "InGame";
 
-    public static void ResetClassWide()
-    {
-        GameStatics.Reset();
-        PageFixture.ResetClassWide();
-        SettingsPage.obj = null;
-        LevelSelection.Instance = null;
-        LevelSelection.SelectedLevel = 0;
-        LevelSelection.totalLevels = LevelGenerator.LevelCount;
-        SmileClinic.Engagement.LoginHandler.Instance = null;
-    }
-
     /// <summary>A host with every scene of the game, opened at <paramref name="scene"/> and run for one frame.</summary>
     public static HeadlessHost Open(string scene, string? dataDir = null, int unlocked = 0)
     {

@@ -9,11 +9,8 @@ using static SmileClinic.Tests.Frontend.MenuSceneHost;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The front end's scenes build and run quietly, and the remaining changes of the scene table work.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MenuSceneTableTests
 {
-    public MenuSceneTableTests() => ResetClassWide();
-
     [Theory]
     [InlineData(MainMenuScene.Name)]
     [InlineData(LevelSelectionScene.Name)]

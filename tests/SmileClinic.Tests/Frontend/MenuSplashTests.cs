@@ -5,11 +5,8 @@ using SmileClinic.Scenes.MainMenu;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The loading splash of the overlay template: the fades, the counting dots, the turning spinner.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MenuSplashTests
 {
-    public MenuSplashTests() => MenuSceneHost.ResetClassWide();
-
     [Fact]
     public void The_dots_count_one_two_three_and_start_again_never_showing_four()
     {

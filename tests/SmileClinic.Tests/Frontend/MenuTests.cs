@@ -9,11 +9,8 @@ using static SmileClinic.Tests.Frontend.MenuSceneHost;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The main menu scene: its entry, Play at the furthest open level, the settings strip and the switches.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MenuTests
 {
-    public MenuTests() => ResetClassWide();
-
     [Fact]
     public void On_a_first_start_only_level_0_is_open_and_play_starts_it_after_the_menu_has_dropped_in()
     {

@@ -6,11 +6,8 @@ using SmileClinic.Tests.Gameplay;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The menu's level-unlock record: loading it, repairing it, and unlocking after a win.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MenuUnlockTests
 {
-    public MenuUnlockTests() => GameStatics.Reset();
-
     private static int[] Stored(SmileClinic.Engine.EngineHost host) => PrefsArray.GetIntArray(host.Prefs, Menu.LevelStatsKey);
 
     private static int[] Unlocked(int count) => Enumerable.Range(0, LevelGenerator.LevelCount).Select(i => i < count ? 1 : 0).ToArray();

@@ -7,14 +7,9 @@ using static SmileClinic.Frontend.PageAnimationBase;
 
 namespace SmileClinic.Tests.Frontend;
 
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class PageAnimationTests : IDisposable
+public sealed class PageAnimationTests
 {
     private static readonly Vector3 Rest = new(0.5f, 0.25f, 0);
-
-    public PageAnimationTests() => PageFixture.ResetClassWide();
-
-    public void Dispose() => PageFixture.ResetClassWide();
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 2e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

@@ -3,13 +3,8 @@ using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tests.Frontend;
 
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class PageChainTests : IDisposable
+public sealed class PageChainTests
 {
-    public PageChainTests() => PageFixture.ResetClassWide();
-
-    public void Dispose() => PageFixture.ResetClassWide();
-
     [Fact]
     public void Opening_A_then_B_chains_both_and_sends_A_out_then_close_buttons_step_back_one_page_at_a_time()
     {

@@ -14,19 +14,6 @@ public static class PageFixture
 {
     public static readonly string[] Scenes = { "menu", "LevelSelection", "InGame", "Other" };
 
-    public static void ResetClassWide()
-    {
-        BackNavController._instance = null;
-        BackNavController.pageNavigationStr = "";
-        BackNavController.Totalobjs = new List<GameObject>();
-        BackNavController.tintImageStatic = null;
-        Showblackbg.obj = null;
-        Showblackbg.thisobj = null;
-        Showblackbg.thisRend = null;
-        Loading._instance = null;
-        Loading.newobj = null;
-    }
-
     /// <summary>A host with every front-end scene registered (empty) and one of them loaded.</summary>
     public static HeadlessHost SceneHost(string activeScene = "menu")
     {

@@ -5,7 +5,6 @@ using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Frontend;
 using SmileClinic.Raylib;
-using SmileClinic.Session;
 using Text = SmileClinic.Engine.Interface.Text;
 
 namespace SmileClinic.Tests.Frontend;
@@ -15,8 +14,7 @@ namespace SmileClinic.Tests.Frontend;
 /// the frame's inner panel, every text fits its box with the game's own font, and the folder's
 /// rows read as a parent reads sizes and names.
 /// </summary>
-[Collection(GameTestCollection.Name)]
-public sealed class ParentsCornerFitTests : IDisposable
+public sealed class ParentsCornerFitTests
 {
     // The game's font, measured as the window measures it (the letters only; nothing is uploaded).
     private static readonly Lazy<FontSet> Font = new(() => FontSet.Load(new Log { EchoToConsole = false }, putOffUpload: true));
@@ -26,10 +24,6 @@ public sealed class ParentsCornerFitTests : IDisposable
     private static readonly Vector2 InnerTopLeft = new(50, 54);
     private static readonly Vector2 InnerBottomRight = new(750, 510);
     private const float InnerRadius = 33f;
-
-    public ParentsCornerFitTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     public static TheoryData<string> EightLanguages => new(Languages.LanguageCoverageTests.Languages);
 

@@ -7,18 +7,12 @@ using SmileClinic.Frontend;
 using SmileClinic.Motion;
 using SmileClinic.Platform;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The parents' corner: its way in through the grown-up gate, what it lists, its sliders and switches, and "start again".</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class ParentsCornerTests : IDisposable
+public sealed class ParentsCornerTests
 {
-    public ParentsCornerTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static HeadlessHost InLevelSelection(string? dataDir = null, HostOptions? options = null)
     {
         var host = options is null ? TestHosts.New(dataDir) : new HeadlessHost(options);
@@ -140,7 +134,6 @@ public sealed class ParentsCornerTests : IDisposable
 
         host.Quit();
         host.ReleaseDataFolder();
-        ClassWideState.Reset();
         var again = InLevelSelection(dir);
         Assert.InRange(again.Audio.MusicVolume, 0.2f, 0.3f);
     }
@@ -256,7 +249,6 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.Equal("not the game's", File.ReadAllText(neighbour));
         Assert.Equal("a photo", File.ReadAllText(Path.Combine(photos, "holiday.jpg")));
 
-        ClassWideState.Reset();
         var fresh = new HeadlessHost(options);
         Assert.True(GameSetup.Start(fresh, new GameOptions { Headless = true, Scene = "menu" }, out _));
         fresh.RunSeconds(1f);

@@ -1,22 +1,15 @@
 using SmileClinic.Engine;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The day's play-time limit: counted across restarts, never reset by a clock set back, kind to a running level, lifted only by a grown-up.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class PlayTimeLimitTests : IDisposable
+public sealed class PlayTimeLimitTests
 {
-    public PlayTimeLimitTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     /// <summary>A whole game on <paramref name="dir"/> whose wall clock is <paramref name="clock"/>.</summary>
     private static HeadlessHost Game(string dir, Func<DateTime> clock, string scene = "LevelSelection", int? level = null)
     {
-        ClassWideState.Reset();
         var host = TestHosts.New(dir);
         host.Services.Register(new PlayClock(clock));
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = scene, Level = level }, out _));

@@ -1,18 +1,12 @@
 using SmileClinic.Engine;
 using SmileClinic.Engine.Input;
 using SmileClinic.Platform;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>A key tapped quicker than a frame, right after the menu appears, does what a held press does.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class QuickTapTests : IDisposable
+public sealed class QuickTapTests
 {
-    public QuickTapTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     // Down and up again before the frame: the whole press happens between two frames.
     private static void QuickTap(HeadlessHost host, Key key)
     {

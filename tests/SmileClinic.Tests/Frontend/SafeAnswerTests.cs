@@ -4,7 +4,6 @@ using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Platform;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Frontend;
 
@@ -13,13 +12,8 @@ namespace SmileClinic.Tests.Frontend;
 /// the big green button with a picture, every other answer is smaller, of another colour, and has
 /// a picture too.
 /// </summary>
-[Collection(GameTestCollection.Name)]
-public sealed class SafeAnswerTests : IDisposable
+public sealed class SafeAnswerTests
 {
-    public SafeAnswerTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private const string Green = "ui/button-wide";
 
     /// <summary>The pop-up's holder, its panel's path, the safe answer and the others.</summary>

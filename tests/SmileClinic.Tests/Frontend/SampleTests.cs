@@ -6,11 +6,8 @@ using static SmileClinic.Tests.Frontend.MenuSceneHost;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The two-scene sample: the 15-second stand-in level, its pages, pausing with the time scale, and its direct scene changes.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class SampleTests
 {
-    public SampleTests() => ResetClassWide();
-
     [Fact]
     public void The_sample_level_completes_itself_once_the_timer_passes_15_seconds()
     {

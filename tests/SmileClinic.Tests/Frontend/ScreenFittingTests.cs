@@ -3,18 +3,12 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Frontend;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>Fitting a scene laid out at 16:9 to other window shapes, and the camera that keeps it whole.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class ScreenFittingTests : IDisposable
+public sealed class ScreenFittingTests
 {
-    public ScreenFittingTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static HeadlessHost Window(int width, int height)
     {
         var host = TestHosts.New();

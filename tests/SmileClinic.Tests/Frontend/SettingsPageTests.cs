@@ -12,16 +12,12 @@ using SmileClinic.Tools;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The settings page's switches, its home and close buttons, and the target page.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class SettingsPageTests : IDisposable
+public sealed class SettingsPageTests
 {
     public SettingsPageTests()
     {
-        GameStatics.Reset();
         BehindClicks = 0;
     }
-
-    public void Dispose() => GameStatics.Reset();
 
     /// <summary>"LevelSelection" with a sound player and the settings page, as level selection holds it.</summary>
     private static HeadlessHost SettingsHost(string? dataDir = null)
@@ -142,7 +138,6 @@ public sealed class SettingsPageTests : IDisposable
         host.TapInterface(Switch(page, "Sound"));
         host.Quit();
         var dataDir = host.App.PersistentDataPath;
-        GameStatics.Reset();
 
         var again = SettingsHost(dataDir);
         Assert.True(RPlayer.ismutemusic);

@@ -3,18 +3,12 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Frontend;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The settings pop-up over level selection: the carousel behind it is dimmed, and the pop-up's ribbon keeps clear of the level's.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class SettingsPopupTests : IDisposable
+public sealed class SettingsPopupTests
 {
-    public SettingsPopupTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static HeadlessHost OpenSettings(string? language = null)
     {
         var host = TestHosts.New();

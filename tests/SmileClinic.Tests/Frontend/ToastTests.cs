@@ -10,13 +10,8 @@ using SmileClinic.Tests.Gameplay;
 namespace SmileClinic.Tests.Frontend;
 
 /// <summary>The toast strip: its timings, its visibility, and one strip for every scene.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class ToastTests : IDisposable
+public sealed class ToastTests
 {
-    public ToastTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
-
     /// <summary>Two scenes that each bring a toast strip, the first one loaded, and the services singleton.</summary>
     private static HeadlessHost ToastHost(bool withServices = true)
     {

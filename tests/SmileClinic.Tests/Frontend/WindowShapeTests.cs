@@ -13,13 +13,8 @@ namespace SmileClinic.Tests.Frontend;
 /// changes shape while a screen is open: everything a child presses is whole on screen, the corner
 /// buttons are in the corners, and a tall window is filled rather than crossed by a thin band.
 /// </summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class WindowShapeTests : IDisposable
+public sealed class WindowShapeTests
 {
-    public WindowShapeTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
-
     /// <summary>Window sizes: where the screen opens, and where it is afterwards (the same, or resized).</summary>
     public static TheoryData<string, int, int, int, int> Shapes()
     {

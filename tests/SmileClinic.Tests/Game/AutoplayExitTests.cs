@@ -9,10 +9,8 @@ public class AutoplayExitTests
     [Fact]
     public void A_headless_autoplayed_level_exits_zero_once_it_is_won()
     {
-        Gameplay.GameStatics.Reset();
         var dir = TestHosts.NewDataDir();
         var code = Launcher.Program.Main(new[] { "--scene", "InGame", "--level", "5", "--headless", "--autoplay", "--exit-when-won", "--data-dir", dir });
         Assert.Equal(0, code);
-        Gameplay.GameStatics.Reset();
     }
 }

@@ -4,7 +4,6 @@ using SmileClinic.Gameplay;
 using SmileClinic.Platform;
 using SmileClinic.SavedGame;
 using SmileClinic.Tests.Engine;
-using GameStatics = SmileClinic.Tests.Gameplay.GameStatics;
 
 namespace SmileClinic.Tests.Game;
 
@@ -14,15 +13,11 @@ namespace SmileClinic.Tests.Game;
 /// and loses no progress kept in the other files, nor, thanks to the previous generation, in that one.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class DamagedDataFolderTests : IDisposable
+public sealed class DamagedDataFolderTests
 {
     private const string Prefs = "prefs.json";
     private const string Record = "GameData.dat";
     private const string LogFile = "log.txt";
-
-    public DamagedDataFolderTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
 
     public static TheoryData<string, string> Cases()
     {
@@ -58,7 +53,6 @@ public sealed class DamagedDataFolderTests : IDisposable
         var path = Path.Combine(dir, file);
         var before = Damage(path, damage);
 
-        GameStatics.Reset();
         // On a thread of its own, so that a start that waits on a pipe fails rather than stalls the run.
         var host = await Task.Run(() => Start(dir)).WaitAsync(TimeSpan.FromSeconds(120));
 
@@ -117,7 +111,6 @@ public sealed class DamagedDataFolderTests : IDisposable
         File.Delete(previous);
         SpecialFiles.Make(previous, thing);
 
-        GameStatics.Reset();
         var host = Start(dir);
         var handler = GameDataHandler.Instance!;
         for (var win = 1; win <= 2; win++)
@@ -137,7 +130,6 @@ public sealed class DamagedDataFolderTests : IDisposable
         Assert.True(SpecialFiles.IsStill(previous + ".damaged-1", thing), thing + " was not kept aside");
         Assert.False(host.Prefs.SaveFailing || handler.SaveFailing);
         Assert.Equal(["win 1", "win 2"], ReminderSchedule.Open(dir, log, readOnly: true).Entries.TakeLast(2).Select(e => e.Message));
-        GameStatics.Reset();
         var again = Start(dir);
         Assert.Equal(9, again.Prefs.GetInt("SeedValue"));
         Assert.Equal(2, GameDataHandler.Instance!.GameData!.miniMoregamesVersion);
@@ -156,7 +148,6 @@ public sealed class DamagedDataFolderTests : IDisposable
         var current = Damage(path, "garbled");
         var previous = Damage(path + ".prev", "zeroed");
 
-        GameStatics.Reset();
         var host = Start(dir);
         host.Prefs.SetInt("SeedCount", 3);
         host.RunFrame();

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using SmileClinic.Engine;
 using SmileClinic.Gameplay;
 using SmileClinic.SavedGame;
-using GameStatics = SmileClinic.Tests.Gameplay.GameStatics;
 
 namespace SmileClinic.Tests.Game;
 
@@ -12,12 +11,8 @@ namespace SmileClinic.Tests.Game;
 /// is named, a whole folder reads back whole.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class KillHarnessCheckTests : IDisposable
+public sealed class KillHarnessCheckTests
 {
-    public KillHarnessCheckTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -2,7 +2,6 @@ using SmileClinic.Launcher;
 
 namespace SmileClinic.Tests.Game;
 
-[Collection(GameTestCollection.Name)]
 public sealed class LanguageOptionTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using SmileClinic.Gameplay;
 using SmileClinic.Notices;
 using SmileClinic.SavedGame;
 using SmileClinic.Scenes;
-using GameStatics = SmileClinic.Tests.Gameplay.GameStatics;
 
 namespace SmileClinic.Tests.Game;
 
@@ -15,12 +14,8 @@ namespace SmileClinic.Tests.Game;
 /// ending the game, and the grown-up notice about saving.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class LauncherFaultTests : IDisposable
+public sealed class LauncherFaultTests
 {
-    public LauncherFaultTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
-
     private static int[] Record(params int[] open) =>
         Enumerable.Range(0, Menu.totalLevels).Select(i => open.Contains(i) ? 1 : 0).ToArray();
 
@@ -38,7 +33,6 @@ public sealed class LauncherFaultTests : IDisposable
         var after = TestHosts.New(dir);
         Assert.Equal(gapped, PrefsArray.GetIntArray(after.Prefs, Menu.LevelStatsKey, Menu.totalLevels, 0));
 
-        GameStatics.Reset();
         GameSetup.Register(after, new GameOptions { Headless = true, Level = 7, Scene = GameSetup.LevelScene });
         Assert.Equal(7, LevelsManager.currentLevel);
         Menu.UnlockNextLevel(after);

@@ -13,15 +13,10 @@ namespace SmileClinic.Tests.Game;
 /// included, is at least 64 interface units across both ways, in the smallest window the game
 /// allows and at the narrow and wide shapes it lays itself out for.
 /// </summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class PressSizeTests : IDisposable
+public sealed class PressSizeTests
 {
     /// <summary>The smallest thing a child is asked to press, in interface units.</summary>
     public const float SmallestPress = 64f;
-
-    public PressSizeTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
 
     /// <summary>The window's minimum (320 x 180) and the smallest 4:3, 9:16 and 21:9 windows within it.</summary>
     public static TheoryData<int, int> SmallestWindows
@@ -45,7 +40,6 @@ public sealed class PressSizeTests : IDisposable
             ("Startup", null), ("menu", null), ("LevelSelection", null), ("InGame", 0), ("InGame", 9), ("InGame", 13), ("MenuScene", null), ("GameScene", null),
         })
         {
-            GameStatics.Reset();
             if (level is { } l)
             {
                 LevelsManager.currentLevel = l;

@@ -9,11 +9,8 @@ using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>What one treatment step does to each kind of ailment, and how an ailment goes.</summary>
-[Collection(GameCollection.Name)]
 public sealed class AilmentTests
 {
-    public AilmentTests() => GameStatics.Reset();
-
     private static DeseaseType Ailment(HeadlessHost host, Kind kind, int strength = 150, float scale = 1f)
     {
         var a = host.Build(() =>

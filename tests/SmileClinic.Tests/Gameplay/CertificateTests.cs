@@ -6,13 +6,8 @@ using SmileClinic.Scenes.InGame;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>The certificate cycle, the titles, and the certificate gallery.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class CertificateTests : IDisposable
+public sealed class CertificateTests
 {
-    public CertificateTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
-
     [Fact]
     public void Certificates_fall_on_the_3rd_5th_and_every_10th_completed_level()
     {

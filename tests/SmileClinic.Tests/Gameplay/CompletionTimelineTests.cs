@@ -5,13 +5,8 @@ using SmileClinic.Scenes.InGame;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>Won levels on the completion page: the two cycles, the bar, and the due pop-ups in order.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class CompletionTimelineTests : IDisposable
+public sealed class CompletionTimelineTests
 {
-    public CompletionTimelineTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
-
     [Fact]
     public void Six_completions_on_a_fresh_install_bring_certificates_after_3_and_5_rewards_after_2_and_6_and_the_offer_after_4()
     {

@@ -4,11 +4,8 @@ using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tests.Gameplay;
 
-[Collection(GameCollection.Name)]
 public sealed class GoalPanelTests
 {
-    public GoalPanelTests() => GameStatics.Reset();
-
     /// <summary>A scene with 3 fluoride, 2 cracked-tooth and 1 extraction goals, built at the first frame.</summary>
     private static TreatmentScene ThreeGoals(out SmileClinic.Engine.HeadlessHost host)
     {

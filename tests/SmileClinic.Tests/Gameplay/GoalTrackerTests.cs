@@ -4,11 +4,8 @@ using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>Creating a level's ailments, counting them, and the win.</summary>
-[Collection(GameCollection.Name)]
 public sealed class GoalTrackerTests
 {
-    public GoalTrackerTests() => GameStatics.Reset();
-
     [Theory]
     [InlineData(5, 3)]
     [InlineData(3, 3)]
@@ -38,7 +35,6 @@ public sealed class GoalTrackerTests
         var picks = new HashSet<string>();
         for (var seed = 1; seed <= 6; seed++)
         {
-            GameStatics.Reset();
             var host = TestHosts.New(seed: seed);
             var scene = TreatmentScene.Load(host, new TreatmentOptions
             {

@@ -7,11 +7,8 @@ using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tests.Gameplay;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelControllerTests
 {
-    public LevelControllerTests() => GameStatics.Reset();
-
     [Theory]
     [InlineData(null, 1, "Levi", "Pizza: Levi had lot of pizza pie. Some of his teeth look decayed. This case is going to be a challenge.")]
     [InlineData(6, 0, "Ava", "Food court:The junk food that Ava ate have caused some teeth and tounge problems. Please help restore her pearly whites.")]

@@ -5,11 +5,8 @@ using SmileClinic.Gameplay;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>The props of a level-selection slide.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LevelObjectTests
 {
-    public LevelObjectTests() => GameStatics.Reset();
-
     [Fact]
     public void Trees_and_houses_grow_one_after_another_the_rest_drop_in_and_tagged_props_stay()
     {

@@ -4,11 +4,8 @@ using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tests.Gameplay;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelTableTests
 {
-    public LevelTableTests() => GameStatics.Reset();
-
     /// <summary>A host whose "Levels" resource is 141 rows of "L i" with the given rows replaced.</summary>
     private static HeadlessHost HostWithTable(Dictionary<int, string> lines, string? dataDir = null)
     {
@@ -17,13 +14,15 @@ public sealed class LevelTableTests
         var rows = Enumerable.Range(0, LevelGenerator.RowCount)
             .Select(i => lines.TryGetValue(i, out var line) ? line : $"L{i} {i % 14},{(i + 1) % 14}");
         File.WriteAllText(Path.Combine(content, "Resources", "Levels.txt"), string.Join("\n", rows) + "\n");
-        return new HeadlessHost(new HostOptions
+        var host = new HeadlessHost(new HostOptions
         {
             DataDirectory = dataDir ?? TestHosts.NewDataDir(),
             ContentDirectory = content,
             LogToConsole = false,
             LogToFile = false,
         });
+        GameSession.Begin(host);
+        return host;
     }
 
     private static LevelGenerator Generator(HeadlessHost host) =>
@@ -104,6 +103,7 @@ public sealed class LevelTableTests
     {
         var content = TestHosts.NewDataDir();
         var empty = new HeadlessHost(new HostOptions { DataDirectory = TestHosts.NewDataDir(), ContentDirectory = content, LogToConsole = false, LogToFile = false });
+        GameSession.Begin(empty);
         var generator = Generator(empty);
 
         Assert.Empty(generator.CreateLevel(3));

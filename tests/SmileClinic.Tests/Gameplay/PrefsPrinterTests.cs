@@ -4,7 +4,6 @@ using SmileClinic.Gameplay;
 
 namespace SmileClinic.Tests.Gameplay;
 
-[Collection(GameCollection.Name)]
 public sealed class PrefsPrinterTests
 {
     [Fact]

@@ -8,13 +8,8 @@ using SmileClinic.Services;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>The reward cycle's bar, its wrap after the last threshold, and the tool-look offer.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class RewardCycleTests : IDisposable
+public sealed class RewardCycleTests
 {
-    public RewardCycleTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
-
     private static void Store(CompletionScene scene, params (string Key, int Value)[] values)
     {
         foreach (var (key, value) in values)

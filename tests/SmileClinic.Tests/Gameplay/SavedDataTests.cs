@@ -7,11 +7,8 @@ using SmileClinic.SavedGame;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>The saved record in "/GameData.dat": its file format, loading, damage and saving.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SavedDataTests
 {
-    public SavedDataTests() => GameStatics.Reset();
-
     private static GameDataHandler Handler(HeadlessHost host)
     {
         var handler = host.Build(() => new GameObject(host, "GameDataHandler").AddComponent<GameDataHandler>());
@@ -29,7 +26,6 @@ public sealed class SavedDataTests
         first.GameData.miniMoregamesVersion = 7;
         first.Host.SetPaused(true);
 
-        GameStatics.Reset();
         var second = Handler(TestHosts.New(dir));
 
         Assert.True(second.GameData!.isRated);

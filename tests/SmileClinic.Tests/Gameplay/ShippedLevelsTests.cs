@@ -5,7 +5,6 @@ using SmileClinic.Gameplay;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>The level table that ships with the game.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ShippedLevelsTests
 {
     private const int Levels = LevelGenerator.LevelCount;
@@ -16,7 +15,6 @@ public sealed class ShippedLevelsTests
 
     public ShippedLevelsTests()
     {
-        GameStatics.Reset();
         var host = TestHosts.New();
         _generator = host.Build(() => new GameObject(host, "LevelGenerator").AddComponent<LevelGenerator>());
         Assert.False(host.Log.Lines.Any(l => l.Level == LogLevel.Error), string.Join("\n", host.Log.Lines));

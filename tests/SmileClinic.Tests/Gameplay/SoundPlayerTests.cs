@@ -8,11 +8,8 @@ using SmileClinic.Tools;
 namespace SmileClinic.Tests.Gameplay;
 
 /// <summary>The sound player's channels and the music and sound switches.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SoundPlayerTests
 {
-    public SoundPlayerTests() => GameStatics.Reset();
-
     private static RPlayer Player(HeadlessHost host)
     {
         var player = host.Build(() =>
@@ -39,7 +36,6 @@ public sealed class SoundPlayerTests
     private static HeadlessHost Restart(HeadlessHost host)
     {
         host.Quit();
-        GameStatics.Reset();
         return TestHosts.New(host.App.PersistentDataPath);
     }
 

@@ -6,7 +6,6 @@ using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Platform;
 using SmileClinic.Scenes.InGame;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Keepsakes;
 
@@ -15,13 +14,9 @@ namespace SmileClinic.Tests.Keepsakes;
 /// window's back end and hands over a drawn frame of its own, so where every pixel came from is known.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class CertificateSaverTests : IDisposable
+public sealed class CertificateSaverTests
 {
     private readonly string _root = TestHosts.NewDataDir();
-
-    public CertificateSaverTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     private string Home => Path.Combine(_root, "home");
 

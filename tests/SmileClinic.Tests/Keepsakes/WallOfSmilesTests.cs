@@ -3,18 +3,12 @@ using SmileClinic.Engine.Input;
 using SmileClinic.Frontend;
 using SmileClinic.Gameplay;
 using SmileClinic.Scenes.MainMenu;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Keepsakes;
 
 /// <summary>The menu's wall of smiles: as many pictures as the saved record holds certificates and treated patients.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class WallOfSmilesTests : IDisposable
+public sealed class WallOfSmilesTests
 {
-    public WallOfSmilesTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static HeadlessHost AtMenu(string dir)
     {
         var host = TestHosts.New(dir);
@@ -44,7 +38,6 @@ public sealed class WallOfSmilesTests : IDisposable
         PrefKeys.CertificateNumber.SetInt(first.Prefs, patients);
         first.RunFrame();
         first.Quit();
-        ClassWideState.Reset();
 
         var host = AtMenu(dir);
         var wall = Open(host);

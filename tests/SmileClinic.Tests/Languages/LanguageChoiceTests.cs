@@ -6,19 +6,13 @@ using SmileClinic.Frontend;
 using SmileClinic.Languages;
 using SmileClinic.Platform;
 using SmileClinic.Scenes;
-using SmileClinic.Session;
 using SmileClinic.Tools;
 
 namespace SmileClinic.Tests.Languages;
 
 /// <summary>The language pop-up and the settings page's language list, in the running game.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class LanguageChoiceTests : IDisposable
+public sealed class LanguageChoiceTests
 {
-    public LanguageChoiceTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     // Level selection carries the settings page, with its language button and list.
     private static (HeadlessHost Host, LanguageSelection Popup) Menu(string language = "English")
     {

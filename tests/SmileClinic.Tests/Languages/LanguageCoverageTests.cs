@@ -3,7 +3,6 @@ using SmileClinic.Engine.Interface;
 using SmileClinic.Gameplay;
 using SmileClinic.Languages;
 using SmileClinic.Raylib;
-using SmileClinic.Session;
 using TextReader = SmileClinic.Languages.TextReader;
 
 namespace SmileClinic.Tests.Languages;
@@ -12,14 +11,9 @@ namespace SmileClinic.Tests.Languages;
 /// The shipped language table against the game: every text a scene shows comes from it, every
 /// language has every text, and the game's font can draw every letter of it.
 /// </summary>
-[Collection(GameTestCollection.Name)]
-public sealed class LanguageCoverageTests : IDisposable
+public sealed class LanguageCoverageTests
 {
     public static readonly string[] Languages = ["English", "French", "German", "Spanish", "Portuguese", "Italian", "Turkish", "Russian"];
-
-    public LanguageCoverageTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     private static List<Language> ShippedTable()
     {

@@ -4,20 +4,14 @@ using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Languages;
-using SmileClinic.Session;
 using TextReader = SmileClinic.Languages.TextReader;
 
 namespace SmileClinic.Tests.Languages;
 
 /// <summary>The language table, the choice of language, and the views that follow it.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class LanguageTableTests : IDisposable
+public sealed class LanguageTableTests
 {
     private const string Table = "Key\tEnglish\tFrench\tGerman\nHello\tHello\tBonjour\tHallo\nPlay\tPlay\tJouer\tSpielen\n";
-
-    public LanguageTableTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     /// <summary>A host whose content holds only this language table (null: none at all).</summary>
     private static HeadlessHost HostWith(string? table, string systemLanguage = "English", string? dataDir = null)
@@ -30,6 +24,7 @@ public sealed class LanguageTableTests : IDisposable
         }
         var host = new HeadlessHost(new HostOptions { DataDirectory = dataDir ?? TestHosts.NewDataDir(), ContentDirectory = content, LogToConsole = false, LogToFile = false });
         host.App.SystemLanguage = systemLanguage;
+        GameSession.Begin(host);
         return host;
     }
 
@@ -88,7 +83,6 @@ public sealed class LanguageTableTests : IDisposable
         handler.SetLanguageIndex(1);
         first.RunFrame();
 
-        ClassWideState.Reset();
         var again = HostWith(Table, "German", dir);
         Start(again);
 

@@ -15,13 +15,9 @@ namespace SmileClinic.Tests.Languages;
 /// goal says what the child does for it, and the stories and goals fit their boxes in every language.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed partial class ShownWordingTests : IDisposable
+public sealed partial class ShownWordingTests
 {
     private static readonly Lazy<FontSet> Font = new(() => FontSet.Load(new Log { EchoToConsole = false }, putOffUpload: true));
-
-    public ShownWordingTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     private static (HeadlessHost Host, LevelsManager Manager) TreatmentRoom(string language = "English")
     {

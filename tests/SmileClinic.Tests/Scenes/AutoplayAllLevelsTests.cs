@@ -12,17 +12,12 @@ namespace SmileClinic.Tests.Scenes;
 /// with the tray's tools until the completion page shows, and the analytics file then holds each
 /// reported page once. Ten batches of ten so a failure names its level.
 /// </summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class AutoplayAllLevelsTests : IDisposable
+public sealed class AutoplayAllLevelsTests
 {
     /// <summary>Game seconds a level may take.</summary>
     private const float Budget = 240f;
 
     private const float FrameTime = 1f / 50f;
-
-    public AutoplayAllLevelsTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
 
     public static TheoryData<int> Batches()
     {
@@ -73,7 +68,6 @@ public sealed class AutoplayAllLevelsTests : IDisposable
     // Null when the level was won in time, else what went wrong.
     private static string? Play(int level)
     {
-        GameStatics.Reset();
         var host = TestHosts.New(frameTime: FrameTime);
         // Played as the furthest level reached so far, so its win unlocks the one after it.
         var unlocked = new int[InGameLevelKinds.LevelCount];

@@ -11,12 +11,8 @@ namespace SmileClinic.Tests.Scenes;
 /// leave the completion cycles where three completions put them.
 /// </summary>
 [Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class AutoplayVisitTests : IDisposable
+public sealed class AutoplayVisitTests
 {
-    public AutoplayVisitTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
-
     [Fact]
     public void Three_check_runs_of_levels_1_to_3_on_one_data_folder_leave_the_cycles_after_three_completions()
     {
@@ -24,7 +20,6 @@ public sealed class AutoplayVisitTests : IDisposable
         for (var level = 0; level < 3; level++)
         {
             // Each run is a fresh program: nothing but the data folder carries over.
-            GameStatics.Reset();
             var code = Launcher.Program.Main(new[]
             {
                 "--headless", "--autoplay", "--exit-when-won", "--scene", "InGame", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir,
@@ -32,7 +27,6 @@ public sealed class AutoplayVisitTests : IDisposable
             Assert.True(code == 0, $"level {level + 1}: exit code {code}");
         }
 
-        GameStatics.Reset();
         var prefs = TestHosts.New(dir).Prefs;
         // Third completion: the certificate "Intern" was claimed, the reward of the second one
         // moved the bar to a span of four, and one step of it is done.

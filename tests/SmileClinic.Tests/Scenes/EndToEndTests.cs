@@ -15,17 +15,12 @@ namespace SmileClinic.Tests.Scenes;
 /// end by the autoplayer, the completion page's level-selection control, and the next level open
 /// there; a second program run on the same data folder still has it open.
 /// </summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class EndToEndTests : IDisposable
+public sealed class EndToEndTests
 {
     private const float FrameTime = 1f / 50f;
 
     /// <summary>Game seconds the level and its completion flow may take.</summary>
     private const float Budget = 300f;
-
-    public EndToEndTests() => ResetClassWide();
-
-    public void Dispose() => ResetClassWide();
 
     [Fact]
     public void Menu_to_level_selection_to_level_4_autoplayed_to_its_end_leaves_level_5_open_and_kept_after_a_restart()
@@ -68,7 +63,6 @@ public sealed class EndToEndTests : IDisposable
         Assert.All(host.Prefs.Keys, key => Assert.Equal(PrefKeys.Find(key)?.StoredKind, host.Prefs.KindOf(key)));
 
         // A second run of the program on the same folder: only the data folder carries over.
-        ResetClassWide();
         var again = Start(dir, LevelSelectionScene.Name, unlocked: 0);
         again.RunSeconds(2.5f);
         Assert.Equal(new[] { 1, 1, 1, 1, 1, 0 }, PrefsArray.GetIntArray(again.Prefs, Menu.LevelStatsKey, Menu.totalLevels, 0).Take(6));

@@ -16,16 +16,11 @@ using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
 namespace SmileClinic.Tests.Scenes;
 
 /// <summary>The treatment scene as the game builds it: its levels, its goals, the lamp, the microscope and the win.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class InGameSceneTests : IDisposable
+public sealed class InGameSceneTests
 {
     private const int Plain = 0;
     private const int Lamp = 9;
     private const int Microscope = 13;
-
-    public InGameSceneTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
 
     [Theory]
     [InlineData(Plain, false, false)]

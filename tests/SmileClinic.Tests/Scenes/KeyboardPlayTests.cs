@@ -8,17 +8,8 @@ using SmileClinic.Tests.Tools;
 namespace SmileClinic.Tests.Scenes;
 
 /// <summary>The game played without a mouse: the big pointer steered by the arrow keys, held by Space, and Tab with Enter on the pages.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class KeyboardPlayTests : IDisposable
+public sealed class KeyboardPlayTests
 {
-    public KeyboardPlayTests() => GameStatics.Reset();
-
-    public void Dispose()
-    {
-        ToolStatics.Reset();
-        GameStatics.Reset();
-    }
-
     [Theory]
     [InlineData(new[] { ToolSlots.Brush, ToolSlots.Drill, ToolSlots.PasteTube })]
     [InlineData(new[] { ToolSlots.Injection, ToolSlots.ToothRemover })]

@@ -2,18 +2,13 @@ using SmileClinic.Ads;
 using SmileClinic.ConfigServer;
 using SmileClinic.Engine;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Services;
 
 /// <summary>The ad policy's index arithmetic, states and toasts, and the in-window network against the local server.</summary>
 [Collection(GameTestCollection.Name)]
-public sealed class AdPolicyTests : IDisposable
+public sealed class AdPolicyTests
 {
-    public AdPolicyTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     /// <summary>A network that always has an interstitial at once, and records what it was asked.</summary>
     private sealed class ReadyNetwork : IMediationSdk
     {
@@ -333,7 +328,6 @@ public sealed class AdPolicyTests : IDisposable
         await using var server = await ConfigServerHost.StartAsync(new ConfigServerOptions());
         for (var level = 0; level < 3; level++)
         {
-            ClassWideState.Reset();
             var host = TestHosts.New(frameTime: 1f / 50f);
             Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = "menu", Server = server.BaseAddress }, out _));
             InWindowAdNetwork.Instance!.latencySeconds = 0f;

@@ -6,7 +6,6 @@ using SmileClinic.Services;
 namespace SmileClinic.Tests.Services;
 
 /// <summary>The example files of docs/DEPLOYING.md: the game takes the settings as they are, and they point at the collector's receiver.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class DeploymentFilesTests
 {
     [Fact]

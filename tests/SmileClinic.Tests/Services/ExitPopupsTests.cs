@@ -6,18 +6,13 @@ using SmileClinic.Engine.Interface;
 using SmileClinic.Frontend;
 using SmileClinic.SavedGame;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Services;
 
 /// <summary>The exit pop-ups' holder above every scene: its pop-ups, the more-games page, its picture, its scene messages.</summary>
 [Collection(GameTestCollection.Name)]
-public sealed class ExitPopupsTests : IDisposable
+public sealed class ExitPopupsTests
 {
-    public ExitPopupsTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "Pictures", name);
 
     /// <summary>A game on the menu, offline, with three promoted games stored (their pictures real JPEGs), the second installed.</summary>

@@ -4,19 +4,14 @@ using SmileClinic.ConfigServer;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Services;
 
 /// <summary>The house menu ad: fetched at most once a day per advertised game, shown in "BaseScene", never a dead end.</summary>
 [Collection(GameTestCollection.Name)]
-public sealed class HouseMenuAdTests : IDisposable
+public sealed class HouseMenuAdTests
 {
     private const string Advertised = "com.smileclinic.toothtown";
-
-    public HouseMenuAdTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     private static HeadlessHost GameHost(string data) => LiveGame.Host(data);
 

@@ -3,7 +3,6 @@ using SmileClinic.ConfigServer;
 using SmileClinic.Engine.Interface;
 using SmileClinic.SavedGame;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Services;
 
@@ -12,12 +11,8 @@ namespace SmileClinic.Tests.Services;
 /// names, palette, 16-bit and interlaced PNGs): the menu ad, the slider and the exit page show them.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class HousePictureFormatTests : IDisposable
+public sealed class HousePictureFormatTests
 {
-    public HousePictureFormatTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "Pictures", name);
 
     /// <summary>The sample server's folder, with every house picture in <paramref name="form"/> and the documents naming ".jpg" files.</summary>

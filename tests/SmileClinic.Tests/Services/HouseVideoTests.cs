@@ -6,18 +6,13 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Engine.Resources;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Services;
 
 /// <summary>The house video: a real MP4 made with ffmpeg, fetched once a day, played on its board.</summary>
 [Collection(GameTestCollection.Name)]
-public sealed class HouseVideoTests : IDisposable
+public sealed class HouseVideoTests
 {
-    public HouseVideoTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     /// <summary>A one-second test clip, made by ffmpeg itself.</summary>
     private static async Task<string> MakeClip()
     {

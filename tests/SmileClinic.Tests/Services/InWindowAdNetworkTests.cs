@@ -4,18 +4,13 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Input;
 using SmileClinic.Platform;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Services;
 
 /// <summary>The in-window ad network against the local server: it keeps loading after a failure, and an ad on screen takes the back key.</summary>
 [Collection(GameTestCollection.Name)]
-public sealed class InWindowAdNetworkTests : IDisposable
+public sealed class InWindowAdNetworkTests
 {
-    public InWindowAdNetworkTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static HeadlessHost Started(ConfigServerHost server)
     {
         var host = TestHosts.New();

@@ -3,18 +3,13 @@ using SmileClinic.Ads;
 using SmileClinic.ConfigServer;
 using SmileClinic.Engine;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Services;
 
 /// <summary>Interstitials keep their distance: at most one in the documents' ad-to-ad time, never less than the floor.</summary>
 [Collection(GameTestCollection.Name)]
-public sealed class InterstitialSpacingTests : IDisposable
+public sealed class InterstitialSpacingTests
 {
-    public InterstitialSpacingTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static async Task Loaded(HeadlessHost host, PluginManager services)
     {
         services.RequestInterstitial();

@@ -2,21 +2,15 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Services;
 
 /// <summary>Work from other threads handed to the main thread in order, pass by pass.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class MainThreadTests : IDisposable
+public sealed class MainThreadTests
 {
-    public MainThreadTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
-    private static HeadlessHost Started()
+    private static HeadlessHost Started(HeadlessHost? host = null)
     {
-        var host = TestHosts.New();
+        host ??= TestHosts.New();
         new GameObject(host, "MainThread").AddComponent<MainThread>();
         host.RunFrame();
         return host;
@@ -80,9 +74,10 @@ public sealed class MainThreadTests : IDisposable
     public void Calls_queued_before_the_first_frame_are_kept_and_run_in_order_at_the_first_pass()
     {
         var ran = new List<string>();
+        var game = TestHosts.New();
         MainThread.Call(() => ran.Add("early"));
         MainThread.Call(p => ran.Add("early " + p), 1);
-        var host = Started();
+        var host = Started(game);
         MainThread.Call(() => ran.Add("later"));
 
         host.RunFrames(5);

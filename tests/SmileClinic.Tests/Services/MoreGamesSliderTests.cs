@@ -5,18 +5,13 @@ using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Platform;
 using SmileClinic.SavedGame;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Services;
 
 /// <summary>The more-games slider: its downloads once per version, its icon, its pages and its swipe.</summary>
 [Collection(GameTestCollection.Name)]
-public sealed class MoreGamesSliderTests : IDisposable
+public sealed class MoreGamesSliderTests
 {
-    public MoreGamesSliderTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static HeadlessHost GameHost(string data, string? settings = null) => LiveGame.Host(data, settings);
 
     private static Task<bool> RunUntil(HeadlessHost host, Func<bool> done) => LiveGame.RunUntil(host, done);
@@ -33,7 +28,6 @@ public sealed class MoreGamesSliderTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "AD2_I.png")));
         host.Quit();
 
-        ClassWideState.Reset();
         var again = GameHost(data);
         Assert.True(GameSetup.Start(again, new GameOptions { Headless = true, Server = server.BaseAddress }, out _));
         Assert.True(await RunUntil(again, () => again.Scenes.ActiveSceneName == "menu"));

@@ -10,11 +10,8 @@ namespace SmileClinic.Tests.Services;
 /// window, and must not give up on a server that answers well within the limit.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class NetworkRealTimeTests : IDisposable
+public sealed class NetworkRealTimeTests
 {
-    public NetworkRealTimeTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     private static HeadlessHost Start(string server, TimeProvider? clock = null)
     {

@@ -4,18 +4,13 @@ using SmileClinic.ConfigServer;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Services;
 
 /// <summary>The older full-screen picture ad: a real picture over HTTP, its close button at the top corner, then the menu.</summary>
 [Collection(GameTestCollection.Name)]
-public sealed class PictureAdTests : IDisposable
+public sealed class PictureAdTests
 {
-    public PictureAdTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static (HeadlessHost Host, ImageLoader Loader) Scene(int width, bool left, string next)
     {
         var host = TestHosts.New();

@@ -3,18 +3,12 @@ using SmileClinic.Engine.Input;
 using SmileClinic.Platform;
 using SmileClinic.SavedGame;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Services;
 
 /// <summary>The bridge to the in-window platform layer: the back key, the dialog answers, sharing and links.</summary>
-[Collection(GameTestCollection.Name)]
-public sealed class PlatformBridgeTests : IDisposable
+public sealed class PlatformBridgeTests
 {
-    public PlatformBridgeTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     /// <summary>The game at its menu (offline, on a later start: the agreements were accepted), or online with the packaged documents when asked.</summary>
     private static HeadlessHost AtMenu(bool online = false, int exitPageAdType = 0)
     {

@@ -6,7 +6,6 @@ using SmileClinic.Engine.Platform;
 using SmileClinic.Languages;
 using SmileClinic.Platform;
 using SmileClinic.Services;
-using SmileClinic.Session;
 using SmileClinic.Tests.Engine;
 using TextReader = SmileClinic.Languages.TextReader;
 
@@ -17,17 +16,13 @@ namespace SmileClinic.Tests.Services;
 /// kept in the data folder across runs, and shown on the desktop when one falls due in the background.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class ReminderTests : IDisposable
+public sealed class ReminderTests
 {
     private static readonly DateTimeOffset Christmas = new(2026, 12, 25, 18, 30, 0, TimeSpan.Zero);
 
     private static readonly string[] ThreeTexts = ReminderTexts.All[..3];
 
     private readonly ManualClock _clock = new(Christmas);
-
-    public ReminderTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     /// <summary>A game whose grown-up switched the friendly reminders on (<paramref name="reminders"/>) or left them off.</summary>
     private HeadlessHost Game(string? dataDir = null, IDesktopNotifier? notifier = null, string? language = null, bool reminders = true)
@@ -99,7 +94,6 @@ public sealed class ReminderTests : IDisposable
         earlier.ReleaseDataFolder();
         Assert.Equal(ReminderTexts.All.Length, OnDisk(earlier).Count);
 
-        ClassWideState.Reset();
         var host = Game(dir, reminders: false);
         host.Prefs.SetInt(ReminderSwitch.Key, 0);
         // Left in the schedule by some earlier run, under numbers the preferences do not list.
@@ -121,7 +115,6 @@ public sealed class ReminderTests : IDisposable
     {
         foreach (var kiosk in new[] { false, true })
         {
-            ClassWideState.Reset();
             var host = Game(reminders: on);
             KioskState.Current.Active = kiosk;
             host.Quit();
@@ -241,7 +234,6 @@ public sealed class ReminderTests : IDisposable
         first.ReleaseDataFolder();
         Assert.Equal(ReminderTexts.All.Length, OnDisk(first).Count);
 
-        ClassWideState.Reset();
         var second = Game(dir);
 
         Assert.Contains("5 reminder(s) waiting in reminders.json", string.Join("\n", second.Log.Lines.Select(l => l.Text)));
@@ -261,7 +253,6 @@ public sealed class ReminderTests : IDisposable
         Assert.Equal("1001#1002#1003#", StoredIds(first));
         Assert.Equal([1001, 1002, 1003], OnDisk(first).Select(r => r.Id));
 
-        ClassWideState.Reset();
         var second = Game(dir);
 
         Assert.Empty(OnDisk(second));

@@ -1,17 +1,12 @@
 using SmileClinic.ConfigServer;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Services;
 
 /// <summary>The sample pair of configuration documents that the services singleton writes to the log for document authors.</summary>
 [Collection(GameTestCollection.Name)]
-public sealed class SampleDocumentsTests : IDisposable
+public sealed class SampleDocumentsTests
 {
-    public SampleDocumentsTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
-
     private static (string Common, string Base) Written()
     {
         var host = TestHosts.New();
@@ -76,7 +71,6 @@ public sealed class SampleDocumentsTests : IDisposable
     public async Task A_server_that_serves_the_samples_gets_a_game_that_reads_them_and_reaches_the_menu()
     {
         var (commonText, baseText) = Written();
-        ClassWideState.Reset();
         var folder = TestHosts.NewDataDir();
         File.WriteAllText(Path.Combine(folder, "common.json"), commonText);
         File.WriteAllText(Path.Combine(folder, "base.json"), baseText);

@@ -13,14 +13,10 @@ namespace SmileClinic.Tests.Services;
 /// next start, and one that cannot be taken never replaces what was kept.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class StartupPatienceTests : IDisposable
+public sealed class StartupPatienceTests
 {
     /// <summary>One second of the headless host's frames.</summary>
     private const int SecondOfFrames = 60;
-
-    public StartupPatienceTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     // The shipped limits: the probe's ten seconds, six per request and the start-up's patience, on a
     // clock that counts this host's frames as a window at 60 frames a second would.
@@ -44,7 +40,6 @@ public sealed class StartupPatienceTests : IDisposable
     private static async Task<int> OfflineFrames()
     {
         var frames = await FramesToMenu(GameHost(), server: null);
-        ClassWideState.Reset();
         Assert.True(frames > 0);
         return frames;
     }
@@ -57,7 +52,6 @@ public sealed class StartupPatienceTests : IDisposable
         Assert.True(await LiveGame.RunUntil(host, () => ServerDataHandler.Instance!.isInitilized, 15));
         Assert.Equal(("server", "server"), (ServerDataHandler.Instance!.CommonDataSource, ServerDataHandler.Instance.BaseDataSource));
         host.Quit();
-        ClassWideState.Reset();
     }
 
     private static void ChangeScene(HeadlessHost host)
@@ -138,7 +132,6 @@ public sealed class StartupPatienceTests : IDisposable
         host.Quit();
 
         // The next start has them at once, even with no server at all.
-        ClassWideState.Reset();
         Assert.True(await FramesToMenu(GameHost(data), server: null) > 0);
         Assert.Equal(("stored", "stored"), (ServerDataHandler.Instance!.CommonDataSource, ServerDataHandler.Instance.BaseDataSource));
     }

@@ -4,7 +4,6 @@ using SmileClinic.Engine;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Platform;
 using SmileClinic.Services;
-using SmileClinic.Session;
 
 namespace SmileClinic.Tests.Services;
 
@@ -13,13 +12,9 @@ namespace SmileClinic.Tests.Services;
 /// documents, clock, version check, menu ad, install counter, and every fault of the server.
 /// </summary>
 [Collection(GameTestCollection.Name)]
-public sealed class StartupSequenceTests : IDisposable
+public sealed class StartupSequenceTests
 {
     private const string Package = GameIdentity.PackageIdentifier;
-
-    public StartupSequenceTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     /// <summary>A game host on its own data folder, with short request limits so faults are quick.</summary>
     private static HeadlessHost GameHost(string? dataDir = null, string? requestsJson = null) =>
@@ -95,7 +90,6 @@ public sealed class StartupSequenceTests : IDisposable
         host.Quit();
 
         // A second start on the same data folder sends no count.
-        ClassWideState.Reset();
         var again = GameHost(data);
         Assert.True(await ReachMenu(again, server.BaseAddress));
         again.RunFrames(5);

@@ -9,11 +9,8 @@ namespace SmileClinic.Tests.Services;
 
 /// <summary>The start-up's update check against the local server: only a newer published version stops it.</summary>
 [Collection(GameTestCollection.Name)]
-public sealed class UpdateCheckTests : IDisposable
+public sealed class UpdateCheckTests
 {
-    public UpdateCheckTests() => ClassWideState.Reset();
-
-    public void Dispose() => ClassWideState.Reset();
 
     private static string Running => BuildVersion.Current;
 

@@ -6,13 +6,10 @@ using SmileClinic.Tools;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>The autoplayer wins small levels of every tool kind through the pointer alone.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class AutoplayTests : IDisposable
+public sealed class AutoplayTests
 {
     /// <summary>Game seconds a small level may take.</summary>
     private const float Budget = 240f;
-
-    public void Dispose() => ToolStatics.Reset();
 
     [Theory]
     [InlineData(new[] { ToolSlots.Brush }, false, false)]

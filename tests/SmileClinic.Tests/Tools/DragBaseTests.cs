@@ -7,12 +7,9 @@ using SmileClinic.Tools;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>The drag step: following the finger, gliding home, depths, dispensers and their copies, hold events.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class DragBaseTests : IDisposable
+public sealed class DragBaseTests
 {
     private static readonly Vector3 Rest = new(2f, -3f, -5f);
-
-    public void Dispose() => ToolStatics.Reset();
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

@@ -13,23 +13,9 @@ using SmileClinic.Tools;
 
 namespace SmileClinic.Tests.Tools;
 
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class FeedbackPressTests : IDisposable
+public sealed class FeedbackPressTests
 {
     private static readonly Vector3 Spot = new(2, 1, 0);
-
-    public FeedbackPressTests() => Reset();
-
-    public void Dispose() => Reset();
-
-    private static void Reset()
-    {
-        Loading._instance = null;
-        Loading.newobj = null;
-        RPlayer.obj = null;
-        RPlayer.ismutesound = false;
-        RPlayer.ismutemusic = false;
-    }
 
     private static T Button<T>(EngineHost host, string name, Vector3 scale)
         where T : Component, new() => host.Build(() =>

@@ -9,11 +9,8 @@ namespace SmileClinic.Tests.Tools;
 /// The idle hint of a treatment level: it waits for quiet, shows a move that really treats a goal,
 /// leaves the level exactly as it was, ends at a touch, and stays away when switched off.
 /// </summary>
-[Collection(GameTestCollection.Name)]
-public sealed class IdleHintTests : IDisposable
+public sealed class IdleHintTests
 {
-    public void Dispose() => Gameplay.GameStatics.Reset();
-
     private static IdleHint HintOf(HeadlessHost host) => host.FindObjectOfType<IdleHint>()!;
 
     private static void RunSeconds(HeadlessHost host, float seconds) => host.RunFrames((int)MathF.Round(seconds / TreatmentLevel.FrameTime));

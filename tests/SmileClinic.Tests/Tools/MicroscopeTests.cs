@@ -7,11 +7,8 @@ using SmileClinic.Tools;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>The microscope: following the finger inside its rectangle, staying put, and opening the inner view once.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class MicroscopeTests : IDisposable
+public sealed class MicroscopeTests
 {
-    public void Dispose() => ToolStatics.Reset();
-
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 2e-3f, $"expected {expected}, got {actual}");
 

@@ -11,13 +11,10 @@ using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>Pliers and tooth pliers holding and dropping, the syringe's cycle, the drill's shake, the burr's spin, the laser's blast.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class RepairToolTests : IDisposable
+public sealed class RepairToolTests
 {
     private static readonly Vector3 Rest = new(0f, -3f, -5f);
     private static readonly Vector3 Nowhere = new(-8f, 4.5f, 0f);
-
-    public void Dispose() => ToolStatics.Reset();
 
     private static float Z(GameObject? go) => go!.transform.EulerAngles.Z;
 

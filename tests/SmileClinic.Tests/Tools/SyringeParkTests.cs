@@ -6,12 +6,9 @@ using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>A parked syringe stays on its bubble whatever happens next to it.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class SyringeParkTests : IDisposable
+public sealed class SyringeParkTests
 {
     private static readonly Vector3 Rest = new(0f, -3f, -5f);
-
-    public void Dispose() => ToolStatics.Reset();
 
     [Fact]
     public void A_neighbour_going_away_under_the_needle_leaves_the_syringe_parked_on_its_bubble()

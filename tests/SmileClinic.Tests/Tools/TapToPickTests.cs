@@ -10,11 +10,8 @@ namespace SmileClinic.Tests.Tools;
 /// Tap to pick, tap to place: a quick tap lifts a tray tool and it follows the pointer with no
 /// button held; the next tap lets go of it; a drag still works as a drag. Levels are won this way.
 /// </summary>
-[Collection(GameTestCollection.Name)]
-public sealed class TapToPickTests : IDisposable
+public sealed class TapToPickTests
 {
-    public void Dispose() => Gameplay.GameStatics.Reset();
-
     private static (HeadlessHost Host, DragObjectBase Drag, Vector2 Press) FirstTool(int level)
     {
         var host = TreatmentLevel.Start(level);

@@ -27,7 +27,6 @@ public sealed class ToolBench
 
     public static ToolBench Open(float frameTime = 0.02f)
     {
-        ToolStatics.Reset();
         var host = TestHosts.New(frameTime: frameTime);
         var scene = TreatmentScene.Load(host, new TreatmentOptions { StartTray = false });
         host.RunFrame();

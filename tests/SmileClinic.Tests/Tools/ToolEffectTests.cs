@@ -8,12 +8,9 @@ using Kind = SmileClinic.Gameplay.DeseaseType.ThisType;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>Which ailments each tool takes, and what it does to them per physics step of contact.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class ToolEffectTests : IDisposable
+public sealed class ToolEffectTests
 {
     private static readonly Vector3 Rest = new(0f, -3f, -5f);
-
-    public void Dispose() => ToolStatics.Reset();
 
     /// <summary>Where the tool's working part touches where it is now: its tip, or the whole face for tissues and ice.</summary>
     private static Vector3 Spot(GameObject tool) => ToolBench.TipOf(tool);

@@ -43,7 +43,6 @@ public sealed class ToolLevel
     /// <summary>Loads the level; <paramref name="prefs"/> runs first, on the fresh preference store.</summary>
     public static ToolLevel Load(int[] slots, bool micro = false, bool light = false, float frameTime = 1f / 50f, Action<PreferenceStore>? prefs = null)
     {
-        ToolStatics.Reset();
         var host = TestHosts.New(frameTime: frameTime);
         prefs?.Invoke(host.Prefs);
         var scene = TreatmentScene.Load(host, new TreatmentOptions

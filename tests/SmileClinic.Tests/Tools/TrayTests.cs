@@ -10,11 +10,8 @@ using SmileClinic.Tools;
 namespace SmileClinic.Tests.Tools;
 
 /// <summary>The tray's layout, the stored tool lock array and the earned tool looks.</summary>
-[Collection(SmileClinic.Tests.GameTestCollection.Name)]
-public sealed class TrayTests : IDisposable
+public sealed class TrayTests
 {
-    public void Dispose() => ToolStatics.Reset();
-
     private static int[] Stored(ToolLevel level) => PrefsArray.GetIntArray(level.Host.Prefs, ToolsManager.LockKey);
 
     [Fact]

@@ -13,7 +13,6 @@ internal static class TreatmentLevel
 
     public static HeadlessHost Start(int level)
     {
-        Gameplay.GameStatics.Reset();
         var host = TestHosts.New(frameTime: FrameTime);
         Assert.True(GameSetup.Start(host, new GameOptions { Headless = true, Scene = InGameScene.Name, Level = level, SkipIntro = true }, out _));
         var manager = LevelsManager.Instance!;
