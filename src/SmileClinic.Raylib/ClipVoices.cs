@@ -48,6 +48,8 @@ internal sealed unsafe class ClipVoices : IDisposable
     /// <summary>Bytes the device holds for this clip's sound (stereo 32-bit float at the device's rate).</summary>
     public long DeviceBytes => _uploaded ? (long)_sound.FrameCount * 8 : 0;
 
+    public bool HasStream => _reader is not null;
+
     private void Upload()
     {
         if (_uploaded)

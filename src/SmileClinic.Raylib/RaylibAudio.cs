@@ -38,6 +38,34 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         return Raylib_cs.Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
     }
 
+    /// <summary>Bytes of the sounds uploaded to the device (music streams hold only two small chunks each).</summary>
+    public long DeviceBytes
+    {
+        get
+        {
+            var total = 0L;
+            foreach (var v in _clips.Values)
+            {
+                total += v.DeviceBytes;
+            }
+            return total;
+        }
+    }
+
+    /// <summary>Music streams made so far.</summary>
+    public int Streams
+    {
+        get
+        {
+            var count = 0;
+            foreach (var v in _clips.Values)
+            {
+                count += v.HasStream ? 1 : 0;
+            }
+            return count;
+        }
+    }
+
     public void Start(AudioSource source)
     {
         var clip = source.clip;

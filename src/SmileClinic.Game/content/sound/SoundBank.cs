@@ -33,6 +33,17 @@ public sealed class SoundBank
         _recipes = recipes;
     }
 
+    /// <summary>Clips at least this long (the songs) leave their renderer's scratch behind: several times the clip.</summary>
+    public const float LongClipSeconds = 10f;
+
+    /// <summary>
+    /// After rendering a long clip, give the renderer's scratch back to the system at once (a window
+    /// sets it). A song leaves about six times its own size of notes and mixing buffers behind, and
+    /// the menu allocates too little for the collector to come round to them by itself, so they would
+    /// stay resident for as long as the menu is open.
+    /// </summary>
+    public bool ReleaseScratchAfterLongClips { get; init; }
+
     public IReadOnlyList<string> Names => SoundNames.All;
 
     /// <summary>How many clips have been rendered (or replaced by silence) so far.</summary>
@@ -102,6 +113,11 @@ public sealed class SoundBank
             var clip = _recipes(name);
             if (clip is not null)
             {
+                if (ReleaseScratchAfterLongClips && clip.length >= LongClipSeconds)
+                {
+                    // Compacting and returning the freed memory: once per song, on the worker that made it.
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
                 return clip;
             }
             _log?.Warning($"Sound '{name}' has no recipe; playing silence instead.");
