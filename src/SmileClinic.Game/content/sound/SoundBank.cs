@@ -37,8 +37,8 @@ public sealed class SoundBank
     public const float LongClipSeconds = 10f;
 
     /// <summary>
-    /// After rendering a long clip, give the renderer's scratch back to the system at once (a window
-    /// sets it). A song leaves about six times its own size of notes and mixing buffers behind, and
+    /// After rendering a long clip, and after a batch rendered in the background, give the renderer's
+    /// scratch back to the system at once (a window sets it). A song leaves about six times its own size of notes and mixing buffers behind, and
     /// the menu allocates too little for the collector to come round to them by itself, so they would
     /// stay resident for as long as the menu is open.
     /// </summary>
@@ -82,6 +82,7 @@ public sealed class SoundBank
             {
                 Get(name);
             }
+            ReleaseScratch();
         });
     }
 
@@ -106,6 +107,16 @@ public sealed class SoundBank
         }
     }
 
+    // Compacting and returning the freed memory, on the worker that made the clips: a few
+    // milliseconds once per song and once per batch, instead of tens of MiB resident all along.
+    private void ReleaseScratch()
+    {
+        if (ReleaseScratchAfterLongClips)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+    }
+
     private AudioClip RenderOrFallBack(string name)
     {
         try
@@ -113,10 +124,9 @@ public sealed class SoundBank
             var clip = _recipes(name);
             if (clip is not null)
             {
-                if (ReleaseScratchAfterLongClips && clip.length >= LongClipSeconds)
+                if (clip.length >= LongClipSeconds)
                 {
-                    // Compacting and returning the freed memory: once per song, on the worker that made it.
-                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    ReleaseScratch();
                 }
                 return clip;
             }
