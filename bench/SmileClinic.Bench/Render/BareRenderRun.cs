@@ -9,7 +9,9 @@ namespace SmileClinic.Bench.Render;
 
 /// <summary>
 /// The same workload drawn by a bare raylib loop: the same GPU textures (made by the same texture
-/// cache) and the same font, drawn with raylib calls straight from arrays, with no engine at all.
+/// cache, asked for with the sizes the engine's renderer asks for) and the same font, drawn in the
+/// engine's order (the sprites as created, then the texts) with raylib calls straight from arrays,
+/// in a window opened with the game window's flags and no frame-rate target, as the engine side is.
 /// </summary>
 internal static unsafe class BareRenderRun
 {
@@ -17,7 +19,7 @@ internal static unsafe class BareRenderRun
     {
         var work = new RenderWorkload(spriteCount);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(1280, 720, "bare raylib");
         Raylib_cs.Raylib.SetTargetFPS(0);
         var log = new Log { EchoToConsole = false };
