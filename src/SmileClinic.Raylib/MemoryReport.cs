@@ -13,7 +13,7 @@ public static class MemoryReport
 
     public const string Marker = "Memory, ";
 
-    public static string Describe(string scene, TextureCache textures, RaylibAudio? audio)
+    public static string Describe(string scene, TextureCache textures, Raylib_cs.Texture2D fontAtlas, RaylibAudio? audio)
     {
         static double MiB(long bytes) => bytes / 1048576.0;
         var gc = GC.GetGCMemoryInfo();
@@ -22,6 +22,18 @@ public static class MemoryReport
             $"managed heap {MiB(gc.HeapSizeBytes):0.0} MiB ({MiB(gc.TotalCommittedBytes):0.0} MiB committed); " +
             $"{textures.TextureCount} textures {MiB(textures.TextureBytes):0.0} MiB, of it mip levels {MiB(textures.MipBytes):0.0} MiB " +
             $"({textures.MipmapsMade} sizes given them for being drawn small, {textures.CopiesFreed} CPU copies freed on upload); " +
+            $"the font's atlas {fontAtlas.Width} x {fontAtlas.Height} in {fontAtlas.Mipmaps} levels {MiB(AtlasBytes(fontAtlas)):0.0} MiB; " +
             $"sounds on the device {MiB(audio?.DeviceBytes ?? 0):0.0} MiB, {audio?.Streams ?? 0} music streams.");
+    }
+
+    // Grey and alpha, two bytes a pixel, each level a quarter of the one above it.
+    private static long AtlasBytes(Raylib_cs.Texture2D t)
+    {
+        var total = 0L;
+        for (int level = 0, w = t.Width, h = t.Height; t.Id != 0 && level < Math.Max(1, t.Mipmaps); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += 2L * w * h;
+        }
+        return total;
     }
 }

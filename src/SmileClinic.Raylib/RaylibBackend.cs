@@ -260,7 +260,7 @@ public static class RaylibBackend
             if (!memoryReported && drawnScene is not null && (clock.Elapsed - drawnAt).TotalSeconds >= MemoryReport.AfterSeconds)
             {
                 memoryReported = true;
-                host.Log.Debug(MemoryReport.Describe(drawnScene, renderer.Textures, host.Audio.Output as RaylibAudio));
+                host.Log.Debug(MemoryReport.Describe(drawnScene, renderer.Textures, renderer.Fonts.Font.Texture, host.Audio.Output as RaylibAudio));
             }
             if (frames == 1)
             {
