@@ -102,7 +102,7 @@ public sealed class IdleCostBenchmark : IBenchmark
             var gm = g.Select(f => f.ResidentMiB).ToList();
             var tm = t.Select(f => f.ResidentMiB).ToList();
             Console.WriteLine(FormattableString.Invariant(
-                $"| {c.Label} | {count} | {Med(gc):0.00} ({gc.Min():0.00}–{gc.Max():0.00}) | {Med(tc):0.00} ({tc.Min():0.00}–{tc.Max():0.00}) | {Med(gc) / Med(tc):0.00} | {Med(gm):0} ({gm.Min():0}–{gm.Max():0}) | {Med(tm):0} ({tm.Min():0}–{tm.Max():0}) | {Med(gm) / Med(tm):0.00} | {Med(gm) / w:0.00} |"));
+                $"| {c.Label} | {count} | {Med(gc):0.00} ({gc.Min():0.00}–{gc.Max():0.00}) | {Med(tc):0.00} ({tc.Min():0.00}–{tc.Max():0.00}) | {Ratio(Med(gc), Med(tc))} | {Med(gm):0} ({gm.Min():0}–{gm.Max():0}) | {Med(tm):0} ({tm.Min():0}–{tm.Max():0}) | {Med(gm) / Med(tm):0.00} | {Med(gm) / w:0.00} |"));
         }
         if (window.Count > 0)
         {
@@ -154,6 +154,10 @@ public sealed class IdleCostBenchmark : IBenchmark
         rest.Wait(TimeSpan.FromSeconds(5));
         return figures;
     }
+
+    // A ratio of CPU seconds means nothing when the twin spent (next to) none: both idle.
+    private static string Ratio(double game, double twin) =>
+        twin >= 0.05 ? (game / twin).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) : "–";
 
     private static string? Option(string[] args, string name)
     {
