@@ -19,11 +19,8 @@ public sealed class BackgroundClip
         {
             _ = Task.Run(() =>
             {
+                // The bank gives a song's scratch back to the system once it is made (ReleaseScratchAfterLongClips).
                 _clip = bank.Get(name);
-                // Making a piece of music leaves tens of MiB of scratch on the large-object heap; a
-                // background collection (no pause for the frames) gives them back to the system now,
-                // not whenever the heap next fills.
-                GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
             });
         }
         else

@@ -10,7 +10,7 @@ public sealed class GameContext
     {
         Host = host;
         Options = options;
-        Sounds = new SoundBank(host.Log);
+        Sounds = new SoundBank(host.Log) { ReleaseScratchAfterLongClips = !options.Headless };
     }
 
     public EngineHost Host { get; }

@@ -6,7 +6,8 @@ namespace SmileClinic.Raylib;
 
 /// <summary>
 /// Gets art ready off the main thread: reads a picture from the disk cache (or renders it from its
-/// SVG and stores it there), premultiplies it and builds its mipmaps, all on worker threads. The
+/// SVG and stores it there) and premultiplies it, all on worker threads (mip levels are left to the
+/// cache, which makes them only for pictures drawn small). The
 /// main thread only uploads what is ready, within a time budget per frame, so a scene's first frame
 /// never waits for its art and a scene change never freezes a frame.
 /// </summary>
@@ -37,7 +38,7 @@ internal sealed unsafe class BackgroundArtLoader : IDisposable
     /// <summary>One piece of art at one size. The content hash is worked out on the worker when unknown.</summary>
     public sealed record Job(TextureEntry Entry, int Index, string ArtPath, string? ContentHash, int Width, int Height);
 
-    /// <summary>A ready picture (mipmapped, premultiplied; native memory the uploader frees), or a failure.</summary>
+    /// <summary>A ready picture (premultiplied, one level; native memory the uploader frees), or a failure.</summary>
     public readonly record struct Done(Job Job, Image Image, string? ContentHash, bool Rendered, bool Failed);
 
     public void Enqueue(Job job)
@@ -108,12 +109,12 @@ internal sealed unsafe class BackgroundArtLoader : IDisposable
         {
             return new Done(job, default, hash, false, true);
         }
-        var mipmapped = MipChain.Build((byte*)bitmap.GetPixels(), job.Width, job.Height, 4);
+        var copy = MipChain.Build((byte*)bitmap.GetPixels(), job.Width, job.Height, 4, mipmaps: false);
         _disk.Store(key, ArtRasterizer.EncodePng(bitmap));
-        return new Done(job, mipmapped, hash, true, false);
+        return new Done(job, copy, hash, true, false);
     }
 
-    // A cached PNG as premultiplied, mipmapped pixels; null when it is not a picture of that size.
+    // A cached PNG as premultiplied pixels; null when it is not a picture of that size.
     private static Image? Decode(byte[] bytes, int w, int h)
     {
         Image image;
@@ -133,9 +134,7 @@ internal sealed unsafe class BackgroundArtLoader : IDisposable
         }
         Raylib_cs.Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
         Raylib_cs.Raylib.ImageAlphaPremultiply(&image);
-        var mipmapped = MipChain.Build((byte*)image.Data, w, h, 4);
-        Raylib_cs.Raylib.UnloadImage(image);
-        return mipmapped;
+        return image;
     }
 
     public void Dispose()

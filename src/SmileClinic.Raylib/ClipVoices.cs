@@ -1,31 +1,63 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using SmileClinic.Engine.Audio;
 
 namespace SmileClinic.Raylib;
 
 /// <summary>
-/// One clip on the sound device: the sound uploaded once (16-bit PCM), aliases of it so several
-/// sources can play it at once, and for long loops a seamlessly looping stream over a WAV image.
+/// One clip on the sound device: the sound uploaded once (16-bit PCM, on first use), aliases of it
+/// so several sources can play it at once, and for long loops a looping stream fed from the clip a
+/// chunk at a time, so a song is never held on the device whole (the device keeps every uploaded
+/// sound as stereo 32-bit float, twice the clip's own size again).
 /// </summary>
 internal sealed unsafe class ClipVoices : IDisposable
 {
     /// <summary>Loops at least this long stream instead of being replayed, so their seam is silent.</summary>
     public const float StreamAtSeconds = 4f;
 
+    /// <summary>Frames in each of the stream's two buffers: about a tenth of a second, so a slow frame never starves it.</summary>
+    public const int ChunkFrames = 4096;
+
     private const int MaxAliases = 12;
 
     private readonly List<Sound> _free = new();
     private readonly List<Sound> _all = new();
     private Sound _sound;
-    private Music _music;
-    private byte* _wav;
-    private bool _musicInUse;
+    private bool _uploaded;
+    private AudioStream _stream;
+    private LoopingPcm? _reader;
+    private short[]? _chunk;
+    private bool _streamInUse;
 
     public ClipVoices(AudioClip clip)
     {
         Clip = clip;
-        var pcm = PcmConversion.ToPcm16(clip.Samples);
+    }
+
+    public AudioClip Clip { get; }
+
+    /// <summary>True once the clip is on the device as a sound (a looping stream alone never uploads it).</summary>
+    public bool IsValid
+    {
+        get
+        {
+            Upload();
+            return _sound.FrameCount != 0;
+        }
+    }
+
+    /// <summary>Bytes the device holds for this clip's sound (stereo 32-bit float at the device's rate).</summary>
+    public long DeviceBytes => _uploaded ? (long)_sound.FrameCount * 8 : 0;
+
+    public bool HasStream => _reader is not null;
+
+    private void Upload()
+    {
+        if (_uploaded)
+        {
+            return;
+        }
+        _uploaded = true;
+        var pcm = PcmConversion.ToPcm16(Clip.Samples);
         if (pcm.Length == 0)
         {
             return;
@@ -34,21 +66,20 @@ internal sealed unsafe class ClipVoices : IDisposable
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.samples,
-                SampleRate = (uint)clip.frequency,
+                SampleCount = (uint)Clip.samples,
+                SampleRate = (uint)Clip.frequency,
                 SampleSize = 16,
-                Channels = (uint)clip.channels,
+                Channels = (uint)Clip.channels,
                 Data = data,
             };
             // The sound copies the samples, so the managed buffer can go.
             _sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
         }
-        IsValid = Raylib_cs.Raylib.IsSoundValid(_sound);
+        if (!Raylib_cs.Raylib.IsSoundValid(_sound))
+        {
+            _sound = default;
+        }
     }
-
-    public AudioClip Clip { get; }
-
-    public bool IsValid { get; }
 
     /// <summary>A voice of its own for a source (an alias of the sound); default when none can be made.</summary>
     public Sound Rent()
@@ -100,44 +131,59 @@ internal sealed unsafe class ClipVoices : IDisposable
         return fresh;
     }
 
-    /// <summary>The looping stream of this clip, if it is free; made on first use.</summary>
-    public bool TryRentStream(out Music music)
+    /// <summary>The looping stream of this clip, if it is free, from the start; made on first use.</summary>
+    public bool TryRentStream(out AudioStream stream)
     {
-        music = default;
-        if (!IsValid || _musicInUse || Clip.length < StreamAtSeconds)
+        stream = default;
+        if (_streamInUse || Clip.length < StreamAtSeconds || Clip.Samples.Length == 0)
         {
             return false;
         }
-        if (_wav == null)
+        if (_reader is null)
         {
-            var size = PcmConversion.WavSize(Clip.Samples.Length);
-            // The stream reads the file image as it plays, so it lives in native memory until unloaded.
-            _wav = (byte*)NativeMemory.Alloc((nuint)size);
-            PcmConversion.WriteWav(Clip.Samples, Clip.channels, Clip.frequency, new Span<byte>(_wav, size));
-            fixed (byte* ext = ".wav\0"u8)
+            // Both halves of the stream's buffer hold one chunk; the default size goes back for anyone else.
+            Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+            _stream = Raylib_cs.Raylib.LoadAudioStream((uint)Clip.frequency, 16, (uint)Clip.channels);
+            Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(0);
+            if (!Raylib_cs.Raylib.IsAudioStreamValid(_stream))
             {
-                _music = Raylib_cs.Raylib.LoadMusicStreamFromMemory((sbyte*)ext, _wav, size);
-            }
-            if (!Raylib_cs.Raylib.IsMusicValid(_music))
-            {
-                NativeMemory.Free(_wav);
-                _wav = null;
-                _music = default;
+                _stream = default;
                 return false;
             }
-            _music.Looping = true;
+            _reader = new LoopingPcm(Clip.Samples, Clip.channels);
+            _chunk = new short[ChunkFrames * Clip.channels];
         }
-        _musicInUse = true;
-        music = _music;
+        _reader.Rewind();
+        _streamInUse = true;
+        Feed();
+        stream = _stream;
         return true;
+    }
+
+    /// <summary>Tops the stream up with the next chunks of the clip, as many as it has played out (call every frame).</summary>
+    public void Feed()
+    {
+        if (!_streamInUse || _reader is null || _chunk is null)
+        {
+            return;
+        }
+        // Two buffers at most are free at once; the bound keeps a stalled device from holding the frame.
+        for (var i = 0; i < 2 && Raylib_cs.Raylib.IsAudioStreamProcessed(_stream); i++)
+        {
+            _reader.Read(_chunk);
+            fixed (short* data = _chunk)
+            {
+                Raylib_cs.Raylib.UpdateAudioStream(_stream, data, ChunkFrames);
+            }
+        }
     }
 
     public void ReturnStream()
     {
-        if (_musicInUse)
+        if (_streamInUse)
         {
-            Raylib_cs.Raylib.StopMusicStream(_music);
-            _musicInUse = false;
+            Raylib_cs.Raylib.StopAudioStream(_stream);
+            _streamInUse = false;
         }
     }
 
@@ -149,15 +195,17 @@ internal sealed unsafe class ClipVoices : IDisposable
         }
         _all.Clear();
         _free.Clear();
-        if (IsValid)
+        if (_sound.FrameCount != 0)
         {
             Raylib_cs.Raylib.UnloadSound(_sound);
+            _sound = default;
         }
-        if (_wav != null)
+        if (_reader is not null)
         {
-            Raylib_cs.Raylib.UnloadMusicStream(_music);
-            NativeMemory.Free(_wav);
-            _wav = null;
+            Raylib_cs.Raylib.UnloadAudioStream(_stream);
+            _stream = default;
+            _reader = null;
+            _chunk = null;
         }
     }
 }

@@ -13,11 +13,14 @@ public static unsafe class MipChain
     /// A raylib-owned image (free it with UnloadImage) holding <paramref name="pixels"/> and every
     /// smaller level down to 1 x 1. <paramref name="channels"/> is 4 (RGBA) or 2 (grey and alpha).
     /// </summary>
-    public static Image Build(byte* pixels, int width, int height, int channels)
+    public static Image Build(byte* pixels, int width, int height, int channels) => Build(pixels, width, height, channels, true);
+
+    /// <summary>As <see cref="Build(byte*, int, int, int)"/>; with <paramref name="mipmaps"/> false, the picture alone.</summary>
+    public static Image Build(byte* pixels, int width, int height, int channels, bool mipmaps)
     {
         var levels = 1;
         var total = (long)width * height * channels;
-        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        for (int w = width, h = height; mipmaps && (w > 1 || h > 1); levels++)
         {
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);

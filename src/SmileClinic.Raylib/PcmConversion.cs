@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace SmileClinic.Raylib;
 
-/// <summary>The engine's float samples as 16-bit PCM, and as a WAV file image for streamed music.</summary>
+/// <summary>The engine's float samples as 16-bit PCM, and as a WAV file image.</summary>
 public static class PcmConversion
 {
     public static short[] ToPcm16(ReadOnlySpan<float> samples)
@@ -10,11 +10,16 @@ public static class PcmConversion
         var pcm = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)
         {
-            var s = samples[i];
-            s = float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f;
-            pcm[i] = (short)MathF.Round(s * 32767f);
+            pcm[i] = ToPcm16(samples[i]);
         }
         return pcm;
+    }
+
+    /// <summary>One sample as 16-bit PCM: clamped to full scale, silence for a sample that is not a number.</summary>
+    public static short ToPcm16(float sample)
+    {
+        var s = float.IsFinite(sample) ? Math.Clamp(sample, -1f, 1f) : 0f;
+        return (short)MathF.Round(s * 32767f);
     }
 
     /// <summary>Writes a complete 16-bit PCM WAV file into <paramref name="target"/> (which must be <see cref="WavSize"/> long).</summary>
@@ -37,9 +42,7 @@ public static class PcmConversion
         var body = target[44..];
         for (var i = 0; i < samples.Length; i++)
         {
-            var s = samples[i];
-            s = float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f;
-            BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], (short)MathF.Round(s * 32767f));
+            BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], ToPcm16(samples[i]));
         }
     }
 

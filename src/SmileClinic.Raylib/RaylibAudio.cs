@@ -7,7 +7,7 @@ namespace SmileClinic.Raylib;
 
 /// <summary>
 /// The engine's sound played through raylib. Each clip is uploaded once; a playing source gets its
-/// own voice (an alias of the clip's sound, or a looping stream for music), follows its volume, mute
+/// own voice (an alias of the clip's sound, or for music a looping stream fed a chunk at a time), follows its volume, mute
 /// and pitch every frame, and short loops are replayed when they run out. Without a sound device
 /// <see cref="TryOpen"/> gives none, the window logs <see cref="SilentMessage"/> once and the game runs silently.
 /// </summary>
@@ -38,6 +38,34 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         return Raylib_cs.Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
     }
 
+    /// <summary>Bytes of the sounds uploaded to the device (music streams hold only two small chunks each).</summary>
+    public long DeviceBytes
+    {
+        get
+        {
+            var total = 0L;
+            foreach (var v in _clips.Values)
+            {
+                total += v.DeviceBytes;
+            }
+            return total;
+        }
+    }
+
+    /// <summary>Music streams made so far.</summary>
+    public int Streams
+    {
+        get
+        {
+            var count = 0;
+            foreach (var v in _clips.Values)
+            {
+                count += v.HasStream ? 1 : 0;
+            }
+            return count;
+        }
+    }
+
     public void Start(AudioSource source)
     {
         var clip = source.clip;
@@ -55,9 +83,9 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         if (source.loop && voices.TryRentStream(out var music))
         {
             voice = new Voice(voices, default, music, IsStream: true);
-            Raylib_cs.Raylib.SetMusicVolume(music, volume);
-            Raylib_cs.Raylib.SetMusicPitch(music, Math.Max(0.01f, source.pitch));
-            Raylib_cs.Raylib.PlayMusicStream(music);
+            Raylib_cs.Raylib.SetAudioStreamVolume(music, volume);
+            Raylib_cs.Raylib.SetAudioStreamPitch(music, Math.Max(0.01f, source.pitch));
+            Raylib_cs.Raylib.PlayAudioStream(music);
         }
         else
         {
@@ -110,13 +138,13 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         {
             if (volumeChanged)
             {
-                Raylib_cs.Raylib.SetMusicVolume(voice.Music, effectiveVolume);
+                Raylib_cs.Raylib.SetAudioStreamVolume(voice.Music, effectiveVolume);
             }
             if (pitchChanged)
             {
-                Raylib_cs.Raylib.SetMusicPitch(voice.Music, Math.Max(0.01f, source.pitch));
+                Raylib_cs.Raylib.SetAudioStreamPitch(voice.Music, Math.Max(0.01f, source.pitch));
             }
-            Raylib_cs.Raylib.UpdateMusicStream(voice.Music);
+            voice.Owner.Feed();
             return;
         }
         if (volumeChanged)
@@ -177,7 +205,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         Raylib_cs.Raylib.CloseAudioDevice();
     }
 
-    private sealed record Voice(ClipVoices Owner, Sound Sound, Music Music, bool IsStream)
+    private sealed record Voice(ClipVoices Owner, Sound Sound, AudioStream Music, bool IsStream)
     {
         public float Volume { get; set; }
 

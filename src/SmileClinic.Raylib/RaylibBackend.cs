@@ -184,6 +184,8 @@ public static class RaylibBackend
         var frames = 0;
         string? shownScene = null;
         string? drawnScene = null;
+        var drawnAt = TimeSpan.Zero;
+        var memoryReported = true;
         var workTotal = 0.0;
         var clock = Stopwatch.StartNew();
         var steadyFrom = 0.0;
@@ -266,6 +268,15 @@ public static class RaylibBackend
             {
                 drawnScene = shownScene;
                 host.Log.Debug($"Scene '{drawnScene}' fully drawn.");
+                // The loaders' picture buffers are all freed now: give them back to the system.
+                NativeHeap.Trim();
+                drawnAt = clock.Elapsed;
+                memoryReported = false;
+            }
+            if (!memoryReported && drawnScene is not null && (clock.Elapsed - drawnAt).TotalSeconds >= MemoryReport.AfterSeconds)
+            {
+                memoryReported = true;
+                host.Log.Debug(MemoryReport.Describe(drawnScene, renderer.Textures, renderer.Fonts.Font.Texture, host.Audio.Output as RaylibAudio));
             }
             if (frames == 1)
             {

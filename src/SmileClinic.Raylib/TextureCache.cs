@@ -9,8 +9,12 @@ namespace SmileClinic.Raylib;
 /// <summary>
 /// The GPU side of the engine's textures. Art is rendered at the size it is shown, rounded up to a
 /// <see cref="SizeBucket"/>, and kept per size; pictures are uploaded once and again only when their
-/// version changes. Every texture is premultiplied (so mipmaps and edges carry no dark fringe),
-/// mipmapped and trilinear-filtered, clamped at its edges. In a steady frame nothing is uploaded.
+/// version changes. Every texture is premultiplied (so mipmaps and edges carry no dark fringe) and
+/// clamped at its edges. Art is rendered at the size it is shown, so it is uploaded as one level and
+/// filtered bilinearly; only a size that stays drawn well below its pixels (at most
+/// 1 / <see cref="SizeBucket.Step"/>^<see cref="MipSteps"/> of them, for <see cref="MipAfterFrames"/>
+/// frames) gets mip levels and trilinear filtering. Pictures (downloads, frames) keep theirs. In a
+/// steady frame nothing is uploaded.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -24,6 +28,12 @@ public sealed unsafe class TextureCache : IDisposable
 
     /// <summary>Pictures up to this many pixels are read from the disk cache at once; larger ones, and art to render, get ready in the background.</summary>
     public const int InlinePixels = 160 * 1024;
+
+    /// <summary>Art drawn at least this many size steps below its pixels is drawn small (about 0.64 of them).</summary>
+    public const int MipSteps = 2;
+
+    /// <summary>Frames in a row a size must be drawn small before it gets mip levels (a pop-in animation passes sooner).</summary>
+    public const int MipAfterFrames = 45;
 
     public TextureCache(Log log, ArtCache disk)
     {
@@ -44,6 +54,76 @@ public sealed unsafe class TextureCache : IDisposable
     public int FromDisk { get; private set; }
 
     public int Rendered { get; private set; }
+
+    /// <summary>Art sizes that were given mip levels because they were drawn small.</summary>
+    public int MipmapsMade { get; private set; }
+
+    /// <summary>CPU copies of pictures and art freed once on the GPU (every upload frees its copy).</summary>
+    public int CopiesFreed { get; private set; }
+
+    /// <summary>Bytes of texture memory held now (every level), and of it the mip levels below the first.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            var total = 0L;
+            foreach (var e in _entries)
+            {
+                foreach (var v in e.Variants)
+                {
+                    total += BytesOf(v.Texture);
+                }
+                total += e.PictureUploaded ? BytesOf(e.Picture) : 0;
+            }
+            return total + BytesOf(_placeholder) + BytesOf(_softCircle);
+        }
+    }
+
+    public long MipBytes
+    {
+        get
+        {
+            var total = 0L;
+            foreach (var e in _entries)
+            {
+                foreach (var v in e.Variants)
+                {
+                    total += BytesOf(v.Texture) - (4L * v.Texture.Width * v.Texture.Height);
+                }
+                total += e.PictureUploaded ? BytesOf(e.Picture) - (4L * e.Picture.Width * e.Picture.Height) : 0;
+            }
+            return total;
+        }
+    }
+
+    /// <summary>Textures held now.</summary>
+    public int TextureCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var e in _entries)
+            {
+                count += e.Variants.Count + (e.PictureUploaded ? 1 : 0);
+            }
+            return count;
+        }
+    }
+
+    // RGBA, each level a quarter of the one above it.
+    private static long BytesOf(GpuTexture t)
+    {
+        if (t.Id == 0)
+        {
+            return 0;
+        }
+        var total = 0L;
+        for (int level = 0, w = t.Width, h = t.Height; level < Math.Max(1, t.Mipmaps); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += 4L * w * h;
+        }
+        return total;
+    }
 
     /// <summary>
     /// Gets art ready on worker threads (the window does; tests and tools draw synchronously): until a
@@ -101,7 +181,31 @@ public sealed unsafe class TextureCache : IDisposable
             }
         }
         best.LastUsed = Frame;
+        if (best.Index - need >= MipSteps && best.Texture.Mipmaps <= 1)
+        {
+            DrawnSmall(best);
+        }
         return best.Texture;
+    }
+
+    // A size drawn small frame after frame gets its mip levels (made by the GPU from the one level it
+    // has; premultiplied pixels average correctly), so it does not shimmer.
+    private void DrawnSmall(TextureEntry.Variant variant)
+    {
+        if (variant.LastSmall < Frame - 1)
+        {
+            variant.SmallSince = Frame;
+        }
+        variant.LastSmall = Frame;
+        if (Frame - variant.SmallSince < MipAfterFrames)
+        {
+            return;
+        }
+        var texture = variant.Texture;
+        Raylib_cs.Raylib.GenTextureMipmaps(&texture);
+        Raylib_cs.Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        variant.Texture = texture;
+        MipmapsMade++;
     }
 
     /// <summary>
@@ -128,7 +232,8 @@ public sealed unsafe class TextureCache : IDisposable
             {
                 var gpu = Raylib_cs.Raylib.LoadTextureFromImage(done.Image);
                 Raylib_cs.Raylib.UnloadImage(done.Image);
-                Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+                CopiesFreed++;
+                Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
                 Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
                 Uploads++;
                 if (done.Rendered)
@@ -272,7 +377,7 @@ public sealed unsafe class TextureCache : IDisposable
                 entry.Broken = true;
                 return null;
             }
-            gpu = Upload((byte*)bitmap.GetPixels(), w, h);
+            gpu = Upload((byte*)bitmap.GetPixels(), w, h, mipmaps: false);
             _disk.Store(key, ArtRasterizer.EncodePng(bitmap));
             Rendered++;
         }
@@ -319,7 +424,7 @@ public sealed unsafe class TextureCache : IDisposable
         }
         Raylib_cs.Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
         Raylib_cs.Raylib.ImageAlphaPremultiply(&image);
-        var gpu = Upload((byte*)image.Data, w, h);
+        var gpu = Upload((byte*)image.Data, w, h, mipmaps: false);
         Raylib_cs.Raylib.UnloadImage(image);
         FromDisk++;
         return gpu;
@@ -352,14 +457,19 @@ public sealed unsafe class TextureCache : IDisposable
         return oldest;
     }
 
-    /// <summary>Uploads premultiplied RGBA pixels (copied) with mipmaps, trilinear filtering and clamped edges.</summary>
-    private GpuTexture Upload(byte* rgba, int w, int h)
+    /// <summary>
+    /// Uploads premultiplied RGBA pixels (copied; the copy is freed at once) with clamped edges: with
+    /// mipmaps and trilinear filtering, or as one level filtered bilinearly.
+    /// </summary>
+    private GpuTexture Upload(byte* rgba, int w, int h, bool mipmaps = true)
     {
-        // Mipmaps are made on the CPU (see MipChain): the GPU's own generator stalls on software GL.
-        var image = MipChain.Build(rgba, w, h, 4);
+        // Mipmaps are made on the CPU (see MipChain): the GPU's own generator stalls on software GL
+        // when every picture of a scene asks for it at once.
+        var image = MipChain.Build(rgba, w, h, 4, mipmaps);
         var gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        CopiesFreed++;
+        Raylib_cs.Raylib.SetTextureFilter(gpu, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         Uploads++;
         return gpu;

@@ -39,8 +39,14 @@ internal sealed class TextureEntry
 
         public int Index { get; }
 
-        public GpuTexture Texture { get; }
+        /// <summary>The texture; its mip levels are made only once it is drawn small for a while.</summary>
+        public GpuTexture Texture { get; set; }
 
         public long LastUsed;
+
+        /// <summary>The first frame of the present run of frames it was drawn well below its size (-1: none).</summary>
+        public long SmallSince = -1;
+
+        public long LastSmall = -1;
     }
 }

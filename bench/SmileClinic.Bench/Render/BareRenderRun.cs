@@ -9,7 +9,9 @@ namespace SmileClinic.Bench.Render;
 
 /// <summary>
 /// The same workload drawn by a bare raylib loop: the same GPU textures (made by the same texture
-/// cache) and the same font, drawn with raylib calls straight from arrays, with no engine at all.
+/// cache, asked for with the sizes the engine's renderer asks for) and the same font, drawn in the
+/// engine's order (the sprites as created, then the texts) with raylib calls straight from arrays,
+/// in a window opened with the game window's flags and no frame-rate target, as the engine side is.
 /// </summary>
 internal static unsafe class BareRenderRun
 {
@@ -17,14 +19,16 @@ internal static unsafe class BareRenderRun
     {
         var work = new RenderWorkload(spriteCount);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(1280, 720, "bare raylib");
         Raylib_cs.Raylib.SetTargetFPS(0);
         var log = new Log { EchoToConsole = false };
         var cache = new TextureCache(log, new ArtCache(Path.Combine(dataDir, "art-cache"), log));
         var fonts = FontSet.Load(log);
         const float ppu = 72f;
-        var textures = new Raylib_cs.Texture2D[work.Sprites.Length];
+        const float natural = ppu / 100f;
+        var sources = new EngineTexture[work.Sprites.Length];
+        var shown = new float[work.Sprites.Length];
         var sizes = new Vector2[work.Sprites.Length];
         var angles = new float[work.Sprites.Length];
         var arts = new Dictionary<string, EngineTexture>();
@@ -38,9 +42,9 @@ internal static unsafe class BareRenderRun
                 art = EngineTexture.FromArt(s.Art, path, w, h);
                 arts[s.Art] = art;
             }
-            // The sizes the engine picks for the same sprite: shown size and resting size.
-            var natural = ppu / 100f;
-            textures[i] = cache.Get(art, natural * s.Scale, natural);
+            // The sizes the engine asks for the same sprite: shown size and resting size.
+            sources[i] = art;
+            shown[i] = natural * s.Scale;
             sizes[i] = new Vector2(art.width, art.height) / 100f * s.Scale * ppu;
             angles[i] = s.Degrees;
         }
@@ -54,6 +58,9 @@ internal static unsafe class BareRenderRun
         for (var frame = 0; frame < warmUp + frames && !Raylib_cs.Raylib.WindowShouldClose(); frame++)
         {
             var dt = Raylib_cs.Raylib.GetFrameTime();
+            // The cache's frame moves on as the engine's renderer moves it: a size drawn small for a
+            // while gets its mip levels on this side too, so both draw the very same textures.
+            cache.Frame++;
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(new Color(135, 207, 235, 255));
             Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -61,7 +68,7 @@ internal static unsafe class BareRenderRun
             {
                 var s = work.Sprites[i];
                 angles[i] += s.Spin * dt;
-                var t = textures[i];
+                var t = cache.Get(sources[i], shown[i], natural);
                 var size = sizes[i];
                 var at = new Vector2(640 + s.Position.X * ppu, 360 - s.Position.Y * ppu);
                 Raylib_cs.Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(at.X, at.Y, size.X, size.Y), size / 2, -angles[i], Color.White);

@@ -11,7 +11,8 @@ internal static unsafe class BareFirstFrame
 {
     /// <summary>
     /// The yardstick of what a player waits for: a bare raylib program that opens a 1280 x 720 window
-    /// and presents one cleared frame. It keeps the window a moment so its process can be read.
+    /// and presents one cleared frame. It keeps presenting cleared frames at 60 fps until it is
+    /// closed or stopped, so its process can be read later too.
     /// </summary>
     public static int RunWindowOnly()
     {
@@ -24,7 +25,7 @@ internal static unsafe class BareFirstFrame
         Raylib_cs.Raylib.EndDrawing();
         Console.WriteLine("First frame presented");
         Console.Out.Flush();
-        for (var i = 0; i < 120 && !Raylib_cs.Raylib.WindowShouldClose(); i++)
+        while (!Raylib_cs.Raylib.WindowShouldClose())
         {
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(new Color(135, 207, 235, 255));

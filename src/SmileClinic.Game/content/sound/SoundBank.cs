@@ -33,6 +33,17 @@ public sealed class SoundBank
         _recipes = recipes;
     }
 
+    /// <summary>Clips at least this long (the songs) leave their renderer's scratch behind: several times the clip.</summary>
+    public const float LongClipSeconds = 10f;
+
+    /// <summary>
+    /// After rendering a long clip, and after a batch rendered in the background, give the renderer's
+    /// scratch back to the system at once (a window sets it). A song leaves about six times its own size of notes and mixing buffers behind, and
+    /// the menu allocates too little for the collector to come round to them by itself, so they would
+    /// stay resident for as long as the menu is open.
+    /// </summary>
+    public bool ReleaseScratchAfterLongClips { get; init; }
+
     public IReadOnlyList<string> Names => SoundNames.All;
 
     /// <summary>How many clips have been rendered (or replaced by silence) so far.</summary>
@@ -71,6 +82,7 @@ public sealed class SoundBank
             {
                 Get(name);
             }
+            ReleaseScratch();
         });
     }
 
@@ -95,6 +107,16 @@ public sealed class SoundBank
         }
     }
 
+    // Compacting and returning the freed memory, on the worker that made the clips: a few
+    // milliseconds once per song and once per batch, instead of tens of MiB resident all along.
+    private void ReleaseScratch()
+    {
+        if (ReleaseScratchAfterLongClips)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+    }
+
     private AudioClip RenderOrFallBack(string name)
     {
         try
@@ -102,6 +124,10 @@ public sealed class SoundBank
             var clip = _recipes(name);
             if (clip is not null)
             {
+                if (clip.length >= LongClipSeconds)
+                {
+                    ReleaseScratch();
+                }
                 return clip;
             }
             _log?.Warning($"Sound '{name}' has no recipe; playing silence instead.");
