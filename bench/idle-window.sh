@@ -12,6 +12,9 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 mode="$1"; old="$2"; new="$3"; rounds="${4:-7}"; scenarios="${5:-menu level81 minimised}"
+for tool in Xvfb openbox xdotool; do
+  command -v "$tool" >/dev/null 2>&1 || { echo "idle-window: $tool is missing (apt-get install xvfb openbox xdotool)" >&2; exit 1; }
+done
 work="$(mktemp -d)"
 display=":$((200 + RANDOM % 500))"
 Xvfb "$display" -screen 0 1600x900x24 -nolisten tcp >/dev/null 2>&1 &
