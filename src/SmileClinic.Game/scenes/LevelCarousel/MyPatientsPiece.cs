@@ -47,7 +47,7 @@ public static class MyPatientsPiece
         var frame = UiBuilder.Image(panel.transform, "Frame", "ui/popup-frame", UiBuilder.Centre, new Vector2(0, -20), new Vector2(1200, 660));
         frame.preserveAspect = false;
         PopupParts.Ribbon(panel.transform, "My patients", new Vector2(0, 288), 560f);
-        var viewport = UiBuilder.Panel(panel.transform, "Viewport", new Color(1f, 0.97f, 0.9f, 1f), UiBuilder.Centre, new Vector2(0, 52), new Vector2(Columns * Cell + 40, 318));
+        var viewport = UiBuilder.Panel(panel.transform, "Viewport", new Color(1f, 0.97f, 0.9f, 1f), UiBuilder.Centre, new Vector2(0, 68), new Vector2(Columns * Cell + 40, 356));
         viewport.gameObject.AddComponent<RectMask2D>();
         var scroll = viewport.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
@@ -57,8 +57,8 @@ public static class MyPatientsPiece
         hint.gameObject.AddComponent<Bobbing>().amplitude = 6f;
 
         // Each row: the prize at its start, then one tooth per patient on the way to it.
-        var certificateRow = TeethRow(panel.transform, "CertificateTeeth", "rewards/certificate", new Vector2(110, 78), -178);
-        var rewardRow = TeethRow(panel.transform, "RewardTeeth", "rewards/gift", new Vector2(88, 88), -268);
+        var certificateRow = TeethRow(panel.transform, "CertificateTeeth", "rewards/certificate", new Vector2(110, 78), -170);
+        var rewardRow = TeethRow(panel.transform, "RewardTeeth", "rewards/gift", new Vector2(88, 88), -262);
 
         var close = UiBuilder.RoundButton(panel.transform, "Close", "ui/icon-close", UiBuilder.Centre, new Vector2(560, 270), 120f, audio, click);
         close.onClick.AddListener(patients.Hide);
