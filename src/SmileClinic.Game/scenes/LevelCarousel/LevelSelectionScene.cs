@@ -114,6 +114,9 @@ public static class LevelSelectionScene
             PortraitPose.Interface(next, bottom, new Vector2(255, 340)),
             PortraitPose.Interface(board, bottom, new Vector2(0, 120)),
             PortraitPose.Interface(patientsButton, UiBuilder.BottomRight, new Vector2(-95, 120)),
+            // The marks leave the ribbon's ends, which a narrow window cuts off, for its underside.
+            PortraitPose.Interface(mark.tooth, UiBuilder.Centre, new Vector2(-190, -132)),
+            PortraitPose.Interface(mark.patient, UiBuilder.Centre, new Vector2(190, -136)),
         ]);
         var go = new GameObject(host, "LevelSelection");
         carousel = go.AddComponent<Carousel>();
