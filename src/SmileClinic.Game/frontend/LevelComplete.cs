@@ -52,6 +52,8 @@ public sealed class LevelComplete : PageAnimationBase
             Debug.Warning("The completion page found no reward keeper; this completion is not counted for rewards.");
         }
         var won = LevelsManager.currentLevel;
+        // The level is marked won with the patient in the chair, before the unlock moves the level on.
+        LevelWins.Record(Host.Prefs, won, LevelsManager.Instance != null ? LevelsManager.Instance.CharIndex : PrefKeys.CharIndex.GetInt(Host.Prefs));
         Menu.UnlockNextLevel(Host);
         ReportToGameServices(won);
         if (LevelsManager.Instance != null)

@@ -52,6 +52,9 @@ public sealed class LevelSelection : Component
 
     public Text? levelName;
 
+    /// <summary>The shining tooth and the patient of a won level (scene data).</summary>
+    public DoneMark? doneMark;
+
     public int totalSlides;
 
     public Vector3 initPlayScale;
@@ -151,6 +154,10 @@ public sealed class LevelSelection : Component
         if (levelName != null)
         {
             levelName.text = Caption();
+        }
+        if (doneMark != null)
+        {
+            doneMark.Show(SelectedLevel);
         }
     }
 

@@ -43,11 +43,14 @@ public sealed class Certificates : Component
         var prefs = Host.Prefs;
         var n = PrefKeys.CertificateNumber.GetInt(prefs);
         PrefKeys.CertificateNumber.SetInt(prefs, n + 1);
-        if (n == 2 || n == 4 || (n + 1) % 10 == 0)
+        if (FallsOn(n + 1))
         {
             LevelsManager.IscertificateAvailable = true;
         }
     }
+
+    /// <summary>True when the <paramref name="completed"/>th completed level earns a certificate: the 3rd, the 5th, then every 10th.</summary>
+    public static bool FallsOn(int completed) => completed == 3 || completed == 5 || (completed > 0 && completed % 10 == 0);
 
     /// <summary>Shows the pop-up with the next title and counts the certificate as awarded.</summary>
     public void ShowCertificate()

@@ -9,6 +9,9 @@ public static class PrefKeys
     /// <summary>The level-unlock record: entry i is 1 when level i is open; a new player has the first.</summary>
     public static PrefKey LevelStats { get; } = new("LevelStats", PrefKind.IntArray, FirstLevelOpen());
 
+    /// <summary>The levels won, each with the patient it brought (see <see cref="LevelWins"/>); a new player has none.</summary>
+    public static PrefKey LevelWinsRecord { get; } = new(LevelWins.Key, PrefKind.IntArray, new int[LevelGenerator.LevelCount]);
+
     /// <summary>The tool locks, one entry per tray slot (1 = available).</summary>
     public static PrefKey ToolsStatus { get; } = new("ToolsStatus", PrefKind.IntArray, Enumerable.Repeat(1, ToolSlots.Count).ToArray());
 
@@ -102,7 +105,7 @@ public static class PrefKeys
     /// <summary>A child's play (unlocks, rewards, looks, certificates, the patient and the lamp); a kiosk forgets these between children.</summary>
     public static IReadOnlyList<PrefKey> ChildProgress { get; } =
         [LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
-            MinProgress, MaxProgress, CharIndex, Greetings, LightLock];
+            MinProgress, MaxProgress, CharIndex, Greetings, LightLock, LevelWinsRecord];
 
     /// <summary>The progress counters the level table seeds for a new player, in the order it seeds them.</summary>
     public static IReadOnlyList<PrefKey> Progress { get; } =
@@ -110,7 +113,7 @@ public static class PrefKeys
 
     public static IReadOnlyList<PrefKey> All { get; } =
     [
-        LevelStats, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
+        LevelStats, LevelWinsRecord, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
         MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, LanguageIndex, ShowcaseMusic, LoginType, PlayerName,
         AgreementsAccepted, PatientsTreated, NotificationIds, FriendlyReminders, IdleHint, MusicVolume, EffectsVolume, Calm, PlayLimit, PlayDay, PlaySeconds, PlayLimitLifted,
         Kiosk, KioskKeepsProgress,

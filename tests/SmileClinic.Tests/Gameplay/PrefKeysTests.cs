@@ -11,6 +11,7 @@ public sealed class PrefKeysTests
     {
         // Written in players' files: a renamed key loses their progress.
         { "LevelStats", PrefKind.IntArray, "1,0,0" },
+        { "LevelWins", PrefKind.IntArray, "0,0,0" },
         { "ToolsStatus", PrefKind.IntArray, "1,1,1" },
         { "ToolStatus", PrefKind.String, "999999999999999" },
         { "CertificateNumber", PrefKind.Int, "0" },

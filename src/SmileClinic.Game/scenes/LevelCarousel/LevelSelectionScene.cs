@@ -53,11 +53,21 @@ public static class LevelSelectionScene
         Languages.ComposedTextObserver.Attach(caption, Carousel.Caption);
         caption.outline = new Color(0.76f, 0.23f, 0.29f, 1f);
 
+        // A won level's marks flank its name: the shining tooth on the left, its patient on the right.
+        var mark = ribbon.gameObject.AddComponent<DoneMark>();
+        mark.tooth = UiBuilder.Image(ribbon.transform, "DoneTooth", "levelselect/tooth-shining", UiBuilder.Centre, new Vector2(-345, -4), new Vector2(124, 124)).gameObject;
+        mark.tooth.AddComponent<Motion.Pulsing>().amount = 0.05f;
+        mark.patient = WallOfSmilesPiece.PatientCard(ribbon.transform);
+        mark.patient.name = "DonePatient";
+        mark.patient.rectTransform!.anchoredPosition = new Vector2(345, -8);
+        mark.faces = MyPatientsPiece.Faces(host);
+
         var next = RoutedButton(canvas, "next", "ui/icon-next", UiBuilder.Centre, new Vector2(548, -6), 160);
         next.AddComponent<Motion.Pulsing>().amount = 0.04f;
         var previous = RoutedButton(canvas, "previous", "ui/icon-previous", UiBuilder.Centre, new Vector2(-548, -6), 160);
 
         var board = BuildVideoBoard(canvas);
+        var (_, patientsButton) = MyPatientsPiece.Build(host, game, canvas);
 
         var playBtn = UiBuilder.Element(canvas, "PlayBtn", UiBuilder.Centre, new Vector2(0, -262), new Vector2(200, 200));
         RoutedButton(playBtn.transform, "play_LS", "ui/icon-play", UiBuilder.Centre, Vector2.Zero, 196);
@@ -103,6 +113,10 @@ public static class LevelSelectionScene
             PortraitPose.Interface(previous, bottom, new Vector2(-255, 340)),
             PortraitPose.Interface(next, bottom, new Vector2(255, 340)),
             PortraitPose.Interface(board, bottom, new Vector2(0, 120)),
+            PortraitPose.Interface(patientsButton, UiBuilder.BottomRight, new Vector2(-95, 120)),
+            // The marks leave the ribbon's ends, which a narrow window cuts off, for its underside.
+            PortraitPose.Interface(mark.tooth, UiBuilder.Centre, new Vector2(-190, -132)),
+            PortraitPose.Interface(mark.patient, UiBuilder.Centre, new Vector2(190, -136)),
         ]);
         var go = new GameObject(host, "LevelSelection");
         carousel = go.AddComponent<Carousel>();
@@ -113,6 +127,7 @@ public static class LevelSelectionScene
         carousel.slideContainer = container;
         carousel.PlayBtn = playBtn;
         carousel.levelName = caption;
+        carousel.doneMark = mark;
     }
 
     /// <summary>

@@ -78,7 +78,7 @@ public static class WallOfSmilesPiece
         return wall;
     }
 
-    private static GameObject CertificateCard(Transform parent)
+    internal static GameObject CertificateCard(Transform parent)
     {
         var card = UiBuilder.Image(parent, "CertificateCard", "rewards/certificate", UiBuilder.Centre, Vector2.Zero, new Vector2(160, 112));
         card.preserveAspect = false;
@@ -90,7 +90,7 @@ public static class WallOfSmilesPiece
     }
 
     // A patient's head and shoulders with a wide smile, as the story card shows them, small.
-    private static GameObject PatientCard(Transform parent)
+    internal static GameObject PatientCard(Transform parent)
     {
         var s = 150f / 720f;
         var body = UiBuilder.Image(parent, "PatientCard", "patients/levi-body", UiBuilder.Centre, Vector2.Zero, new Vector2(700, 720) * s);
