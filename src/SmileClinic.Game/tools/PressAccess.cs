@@ -1,0 +1,93 @@
+using System.Numerics;
+using SmileClinic.Engine;
+using SmileClinic.Engine.Core;
+using SmileClinic.Gameplay;
+
+namespace SmileClinic.Tools;
+
+/// <summary>
+/// Playing without a hand that can hold or click: "Switch play" (the focus ring moves on by itself
+/// and one switch presses) and "Dwell press" (a resting pointer presses), as the grown-up set them.
+/// The engine's key pointer does the pressing; this gives it the stored choices, lets a resting
+/// pointer let go of a carried tool anywhere, and carries a tool the switch picked up along the
+/// treatment's useful moves, so the switch only has to say when to let go.
+/// </summary>
+public sealed class PressAccess : Component
+{
+    /// <summary>How fast a tool picked by the switch travels to its work, in interface units a second.</summary>
+    public const float TravelSpeed = 520f;
+
+    /// <summary>The small circle it works in once there (brushing, tugging), in interface units.</summary>
+    public const float WorkCircle = 14f;
+
+    /// <summary>The grown-up's choices of seconds, for both (0 = off).</summary>
+    public static IReadOnlyList<int> Choices { get; } = [0, 1, 2, 3];
+
+    private float _turn;
+
+    /// <summary>Gives the engine's key pointer the stored choices.</summary>
+    public static void Apply(EngineHost host)
+    {
+        var keys = host.KeyPointer;
+        keys.Dwell.Seconds = Math.Max(0, PrefKeys.DwellSeconds.GetInt(host.Prefs));
+        keys.Scan.Seconds = Math.Max(0, PrefKeys.SwitchScanSeconds.GetInt(host.Prefs));
+        keys.Dwell.PressAnywhere ??= static () => ToolsState.Current.Carried != null;
+    }
+
+    /// <summary>Stores one choice and applies it at once.</summary>
+    public static void Set(EngineHost host, PrefKey key, int seconds)
+    {
+        host.Prefs.SetInt(key.Name, Math.Max(0, seconds));
+        Apply(host);
+    }
+
+    protected override void Awake() => Apply(Host);
+
+    protected override void Update()
+    {
+        var keys = Host.KeyPointer;
+        if (keys.Scan.Seconds <= 0f || ToolsState.Current.Carried is not { Picked: true } carried || Host.MainCamera is not { } cam)
+        {
+            return;
+        }
+        var move = TreatmentPlanner.Next(goal => !Serves(carried, goal));
+        if (move is null)
+        {
+            // Nothing left for this tool: it stays in the hand until the switch lets it go.
+            return;
+        }
+        var scale = Host.Screen.InterfaceScale;
+        var aim = cam.WorldToScreenPoint(new Vector3(move.To, 0f));
+        var from = keys.Shown ? keys.Position : Input.PointerPosition;
+        var toAim = aim - from;
+        var step = TravelSpeed * scale * Time.UnscaledDeltaTime;
+        Vector2 next;
+        if (toAim.Length() > (WorkCircle * scale) + step)
+        {
+            next = from + (toAim / toAim.Length() * step);
+        }
+        else
+        {
+            // Arrived: it works round the aim, as a child's hand scrubs or tugs.
+            _turn += Time.UnscaledDeltaTime * 6f;
+            next = aim + (new Vector2(MathF.Cos(_turn), MathF.Sin(_turn)) * WorkCircle * scale);
+        }
+        keys.Steer(next);
+        Host.Pacing.KeepSmooth(0.5f);
+    }
+
+    // The carried tool is the goal's tool, or a copy from the dispenser that is.
+    private static bool Serves(DragObjectBase carried, DeseaseType goal)
+    {
+        var tool = LevelView.ToolFor(goal.myType);
+        if (tool == null)
+        {
+            return false;
+        }
+        if (tool == carried.gameObject)
+        {
+            return true;
+        }
+        return carried.ImClone && tool.GetComponent<DragObjectBase>() is { ShouldClone: true };
+    }
+}
