@@ -172,8 +172,6 @@ public sealed class KeyPointer
             Scan.Restart();
             return;
         }
-        // The ring moving on is motion the child follows: the window keeps drawing every frame.
-        _host.Pacing.KeepSmooth(Scan.Seconds + 0.5f);
         if (Scan.Step(dt, Shown && Focus.Focused is not null) && Focus.Move(1) is { } centre)
         {
             Shown = true;

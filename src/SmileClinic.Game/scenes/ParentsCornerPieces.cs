@@ -101,7 +101,7 @@ public static class ParentsCornerPieces
                 nameAndSize = UiBuilder.Label(row.transform, "FileName", "", 17, Faint, UiBuilder.Centre, new Vector2(0, -13), new Vector2(LeftWidth - 36, 22), TextAnchor.MiddleLeft, localize: false),
             };
         }
-        corner.serverNote = UiBuilder.Label(panel, "Server", "", 18, UiBuilder.Ink, UiBuilder.Centre, new Vector2(LeftX, -266), new Vector2(LeftWidth, 40), localize: false);
+        corner.serverNote = UiBuilder.Label(panel, "Server", "", 18, UiBuilder.Ink, UiBuilder.Centre, new Vector2(LeftX + 14, -262), new Vector2(LeftWidth - 64, 36), localize: false);
 
         // Left, below the list: playing by one switch or by resting the pointer.
         corner.scanButtons = SecondsRow(panel, "SwitchPlay", SwitchPlayText, -138f, audio, click, corner.SetSwitchPlay);
