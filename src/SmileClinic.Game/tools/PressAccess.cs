@@ -50,21 +50,35 @@ public sealed class PressAccess : Component
         {
             return;
         }
-        var move = TreatmentPlanner.Next(goal => !Serves(carried, goal));
+        var move = UsefulMoveFor(carried);
         if (move is null)
         {
             // Nothing left for this tool: it stays in the hand until the switch lets it go.
             return;
         }
         var scale = Host.Screen.InterfaceScale;
-        var aim = cam.WorldToScreenPoint(new Vector3(move.To, 0f));
         var from = keys.Shown ? keys.Position : Input.PointerPosition;
+        if (carried.GetComponentInChildren<Remover>() is { IsHolding: true })
+        {
+            // The pliers have the bit: they wait for the switch to let go.
+            keys.Steer(from);
+            return;
+        }
+        // The paste goes on once per touch: the tube waits at home while its blob fades.
+        var away = carried.GetComponentInChildren<PasteTube>() is { cloneObject: not null };
+        var aim = cam.WorldToScreenPoint(new Vector3(away ? move.From : move.To, 0f));
+        var still = away || move.Use is ToolUse.ParkAndTap or ToolUse.Extract;
         var toAim = aim - from;
         var step = TravelSpeed * scale * Time.UnscaledDeltaTime;
         Vector2 next;
-        if (toAim.Length() > (WorkCircle * scale) + step)
+        if (toAim.Length() > (still ? step : (WorkCircle * scale) + step))
         {
             next = from + (toAim / toAim.Length() * step);
+        }
+        else if (still)
+        {
+            // A syringe parks, the tooth pliers grip: they keep still on the spot.
+            next = aim;
         }
         else
         {
@@ -75,6 +89,9 @@ public sealed class PressAccess : Component
         keys.Steer(next);
         Host.Pacing.KeepSmooth(0.5f);
     }
+
+    /// <summary>The planner's next move for the tool carried now, or null when nothing is left for it.</summary>
+    public static PlannedMove? UsefulMoveFor(DragObjectBase carried) => TreatmentPlanner.Next(goal => !Serves(carried, goal));
 
     // The carried tool is the goal's tool, or a copy from the dispenser that is.
     private static bool Serves(DragObjectBase carried, DeseaseType goal)
