@@ -83,6 +83,12 @@ public sealed class KeyPointer
         var dt = _host.Time.UnscaledDeltaTime;
         var mouseUsed = input.TakePointerActivity();
         var dwellDue = Enabled && !Shown && Dwell.Step(input.PointerPosition, input.PointerHeld, DwellPress.StillUnits * screen.InterfaceScale, dt);
+        if (dwellDue)
+        {
+            // A head pointer never keeps perfectly still: a shake within the rest is still a rest.
+            BeginTap(Dwell.RestingAt, borrowed: true);
+            return;
+        }
         if (!Enabled || mouseUsed)
         {
             Hide();
@@ -91,11 +97,6 @@ public sealed class KeyPointer
         if (_tapFrames > 0)
         {
             FinishTap();
-            return;
-        }
-        if (dwellDue)
-        {
-            BeginTap(Dwell.RestingAt, borrowed: true);
             return;
         }
         if (Scan.Seconds > 0f)

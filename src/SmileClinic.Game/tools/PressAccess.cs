@@ -31,8 +31,15 @@ public sealed class PressAccess : Component
         var keys = host.KeyPointer;
         keys.Dwell.Seconds = Math.Max(0, PrefKeys.DwellSeconds.GetInt(host.Prefs));
         keys.Scan.Seconds = Math.Max(0, PrefKeys.SwitchScanSeconds.GetInt(host.Prefs));
-        keys.Dwell.PressAnywhere ??= static () => ToolsState.Current.Carried != null;
+        keys.Dwell.PressAnywhere ??= static () => PressMeansSomethingAnywhere();
     }
+
+    /// <summary>
+    /// A carried tool is let go wherever a press lands, a parked syringe pulls at a tap anywhere, and
+    /// the dark room's lamp switch has no button of its own: a resting pointer presses for these too.
+    /// </summary>
+    public static bool PressMeansSomethingAnywhere() =>
+        ToolsState.Current.Carried != null || TreatmentPlanner.WaitingForTap() is not null || TreatmentPlanner.LampSwitchPoint() is not null;
 
     /// <summary>Stores one choice and applies it at once.</summary>
     public static void Set(EngineHost host, PrefKey key, int seconds)
@@ -46,8 +53,22 @@ public sealed class PressAccess : Component
     protected override void Update()
     {
         var keys = Host.KeyPointer;
-        if (keys.Scan.Seconds <= 0f || ToolsState.Current.Carried is not { Picked: true } carried || Host.MainCamera is not { } cam)
+        if (keys.Scan.Seconds <= 0f || Host.MainCamera is not { } cam)
         {
+            return;
+        }
+        if (ToolsState.Current.Carried is not { Picked: true } carried)
+        {
+            // A press that is not on a thing of its own: the dark room's lamp switch, or the tap
+            // anywhere that pulls a parked syringe's plunger. The pointer waits there for the switch.
+            if (TreatmentPlanner.LampSwitchPoint() is { } lamp)
+            {
+                keys.Steer(cam.WorldToScreenPoint(new Vector3(lamp, 0f)));
+            }
+            else if (TreatmentPlanner.WaitingForTap() is not null && EmptySpot() is { } empty)
+            {
+                keys.Steer(empty);
+            }
             return;
         }
         var move = UsefulMoveFor(carried);
@@ -65,7 +86,7 @@ public sealed class PressAccess : Component
             return;
         }
         // The paste goes on once per touch: the tube waits at home while its blob fades.
-        var away = carried.GetComponentInChildren<PasteTube>() is { cloneObject: not null };
+        var away = carried.GetComponentInChildren<PasteTube>() is { } tube && tube.cloneObject != null;
         var aim = cam.WorldToScreenPoint(new Vector3(away ? move.From : move.To, 0f));
         var still = away || move.Use is ToolUse.ParkAndTap or ToolUse.Extract;
         var toAim = aim - from;
@@ -88,6 +109,21 @@ public sealed class PressAccess : Component
         }
         keys.Steer(next);
         Host.Pacing.KeepSmooth(0.5f);
+    }
+
+    // Somewhere a tap reaches nothing: above the patient, else beside it.
+    private Vector2? EmptySpot()
+    {
+        var s = Host.Screen;
+        Span<Vector2> spots = [new(s.Width * 0.5f, s.Height * 0.94f), new(s.Width * 0.06f, s.Height * 0.5f), new(s.Width * 0.94f, s.Height * 0.5f)];
+        foreach (var spot in spots)
+        {
+            if (Host.Pointer.Pick(spot) is null)
+            {
+                return spot;
+            }
+        }
+        return null;
     }
 
     /// <summary>The planner's next move for the tool carried now, or null when nothing is left for it.</summary>

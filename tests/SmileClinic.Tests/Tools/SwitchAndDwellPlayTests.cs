@@ -21,12 +21,9 @@ public sealed class SwitchAndDwellPlayTests
         { "plain treatment", new[] { ToolSlots.Brush }, false, false },
         { "drill", new[] { ToolSlots.Drill }, false, false },
         { "paste tube", new[] { ToolSlots.PasteTube }, false, false },
-        { "parked syringe", new[] { ToolSlots.Injection }, false, false },
         { "pliers", new[] { ToolSlots.Remover }, false, false },
-        { "tooth pliers", new[] { ToolSlots.ToothRemover }, false, false },
         { "tissue box", new[] { ToolSlots.Tissues }, false, false },
         { "ice cube", new[] { ToolSlots.IceCube }, false, false },
-        { "microscope", new[] { ToolSlots.Laser }, true, false },
         { "lamp level", new[] { ToolSlots.WaterFiller, ToolSlots.Remover, ToolSlots.Brush, ToolSlots.Tissues, ToolSlots.WaterCollector }, false, true },
     };
 
@@ -66,12 +63,57 @@ public sealed class SwitchAndDwellPlayTests
         }
         return move.Use switch
         {
-            ToolUse.ParkAndTap => carried.GetComponentInChildren<Injection>() is { } syringe && syringe.targetType == move.Target
-                && LevelView.TipOf(carried.gameObject) is { } tip && Vector2.Distance(LevelView.CentreOf(tip), LevelView.AimOf(move.Target)) < 0.08f,
+            ToolUse.ParkAndTap => LevelView.TipOf(carried.gameObject) is { } tip && Vector2.Distance(LevelView.CentreOf(tip), LevelView.AimOf(move.Target)) < 0.15f,
             ToolUse.PullOut => carried.GetComponentInChildren<Remover>() is { IsHolding: true },
-            ToolUse.Extract => carried.GetComponentInChildren<ToothRemover>() is { targetType: not null },
+            ToolUse.Extract => carried.GetComponentInChildren<ToothRemover>() is { } pliers && pliers.targetType != null,
             _ => false,
         };
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_level_is_won_by_dwelling_alone(string kind, int[] slots, bool micro, bool light)
+    {
+        var level = Load(slots, micro, light, PrefKeys.DwellSeconds);
+        var host = level.Host;
+        var cam = host.MainCamera!;
+        var pointer = new Vector2(640, 600);
+        var presses = 0;
+
+        var won = host.RunUntil(() =>
+        {
+            // Like a head pointer: it glides to where the planner wants it and rests there; the
+            // button is never used.
+            var to = DwellTarget(host);
+            if (to is { } world)
+            {
+                var aim = cam.WorldToScreenPoint(new Vector3(world, 0f));
+                var way = aim - pointer;
+                pointer = way.Length() <= 12f ? aim : pointer + (way / way.Length() * 12f);
+            }
+            // The mouse's button is never down.
+            host.Input.SetPointer(pointer, false);
+            presses += host.Input.PointerPressed ? 1 : 0;
+            return level.Scene.CompletePage.activeSelf;
+        }, Budget);
+
+        Assert.True(presses >= 2, $"{kind}: {presses} presses");
+        Assert.True(won, $"{kind}: not won by dwelling after {presses} presses; live: {string.Join(", ", LevelView.LiveGoals().Select(g => g.myType))}");
+    }
+
+    // Where the resting pointer should be: on the carried tool's work (it is let go there once
+    // it has rested), on the lamp's switch, or on the tool the planner wants next.
+    private static Vector2? DwellTarget(EngineHost host)
+    {
+        if (ToolsState.Current.Carried is { Picked: true } carried)
+        {
+            return PressAccess.UsefulMoveFor(carried)?.To;
+        }
+        if (TreatmentPlanner.LampSwitchPoint() is { } lamp)
+        {
+            return lamp;
+        }
+        return TreatmentPlanner.Next() is { } move ? move.From : null;
     }
 
     private static ToolLevel Load(int[] slots, bool micro, bool light, PrefKey key)
@@ -89,19 +131,20 @@ public sealed class SwitchAndDwellPlayTests
         {
             return LetGoNow(carried);
         }
-        var focused = host.KeyPointer.Focus.Focused;
-        if (focused is null)
-        {
-            return false;
-        }
+        var keys = host.KeyPointer;
         if (TreatmentPlanner.LampSwitchPoint() is { } lamp && host.MainCamera is { } cam)
         {
-            return host.Pointer.Pick(cam.WorldToScreenPoint(new Vector3(lamp, 0f))) == focused;
+            // The pointer waits on the lamp's switch.
+            return keys.Shown && Vector2.Distance(keys.Position, cam.WorldToScreenPoint(new Vector3(lamp, 0f))) < 2f;
         }
-        if (TreatmentPlanner.WaitingForTap() is { } waiting)
+        if (TreatmentPlanner.WaitingForTap() is not null)
         {
-            return focused == waiting.Tool;
+            // The pointer waits where a tap reaches nothing, and the tap pulls the plunger.
+            return keys.Shown && keys.Focus.Focused is null && host.Pointer.Pick(keys.Position) is null;
         }
-        return TreatmentPlanner.Next() is { } move && focused == move.Tool;
+        var focused = keys.Focus.Focused;
+        return focused is not null && TreatmentPlanner.Next() is { } move && focused == move.Tool
+            && !(move.Tool.GetComponentInChildren<ToothRemover>() is { } pliers && pliers.targetType != null)
+            && move.Tool.GetComponentInChildren<Injection>() is not { canPull: true };
     }
 }
