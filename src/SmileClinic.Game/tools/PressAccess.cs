@@ -31,15 +31,16 @@ public sealed class PressAccess : Component
         var keys = host.KeyPointer;
         keys.Dwell.Seconds = Math.Max(0, PrefKeys.DwellSeconds.GetInt(host.Prefs));
         keys.Scan.Seconds = Math.Max(0, PrefKeys.SwitchScanSeconds.GetInt(host.Prefs));
-        keys.Dwell.PressAnywhere ??= static () => PressMeansSomethingAnywhere();
+        keys.Dwell.PressAnywhere ??= () => PressMeansSomethingAnywhere(host);
     }
 
     /// <summary>
     /// A carried tool is let go wherever a press lands, a parked syringe pulls at a tap anywhere, and
-    /// the dark room's lamp switch has no button of its own: a resting pointer presses for these too.
+    /// a carried microscope too, and the dark room's lamp switch has no button of its own: a resting pointer presses for these too.
     /// </summary>
-    public static bool PressMeansSomethingAnywhere() =>
-        ToolsState.Current.Carried != null || TreatmentPlanner.WaitingForTap() is not null || TreatmentPlanner.LampSwitchPoint() is not null;
+    public static bool PressMeansSomethingAnywhere(EngineHost host) =>
+        ToolsState.Current.Carried != null || TreatmentPlanner.WaitingForTap() is not null || TreatmentPlanner.LampSwitchPoint() is not null
+        || host.FindObjectOfType<MicroScope>() is { Picked: true };
 
     /// <summary>Stores one choice and applies it at once.</summary>
     public static void Set(EngineHost host, PrefKey key, int seconds)
@@ -55,6 +56,12 @@ public sealed class PressAccess : Component
         var keys = Host.KeyPointer;
         if (keys.Scan.Seconds <= 0f || Host.MainCamera is not { } cam)
         {
+            return;
+        }
+        if (MicroscopeOnItsWay(Host) is { } inner)
+        {
+            // The microscope picked by the switch looks for the hidden things by itself.
+            keys.Steer(Travel(keys.Shown ? keys.Position : Input.PointerPosition, cam.WorldToScreenPoint(new Vector3(inner, 0f))));
             return;
         }
         if (ToolsState.Current.Carried is not { Picked: true } carried)
@@ -87,7 +94,7 @@ public sealed class PressAccess : Component
         }
         // The paste goes on once per touch: the tube waits at home while its blob fades.
         var away = carried.GetComponentInChildren<PasteTube>() is { } tube && tube.cloneObject != null;
-        var aim = cam.WorldToScreenPoint(new Vector3(away ? move.From : move.To, 0f));
+        var aim = cam.WorldToScreenPoint(new Vector3(away ? move.From : Settled(carried, move, cam, from), 0f));
         var still = away || move.Use is ToolUse.ParkAndTap or ToolUse.Extract;
         var toAim = aim - from;
         var step = TravelSpeed * scale * Time.UnscaledDeltaTime;
@@ -124,6 +131,48 @@ public sealed class PressAccess : Component
             }
         }
         return null;
+    }
+
+    /// <summary>Where a microscope picked up by a tap is to be taken (the inner view), while its lens is still out; else null.</summary>
+    public static Vector2? MicroscopeOnItsWay(EngineHost host)
+    {
+        var lens = host.FindObjectOfType<MicroTool>();
+        if (lens == null || lens.GetComponentInParent<MicroScope>() is not { Picked: true })
+        {
+            return null;
+        }
+        var inner = host.Find(MicroTool.TargetName);
+        if (inner == null)
+        {
+            return null;
+        }
+        return inner.GetComponent<Engine.Physics.Collider>() is { } volume ? LevelView.CentreOf(volume) : new Vector2(inner.transform.Position.X, inner.transform.Position.Y);
+    }
+
+    // The plan puts the tip on the ailment for a tool lifted at its middle; the switch lifts it
+    // wherever the ring's middle was, so a tool that must sit exactly (a syringe, the tooth pliers)
+    // is put right, once there, by where its tip really is.
+    private static Vector2 Settled(DragObjectBase carried, PlannedMove move, Engine.Drawing.Camera cam, Vector2 fingerScreen)
+    {
+        var finger = cam.ScreenToWorldPoint(fingerScreen, 0f);
+        var flat = new Vector2(finger.X, finger.Y);
+        var body = new Vector2(carried.transform.Position.X, carried.transform.Position.Y);
+        if (move.Use is not (ToolUse.ParkAndTap or ToolUse.Extract) || LevelView.TipOf(carried.gameObject) is not { } tip
+            || Vector2.Distance(flat, move.To) > 1.5f)
+        {
+            return move.To;
+        }
+        // The tip hangs off the finger as the body does, and the body follows the finger closely.
+        var tipOffset = LevelView.CentreOf(tip) - body;
+        var bodyOffset = body - flat;
+        return LevelView.AimOf(move.Target) - tipOffset - bodyOffset;
+    }
+
+    private Vector2 Travel(Vector2 from, Vector2 to)
+    {
+        var way = to - from;
+        var step = TravelSpeed * Host.Screen.InterfaceScale * Time.UnscaledDeltaTime;
+        return way.Length() <= step ? to : from + (way / way.Length() * step);
     }
 
     /// <summary>The planner's next move for the tool carried now, or null when nothing is left for it.</summary>
