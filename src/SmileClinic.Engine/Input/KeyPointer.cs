@@ -159,6 +159,11 @@ public sealed class KeyPointer
     {
         var steered = _steered;
         _steered = false;
+        if (!steered && Shown && Focus.TryFocusedRect(out var min, out var max))
+        {
+            // A tool gliding home takes the ring with it, so the press lands on it.
+            Position = (min + max) / 2f;
+        }
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
         {
             if (Shown)

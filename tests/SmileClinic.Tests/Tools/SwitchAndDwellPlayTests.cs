@@ -30,11 +30,8 @@ public sealed class SwitchAndDwellPlayTests
         { "lamp level", new[] { ToolSlots.WaterFiller, ToolSlots.Remover, ToolSlots.Brush, ToolSlots.Tissues, ToolSlots.WaterCollector }, false, true },
     };
 
-    // The tooth pliers, picked again by the switch after their first tooth, do not come up yet.
-    public static TheoryData<string, int[], bool, bool> SwitchKinds => Without(Kinds, "tooth pliers");
-
     [Theory]
-    [MemberData(nameof(SwitchKinds))]
+    [MemberData(nameof(Kinds))]
     public void A_level_is_won_by_switch_presses_alone(string kind, int[] slots, bool micro, bool light)
     {
         var level = Load(slots, micro, light, PrefKeys.SwitchScanSeconds);
@@ -135,19 +132,6 @@ public sealed class SwitchAndDwellPlayTests
         return TreatmentPlanner.Next() is { } move ? move.From : null;
     }
 
-    private static TheoryData<string, int[], bool, bool> Without(TheoryData<string, int[], bool, bool> rows, string kind)
-    {
-        var kept = new TheoryData<string, int[], bool, bool>();
-        foreach (var row in rows)
-        {
-            var (name, slots, micro, light) = row.Data;
-            if (name != kind)
-            {
-                kept.Add(name, slots, micro, light);
-            }
-        }
-        return kept;
-    }
 
     private static ToolLevel Load(int[] slots, bool micro, bool light, PrefKey key)
     {
