@@ -86,10 +86,9 @@ public class DwellAndScanTests
         host.RunFrame();
         Assert.True(host.KeyPointer.Shown);
         Assert.Equal("Left", host.KeyPointer.Focus.Focused?.name);
-        Assert.False(host.Pacing.Idle);
 
         var visits = new List<string>();
-        for (var i = 0; i < 3 * FramesASecond; i++)
+        for (var i = 0; i < 6 * FramesASecond; i++)
         {
             host.RunFrame();
             var name = host.KeyPointer.Focus.Focused?.name ?? "";
@@ -98,8 +97,10 @@ public class DwellAndScanTests
                 visits.Add(name);
             }
         }
-        Assert.Equal(new[] { "Left", "Middle", "Right", "Left" }, visits);
+        Assert.Equal(new[] { "Left", "Middle", "Right", "Left", "Middle", "Right", "Left" }, visits);
         Assert.Empty(clicked);
+        // Six seconds without anyone's input, yet the ring moves: the window keeps its full rate.
+        Assert.False(host.Pacing.Idle);
 
         while (host.KeyPointer.Focus.Focused?.name != "Middle")
         {
