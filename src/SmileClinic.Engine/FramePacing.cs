@@ -5,7 +5,8 @@ namespace SmileClinic.Engine;
 /// without anyone's input, the game is idle and is drawn <see cref="IdleFramesPerSecond"/> times a
 /// second, except while something moves on purpose: a tween that ends (a page sliding, a pop-up
 /// opening; endless decorative loops do not count), a scene that just opened, a program playing
-/// (the attract loop), or whatever called <see cref="KeepSmooth"/> (a video). Breathing and bobbing
+/// (the attract loop), switch scanning (its ring moves on by itself), or whatever called
+/// <see cref="KeepSmooth"/> (a video). Breathing and bobbing
 /// go on at the slow rate, which a child who stopped touching the screen does not miss; any input
 /// brings the full rate back on the same frame. Asking rather than proving that nothing moves keeps
 /// the rule cheap and never wrong in the direction that matters: something that forgets to ask
@@ -45,7 +46,9 @@ public sealed class FramePacing
         get
         {
             var now = _host.Time.RealTimeSinceStart;
+            // A scanning focus ring moves on by itself: the child follows it, so it is drawn smoothly.
             return !_host.Input.PointerDriven
+                && !(_host.KeyPointer.Scan.Seconds > 0f)
                 && _host.Input.SecondsSinceInput(now) >= IdleAfterSeconds
                 && now - _sceneOpenedAt >= IdleAfterSeconds
                 && now >= _smoothUntil

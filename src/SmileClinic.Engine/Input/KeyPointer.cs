@@ -26,11 +26,14 @@ public sealed class KeyPointer
 
     private readonly EngineHost _host;
     private float _heldFor;
+    private int _tapFrames;
+    private bool _steered;
 
     internal KeyPointer(EngineHost host)
     {
         _host = host;
         Focus = new FocusNavigator(host);
+        Dwell = new DwellPress(at => _host.Pointer.Pick(at) is { } go && PressTargets.IsPressable(go));
     }
 
     /// <summary>Off while the game plays itself, so stray keys do not fight the autoplayer's finger.</summary>
@@ -48,13 +51,57 @@ public sealed class KeyPointer
     /// <summary>The page's buttons in reading order and the one focused.</summary>
     public FocusNavigator Focus { get; }
 
+    /// <summary>Dwelling: a mouse or head pointer resting on something presses it, through this pointer's press.</summary>
+    public DwellPress Dwell { get; }
+
+    /// <summary>Scanning: the focus moves on by itself and one switch presses.</summary>
+    public SwitchScan Scan { get; } = new();
+
+    /// <summary>The pointer is the mouse's, taken for the two frames of a dwell press only (the glove stays hidden).</summary>
+    public bool Borrowed { get; private set; }
+
+    /// <summary>
+    /// Puts the pointer at a screen point for this frame, as a program's guiding hand (a tool picked
+    /// by the switch travelling to where it is useful); the scan waits meanwhile.
+    /// </summary>
+    public void Steer(Vector2 screen)
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+        Shown = true;
+        Position = screen;
+        _steered = true;
+        Focus.Clear();
+    }
+
     internal void Step()
     {
         var input = _host.Input;
+        var screen = _host.Screen;
+        var dt = _host.Time.UnscaledDeltaTime;
         var mouseUsed = input.TakePointerActivity();
+        var dwellDue = Enabled && !Shown && Dwell.Step(input.PointerPosition, input.PointerHeld, DwellPress.StillUnits * screen.InterfaceScale, dt);
+        if (dwellDue)
+        {
+            // A head pointer never keeps perfectly still: a shake within the rest is still a rest.
+            BeginTap(Dwell.RestingAt, borrowed: true);
+            return;
+        }
         if (!Enabled || mouseUsed)
         {
             Hide();
+            return;
+        }
+        if (_tapFrames > 0)
+        {
+            FinishTap();
+            return;
+        }
+        if (Scan.Seconds > 0f)
+        {
+            StepScan(input, dt);
             return;
         }
         var press = input.GetKey(Key.Enter) || input.GetKey(Key.Space) || input.GetPadButton(PadButton.A);
@@ -70,7 +117,6 @@ public sealed class KeyPointer
         {
             return;
         }
-        var screen = _host.Screen;
         if (step != 0 && Focus.Move(step) is { } centre)
         {
             Position = centre;
@@ -101,8 +147,63 @@ public sealed class KeyPointer
     {
         Shown = false;
         Held = false;
+        Borrowed = false;
+        _tapFrames = 0;
         _heldFor = 0f;
         Focus.Clear();
+    }
+
+    // The switch presses on its way down and lets go the next frame, however long it is held: a
+    // press is then always a tap, which picks a tool up and lets it go as a quick click does.
+    private void StepScan(InputState input, float dt)
+    {
+        var steered = _steered;
+        _steered = false;
+        if (!steered && Shown && Focus.TryFocusedRect(out var min, out var max))
+        {
+            // A tool gliding home takes the ring with it, so the press lands on it.
+            Position = (min + max) / 2f;
+        }
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
+        {
+            if (Shown)
+            {
+                BeginTap(Position, borrowed: false);
+            }
+            Scan.Restart();
+            return;
+        }
+        if (steered)
+        {
+            Scan.Restart();
+            return;
+        }
+        if (Scan.Step(dt, Shown && Focus.Focused is not null) && Focus.Move(1) is { } centre)
+        {
+            Shown = true;
+            Position = centre;
+        }
+    }
+
+    private void BeginTap(Vector2 at, bool borrowed)
+    {
+        Shown = true;
+        Borrowed = borrowed;
+        Position = at;
+        Held = true;
+        // A borrowed pointer presses, lets go, and is given back; the scan's stays where it is.
+        _tapFrames = borrowed ? 2 : 1;
+    }
+
+    private void FinishTap()
+    {
+        Held = false;
+        _tapFrames--;
+        if (_tapFrames == 0 && Borrowed)
+        {
+            Shown = false;
+            Borrowed = false;
+        }
     }
 
     /// <summary>Arrows and D-pad give a unit direction; the stick a length from 0 to 1 (squared, for fine control near the middle).</summary>

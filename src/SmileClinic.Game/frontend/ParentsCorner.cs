@@ -25,6 +25,7 @@ public sealed class ParentsCorner : Component
     public const string MinutesText = "min";
     public const string OffText = "Off";
     public const string PlayedTodayText = "Played today";
+    public const string SecondsText = "s";
 
     /// <summary>One line of the folder's listing: its description, and its name and size.</summary>
     public sealed class FileRow
@@ -56,6 +57,11 @@ public sealed class ParentsCorner : Component
 
     /// <summary>One button per play-time choice, in the order of <see cref="Gameplay.PlayTimeRecord.Choices"/>.</summary>
     public Image[] limitButtons = Array.Empty<Image>();
+
+    /// <summary>"Switch play" and "Dwell press": one button per choice of seconds, in the order of <see cref="Tools.PressAccess.Choices"/>.</summary>
+    public Image[] scanButtons = Array.Empty<Image>();
+
+    public Image[] dwellButtons = Array.Empty<Image>();
 
     public Sprite? chosenSprite;
 
@@ -116,6 +122,8 @@ public sealed class ParentsCorner : Component
             serverNote.text = Localized.Text(server.Length > 0 ? ServerSetText : NothingLeavesText);
         }
         ShowLimit();
+        ShowSeconds(scanButtons, PrefKeys.SwitchScanSeconds);
+        ShowSeconds(dwellButtons, PrefKeys.DwellSeconds);
     }
 
     public void SetMusic(float level) => SoundLevels.SetMusic(Host, level);
@@ -140,6 +148,34 @@ public sealed class ParentsCorner : Component
     {
         Limit()?.SetLimit(minutes);
         ShowLimit();
+    }
+
+    /// <summary>"Switch play": the seconds the focus ring rests on each thing (0 = off).</summary>
+    public void SetSwitchPlay(int seconds)
+    {
+        Tools.PressAccess.Set(Host, PrefKeys.SwitchScanSeconds, seconds);
+        ShowSeconds(scanButtons, PrefKeys.SwitchScanSeconds);
+    }
+
+    /// <summary>"Dwell press": the seconds a resting pointer takes to press (0 = off).</summary>
+    public void SetDwellPress(int seconds)
+    {
+        Tools.PressAccess.Set(Host, PrefKeys.DwellSeconds, seconds);
+        ShowSeconds(dwellButtons, PrefKeys.DwellSeconds);
+    }
+
+    /// <summary>The caption of a choice of seconds in the chosen language ("Off", "2 s").</summary>
+    public static string SecondsCaption(int seconds) =>
+        seconds == 0 ? Localized.Text(OffText) : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + Localized.Text(SecondsText);
+
+    private void ShowSeconds(Image[] buttons, PrefKey key)
+    {
+        var chosen = key.GetInt(Host.Prefs);
+        var choices = Tools.PressAccess.Choices;
+        for (var i = 0; i < buttons.Length && i < choices.Count; i++)
+        {
+            buttons[i].sprite = choices[i] == chosen ? chosenSprite : choiceSprite;
+        }
     }
 
     public void OpenPrivacy() => AgeGate.OpenPrivacyPolicy(Host);

@@ -96,6 +96,12 @@ public static class PrefKeys
 
     public static PrefKey PlayLimitLifted { get; } = new(PlayTimeRecord.LiftedKey, PrefKind.String, "");
 
+    /// <summary>"Switch play": the seconds the focus ring rests on each thing before it moves on by itself (0 = off).</summary>
+    public static PrefKey SwitchScanSeconds { get; } = new("access.switchScanSeconds", PrefKind.Int, 0);
+
+    /// <summary>"Dwell press": the seconds a resting pointer takes to press what it rests on (0 = off).</summary>
+    public static PrefKey DwellSeconds { get; } = new("access.dwellSeconds", PrefKind.Int, 0);
+
     /// <summary>1 when a grown-up made this machine a waiting-room kiosk (the game starts in kiosk mode).</summary>
     public static PrefKey Kiosk { get; } = new(Platform.KioskState.ModeKey, PrefKind.Int, 0);
 
@@ -116,7 +122,7 @@ public static class PrefKeys
         LevelStats, LevelWinsRecord, ToolsStatus, ToolStatus, CertificateNumber, CertificateIndex, RewarNumber, RewarIndex, ShowTexture,
         MinProgress, MaxProgress, CharIndex, Greetings, LightLock, Music, Sound, LanguageIndex, ShowcaseMusic, LoginType, PlayerName,
         AgreementsAccepted, PatientsTreated, NotificationIds, FriendlyReminders, IdleHint, MusicVolume, EffectsVolume, Calm, PlayLimit, PlayDay, PlaySeconds, PlayLimitLifted,
-        Kiosk, KioskKeepsProgress,
+        Kiosk, KioskKeepsProgress, SwitchScanSeconds, DwellSeconds,
     ];
 
     /// <summary>The catalogued key of this name, or null for a key the game does not store.</summary>

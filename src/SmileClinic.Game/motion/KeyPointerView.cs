@@ -35,6 +35,9 @@ public sealed class KeyPointerView : Component
     /// <summary>The ring's bars: the dark edge (top, bottom, left, right), then the bright face in the same order.</summary>
     public RectTransform?[] ringBars = Array.Empty<RectTransform?>();
 
+    /// <summary>The ring that fills round a resting pointer until the dwell press (a clock sweep).</summary>
+    public Image? dwellRing;
+
     /// <summary>Plays <see cref="focusClip"/>, softly, each time the focus moves.</summary>
     public AudioSource? audioSource;
 
@@ -48,7 +51,9 @@ public sealed class KeyPointerView : Component
     protected override void LateUpdate()
     {
         var keys = Host.KeyPointer;
-        var shown = keys.Shown;
+        ShowDwell(keys);
+        // A dwell press borrows the pointer for two frames: the mouse's arrow stays the one shown.
+        var shown = keys.Shown && !keys.Borrowed;
         glove?.gameObject.SetActive(shown);
         glow?.gameObject.SetActive(shown);
         var min = Vector2.Zero;
@@ -89,6 +94,25 @@ public sealed class KeyPointerView : Component
         if (focused)
         {
             PlaceRing(Host.Interface.ScreenToCanvas(min), Host.Interface.ScreenToCanvas(max), t - (float)keys.Focus.FocusedAt, t);
+        }
+    }
+
+    private void ShowDwell(Engine.Input.KeyPointer keys)
+    {
+        if (dwellRing is null)
+        {
+            return;
+        }
+        var progress = keys.Dwell.Progress;
+        var filling = progress > 0f && !keys.Shown;
+        dwellRing.gameObject.SetActive(filling);
+        if (filling)
+        {
+            dwellRing.fillAmount = progress;
+            dwellRing.rectTransform!.anchoredPosition = Host.Interface.ScreenToCanvas(keys.Dwell.RestingAt);
+            // It swells a little as it fills, so the press is seen coming.
+            var grow = 0.85f + (0.25f * progress);
+            dwellRing.transform.LocalScale = new Vector3(grow, grow, 1f);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Motion;
 
@@ -38,6 +39,11 @@ public static class KeyPointerPiece
         var round = UiBuilder.Image(ring.transform, "Round", "ui/focus-ring", UiBuilder.Centre, Vector2.Zero, new Vector2(128, 128));
         round.preserveAspect = false;
         ring.SetActive(false);
+        var dwell = UiBuilder.Image(canvas.transform, "Dwell Ring", "ui/focus-ring", UiBuilder.Centre, Vector2.Zero, new Vector2(96, 96));
+        dwell.type = ImageType.Filled;
+        dwell.fillMethod = FillMethod.Radial360;
+        dwell.raycastTarget = false;
+        dwell.gameObject.SetActive(false);
         var glow = UiBuilder.Image(canvas.transform, "Glow", "ui/pointer-glow", UiBuilder.Centre, Vector2.Zero, new Vector2(72, 72));
         var glove = UiBuilder.Image(canvas.transform, "Glove", "ui/pointer-glove", UiBuilder.Centre, Vector2.Zero, new Vector2(100, 116));
         glow.gameObject.SetActive(false);
@@ -45,6 +51,8 @@ public static class KeyPointerPiece
         var view = canvas.gameObject.AddComponent<KeyPointerView>();
         view.ring = ring;
         view.ringBars = bars;
+        view.dwellRing = dwell;
+        canvas.gameObject.AddComponent<Tools.PressAccess>();
         view.roundRing = round.rectTransform;
         var audio = WorldBuilder.Audio(host, "FocusSound");
         audio.transform.SetParent(canvas.transform, worldPositionStays: false);

@@ -35,6 +35,8 @@ public static class ParentsCornerPieces
     public const string HintsText = "Helping hand";
     public const string RemindersSwitchName = "RemindersSwitch";
     public const string PlayTimeText = "Play time a day";
+    public const string SwitchPlayText = "Switch play";
+    public const string DwellPressText = "Dwell press";
     public const string StartAgainText = "Start again";
     public const string ConfirmText = "Start again from the very beginning? The saved game, the settings and everything the game keeps will be deleted.";
     public const string YesText = "Yes, delete";
@@ -43,7 +45,7 @@ public static class ParentsCornerPieces
     public const string TomorrowText = "See you tomorrow!";
 
     /// <summary>Rows of the folder listing.</summary>
-    public const int FileRows = 7;
+    public const int FileRows = 5;
 
     /// <summary>The first setting row's height and the step between rows, in the right column.</summary>
     public const float FirstRowY = 194f;
@@ -87,11 +89,11 @@ public static class ParentsCornerPieces
         // Left: what is kept, and where.
         UiBuilder.Label(panel, "Keeps", KeepsText, 30, UiBuilder.Ink, UiBuilder.Centre, new Vector2(LeftX, 214), new Vector2(LeftWidth, 44));
         corner.folderPath = UiBuilder.Label(panel, "FolderPath", "", 18, Faint, UiBuilder.Centre, new Vector2(LeftX, 178), new Vector2(LeftWidth, 26), localize: false);
-        var card = UiBuilder.Panel(panel, "List", new Color(0.95f, 0.93f, 1f, 1f), UiBuilder.Centre, new Vector2(LeftX, -26), new Vector2(LeftWidth, 372));
+        var card = UiBuilder.Panel(panel, "List", new Color(0.95f, 0.93f, 1f, 1f), UiBuilder.Centre, new Vector2(LeftX, 160 - ((FileRows * 52 + 8) / 2f)), new Vector2(LeftWidth, (FileRows * 52) + 8));
         corner.rows = new ParentsCorner.FileRow[FileRows];
         for (var i = 0; i < FileRows; i++)
         {
-            var row = UiBuilder.Element(card.transform, "File " + (i + 1), UiBuilder.Centre, new Vector2(0, 156 - (i * 52)), new Vector2(LeftWidth - 24, 50));
+            var row = UiBuilder.Element(card.transform, "File " + (i + 1), UiBuilder.Centre, new Vector2(0, ((FileRows * 52) + 8) / 2f - 30 - (i * 52)), new Vector2(LeftWidth - 24, 50));
             corner.rows[i] = new ParentsCorner.FileRow
             {
                 root = row,
@@ -99,7 +101,11 @@ public static class ParentsCornerPieces
                 nameAndSize = UiBuilder.Label(row.transform, "FileName", "", 17, Faint, UiBuilder.Centre, new Vector2(0, -13), new Vector2(LeftWidth - 36, 22), TextAnchor.MiddleLeft, localize: false),
             };
         }
-        corner.serverNote = UiBuilder.Label(panel, "Server", "", 22, UiBuilder.Ink, UiBuilder.Centre, new Vector2(LeftX, -244), new Vector2(LeftWidth, 52), localize: false);
+        corner.serverNote = UiBuilder.Label(panel, "Server", "", 18, UiBuilder.Ink, UiBuilder.Centre, new Vector2(LeftX + 14, -262), new Vector2(LeftWidth - 64, 36), localize: false);
+
+        // Left, below the list: playing by one switch or by resting the pointer.
+        corner.scanButtons = SecondsRow(panel, "SwitchPlay", SwitchPlayText, -138f, audio, click, corner.SetSwitchPlay);
+        corner.dwellButtons = SecondsRow(panel, "DwellPress", DwellPressText, -208f, audio, click, corner.SetDwellPress);
 
         // Right: one row per setting.
         var y = FirstRowY;
@@ -161,6 +167,24 @@ public static class ParentsCornerPieces
         feedback.pressedScale = 0.97f;
         slider.changed = changed;
         return slider;
+    }
+
+    /// <summary>A label and one button per choice of seconds (<see cref="Tools.PressAccess.Choices"/>), in the left column.</summary>
+    private static Image[] SecondsRow(Transform parent, string name, string caption, float y, AudioSource audio, AudioClip? click, Action<int> chosen)
+    {
+        UiBuilder.Label(parent, name + "Label", caption, 24, UiBuilder.Ink, UiBuilder.Centre, new Vector2(LeftX - 134, y), new Vector2(188, 44), TextAnchor.MiddleLeft);
+        var choices = Tools.PressAccess.Choices;
+        var buttons = new Image[choices.Count];
+        for (var i = 0; i < choices.Count; i++)
+        {
+            var seconds = choices[i];
+            var button = UiBuilder.WideButton(parent, name + " " + seconds, "", UiBuilder.Centre, new Vector2(LeftX - 10 + (i * 68), y), new Vector2(66, 64), audio, click, localize: false);
+            var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+            Languages.ComposedTextObserver.Attach(label, () => ParentsCorner.SecondsCaption(seconds)).Refresh();
+            button.onClick.AddListener(() => chosen(seconds));
+            buttons[i] = button.GetComponent<Image>()!;
+        }
+        return buttons;
     }
 
     /// <summary>A labelled on/off switch: one row of the corner's settings.</summary>

@@ -262,6 +262,7 @@ public class DragObjectBase : Component
     {
         _tap.Pick(Time.FrameCount);
         hits = true;
+        ToolsState.Current.Carried = this;
         SetPickable(false);
         Debug.Debug($"Tool {name} picked up with a tap.");
     }
@@ -274,6 +275,10 @@ public class DragObjectBase : Component
             return;
         }
         Debug.Debug($"Tool {name} let go of with a tap.");
+        if (ToolsState.Current.Carried == this)
+        {
+            ToolsState.Current.Carried = null;
+        }
         SetPickable(true);
         LetGo();
         EndHold();

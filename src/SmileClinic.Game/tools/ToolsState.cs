@@ -16,4 +16,7 @@ public sealed class ToolsState
 
     /// <summary>Behind <see cref="ToolsManager.instance"/>.</summary>
     public ToolsManager? ToolsManager { get; set; }
+
+    /// <summary>The tool picked up by a tap and carried now, else null.</summary>
+    public DragObjectBase? Carried { get; set; }
 }

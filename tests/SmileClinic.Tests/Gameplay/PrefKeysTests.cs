@@ -44,6 +44,8 @@ public sealed class PrefKeysTests
         { "playLimitLifted", PrefKind.String, "" },
         { "kioskMode", PrefKind.Int, "0" },
         { "kioskKeepsProgress", PrefKind.Int, "0" },
+        { "access.switchScanSeconds", PrefKind.Int, "0" },
+        { "access.dwellSeconds", PrefKind.Int, "0" },
     };
 
     [Theory]

@@ -66,7 +66,7 @@ public sealed partial class ShownWordingTests
     }
 
     // Units that follow a number are written small; every other whole text starts with a capital.
-    private static readonly string[] SmallUnits = ["min", "byte", "bytes"];
+    private static readonly string[] SmallUnits = ["min", "s", "byte", "bytes"];
 
     [Fact]
     public void Every_whole_english_text_starts_with_a_capital_and_so_does_each_of_its_sentences()
