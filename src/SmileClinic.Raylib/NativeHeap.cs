@@ -10,27 +10,13 @@ namespace SmileClinic.Raylib;
 /// </summary>
 public static partial class NativeHeap
 {
-    private static bool _unavailable = !OperatingSystem.IsLinux();
+    // A fact of the machine, looked up once: glibc has malloc_trim, musl and Windows do not.
+    private static readonly bool Available = OperatingSystem.IsLinux()
+        && NativeLibrary.TryLoad("libc.so.6", out var libc) && NativeLibrary.TryGetExport(libc, "malloc_trim", out _);
 
     /// <summary>True when something was given back.</summary>
-    public static bool Trim()
-    {
-        if (_unavailable)
-        {
-            return false;
-        }
-        try
-        {
-            return MallocTrim(0) != 0;
-        }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
-        {
-            // Not glibc (musl has no malloc_trim): nothing to trim with.
-            _unavailable = true;
-            return false;
-        }
-    }
+    public static bool Trim() => Available && MallocTrim(0) != 0;
 
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 }

@@ -18,23 +18,21 @@ public static unsafe class RaylibMessages
 
     private static readonly object _gate = new();
     private static readonly List<(LogLevel Level, string Text, long At)> _early = new();
-    private static Log? _log;
-    private static bool _installed;
 
-    /// <summary>Takes over raylib's messages (once per process); call before anything else of raylib.</summary>
-    public static void Install()
+    // Raylib keeps one message callback for the whole process and hands it no pointer of ours, so
+    // the log it writes to can only be found through this one class-wide reference; it is the
+    // window's host's log while that host lives (Attach/Detach), never a game's run state.
+    private static Log? _log;
+
+    private static readonly Lazy<bool> Installed = new(() =>
     {
-        lock (_gate)
-        {
-            if (_installed)
-            {
-                return;
-            }
-            _installed = true;
-        }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetTraceLogCallback(&OnMessage);
-    }
+        return true;
+    });
+
+    /// <summary>Takes over raylib's messages (once per process); call before anything else of raylib.</summary>
+    public static void Install() => _ = Installed.Value;
 
     /// <summary>From now on messages go to <paramref name="log"/>; the early ones go there first, stamped when they came.</summary>
     public static void Attach(Log log)

@@ -17,6 +17,9 @@ public sealed class SoundSystemErrors : IDisposable
     // Held while set: ALSA keeps only the pointer.
     private static readonly AlsaErrorHandler _handler = OnAlsaError;
     private static readonly object _gate = new();
+
+    // ALSA has one error printer for the whole process and passes it nothing of ours, so the open
+    // scope is found through this one class-wide reference; it lives only while a device opens.
     private static SoundSystemErrors? _current;
 
     private readonly bool _set;

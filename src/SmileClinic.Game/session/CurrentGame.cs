@@ -11,6 +11,8 @@ public static class CurrentGame
 {
     private static readonly AsyncLocal<object?> _inFlow = new();
 
+    // The one class-wide name that keeps its own value: the anchor every forwarding name goes
+    // through. It holds a session, never a piece of one.
     private static object? _latest;
 
     /// <summary>The running game's session, or null before any game is set up.</summary>
