@@ -65,7 +65,12 @@ public class EngineHost
         {
             Log.Warning(lockNote);
         }
-        Prefs = new PreferenceStore(App.PersistentDataPath, Options.ReadOnlyData, Log);
+        Household = new PreferenceStore(App.PersistentDataPath, Options.ReadOnlyData, Log);
+        Profiles = ProfileBook.Open(App.PersistentDataPath, Options.FirstChildFileNames, Options.FirstPortrait, Options.ReadOnlyData, Log);
+        Profile = ChooseProfile();
+        ProfileFolder = Profiles.FolderOf(Profile.Id);
+        Profiles.MarkPlayed(Profile.Id);
+        Prefs = Profile.Id == 1 ? Household : new PreferenceStore(ProfileFolder, Options.ReadOnlyData, Log, Household, Options.HouseholdPreferenceKeys);
         Resources = new Resources.ResourceStore(this);
         Web = new Network.WebService(this);
         Downloads = new Network.FileDownloader(Log, Web);
@@ -138,7 +143,75 @@ public class EngineHost
     /// <summary>Which interface element is under a screen point (used by the pointer router).</summary>
     public Interface.InterfaceHitTest Interface { get; }
 
+    /// <summary>The preferences of the child playing, with the household's settings read through to <see cref="Household"/>.</summary>
     public PreferenceStore Prefs { get; }
+
+    /// <summary>The data folder's own store: the household's settings, and the first child's keys.</summary>
+    public PreferenceStore Household { get; }
+
+    /// <summary>The children on this machine.</summary>
+    public ProfileBook Profiles { get; }
+
+    /// <summary>The child playing in this host (the guest in a kiosk).</summary>
+    public ChildProfile Profile { get; }
+
+    /// <summary>Where the child playing keeps their own files (the data folder itself for the first child).</summary>
+    public string ProfileFolder { get; }
+
+    /// <summary>The child whose profile opens when this host has quit for another (see <see cref="RequestProfile"/>).</summary>
+    public int? NextProfile { get; private set; }
+
+    /// <summary>Quits so that the same game opens again with another child's profile (the launcher does it).</summary>
+    public void RequestProfile(int id)
+    {
+        if (Profiles.Find(id) is null)
+        {
+            Log.Warning($"There is no profile {id} to switch to.");
+            return;
+        }
+        NextProfile = id;
+        Quit();
+    }
+
+    /// <summary>
+    /// Removes another child's profile, keeping their files aside; the first child's keys in the
+    /// household's store go with it. False (logged) for the child playing, the last child, or a failure.
+    /// </summary>
+    public bool RemoveProfile(int id)
+    {
+        if (id == Profile.Id)
+        {
+            Log.Warning("The profile playing is not removed; another child's profile must be open.");
+            return false;
+        }
+        if (!Profiles.Remove(id, [PreferenceStore.FileName]))
+        {
+            return false;
+        }
+        if (id == 1)
+        {
+            Household.DeleteAllBut(Options.HouseholdPreferenceKeys);
+            Household.Save();
+        }
+        return true;
+    }
+
+    private ChildProfile ChooseProfile()
+    {
+        if (Options.Guest || Options.GuestWhen?.Invoke(Household) == true)
+        {
+            return new ChildProfile(ChildProfile.GuestId, "", "");
+        }
+        if (Options.Profile is { } asked)
+        {
+            if (Profiles.Find(asked) is { } found)
+            {
+                return found;
+            }
+            Log.Warning($"There is no profile {asked}; the last child's opens instead.");
+        }
+        return Profiles.Find(Profiles.LastPlayed) ?? Profiles.Profiles[0];
+    }
 
     /// <summary>Text resources and templates by name, and the package folder of "jar:file://" addresses.</summary>
     public Resources.ResourceStore Resources { get; }
@@ -562,6 +635,19 @@ public class EngineHost
         {
             Log.Warning("This run only reads its data folder; nothing is removed.");
             return Array.Empty<string>();
+        }
+        // With brothers and sisters on the machine only this child starts again: the others keep theirs.
+        if (Profile.Id != 1)
+        {
+            return DataFolderReset.Clear(ProfileFolder, [], Log);
+        }
+        if (Profiles.Profiles.Count > 1)
+        {
+            var failed = DataFolderReset.Remove(App.PersistentDataPath, [PreferenceStore.FileName + GenerationalFile.PreviousSuffix, .. Options.FirstChildFileNames,
+                .. Options.FirstChildFileNames.Select(n => n + GenerationalFile.PreviousSuffix)], Log);
+            Household.DeleteAllBut(Options.HouseholdPreferenceKeys);
+            Household.Save();
+            return failed;
         }
         return DataFolderReset.Clear(App.PersistentDataPath, [DataFolderLock.FileName, LogFileName, .. Options.ConfigurationFileNames], Log);
     }

@@ -75,4 +75,22 @@ public sealed record HostOptions : Platform.IApplicationOptions
 
     /// <summary>Fixes the reported network reachability; null means detect it from the machine.</summary>
     public Platform.NetworkReachability? InternetReachability { get; init; }
+
+    /// <summary>The child whose profile opens (<see cref="Storage.ChildProfile.Id"/>); null means the one who played last.</summary>
+    public int? Profile { get; init; }
+
+    /// <summary>Open the kiosk's guest profile instead of a child's (asked for on the command line).</summary>
+    public bool Guest { get; init; }
+
+    /// <summary>Whether the stored household settings ask for the guest profile (a kiosk switched on by a grown-up); null for never.</summary>
+    public Func<Storage.PreferenceStore, bool>? GuestWhen { get; init; }
+
+    /// <summary>Preference keys that belong to the household, not to one child: kept in the data folder's own store.</summary>
+    public IReadOnlySet<string> HouseholdPreferenceKeys { get; init; } = new HashSet<string>();
+
+    /// <summary>The files and folders in the data folder that are the first child's own (set aside when that profile is removed).</summary>
+    public IReadOnlyList<string> FirstChildFileNames { get; init; } = [];
+
+    /// <summary>The picture the first child has until a grown-up chooses another.</summary>
+    public string FirstPortrait { get; init; } = "";
 }

@@ -24,7 +24,24 @@ public static class GameIdentity
         DataDirectoryVariable = DataDirectoryVariable,
         ConfigurationFileNames = [Services.ServiceSettings.FileName],
         CacheFolderNames = [ArtCacheFolderName],
+        HouseholdPreferenceKeys = Gameplay.PrefKeys.HouseholdNames,
+        FirstChildFileNames = FirstChildFiles,
+        FirstPortrait = "bear",
+        GuestWhen = prefs => Gameplay.PrefKeys.Kiosk.GetInt(prefs) == 1,
     };
+
+    /// <summary>
+    /// A child's own files besides the preferences: the saved record, the analytics, the game
+    /// services' progress and the cloud copy. The first child's are in the data folder itself.
+    /// </summary>
+    public static IReadOnlyList<string> FirstChildFiles { get; } =
+    [
+        SavedGame.GameDataHandler.FileName.TrimStart('/'),
+        Engagement.AnalyticsEventsSink.FileName,
+        Engagement.AnalyticsEventsSink.FileName + ".1",
+        Platform.GameServicesProgress.FileName,
+        Platform.DesktopGameServices.CloudFolderName,
+    ];
 
     /// <summary>The rendered pictures' folder in the cache folder.</summary>
     public const string ArtCacheFolderName = "art-cache";

@@ -9,6 +9,12 @@ public sealed record GameOptions
     /// <summary>The level to open, counted from 0 as the game counts (captions show it plus one).</summary>
     public int? Level { get; init; }
 
+    /// <summary>The child whose profile opens (--profile); null for the one who played last.</summary>
+    public int? Profile { get; init; }
+
+    /// <summary>True when the child already picked their picture (the game opened again for them): no picker at the start.</summary>
+    public bool ProfileChosen { get; init; }
+
     /// <summary>The persistent data folder instead of the user's own.</summary>
     public string? DataDirectory { get; init; }
 

@@ -36,6 +36,11 @@ public static class GameSetup
         {
             host.Screen.FullScreen = true;
             host.Log.Info("Waiting-room mode: full screen, the way out behind the grown-up gate, " + (kiosk.KeepsProgress ? "progress kept between children." : "each child starts afresh."));
+            // The kiosk's guest is nobody's child: a visit cut off last time leaves nothing for the next one.
+            if (host.Profile.IsGuest && !kiosk.KeepsProgress)
+            {
+                Frontend.KioskProgress.Forget(host.Prefs);
+            }
         }
         // The pieces above every scene (the notice, the languages, the work queue) are built with the
         // first scene, so in a window they are made on the first scene's thread while it opens.

@@ -125,17 +125,48 @@ public static class RaylibBackend
         var code = 0;
         try
         {
-            code = Loop(host, options, window, renderer, input, startup, icon);
+            while (true)
+            {
+                code = Loop(host, options, window, renderer, input, startup, icon);
+                icon = null;
+                if (code != 0 || options.Successor is not { } successor)
+                {
+                    break;
+                }
+                host.Quit();
+                var next = successor(host);
+                if (next is null)
+                {
+                    break;
+                }
+                Detach(host);
+                host.Log.HandOverTo(next.Log);
+                // The window stays as the child left it (full screen or not).
+                next.Screen.FullScreen |= host.Screen.FullScreen;
+                host = next;
+                RaylibMessages.Attach(host.Log);
+                host.FrameCapture.Available = true;
+                window.Update(host.Screen);
+                options.Prepare?.Invoke(host);
+                host.Audio.Output = audio;
+                host.App.ClipboardWriter = text => Raylib_cs.Raylib.SetClipboardText(text);
+                host.Frame(0f);
+            }
         }
         finally
         {
             host.Quit();
-            host.App.ClipboardWriter = null;
-            host.Audio.Output = null;
+            Detach(host);
             audio?.Dispose();
-            RaylibMessages.Detach(host.Log);
         }
         return code;
+    }
+
+    private static void Detach(EngineHost host)
+    {
+        host.App.ClipboardWriter = null;
+        host.Audio.Output = null;
+        RaylibMessages.Detach(host.Log);
     }
 
     private static double SinceLaunch() => SmileClinic.Engine.Platform.ProcessClock.SinceLaunch.TotalMilliseconds;

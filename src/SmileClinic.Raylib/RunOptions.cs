@@ -52,4 +52,10 @@ public sealed record RunOptions
 
     /// <summary>Called after every frame (benchmarks), with the milliseconds of work before presenting.</summary>
     public Action<double>? FrameDone { get; init; }
+
+    /// <summary>
+    /// Asked when a host's loop ends: the host that takes its place in the same window (another
+    /// child's game), or null to close. Called on the window's thread after the old host has quit.
+    /// </summary>
+    public Func<EngineHost, EngineHost?>? Successor { get; init; }
 }

@@ -53,6 +53,10 @@ public static class FreshStart
         {
             args.AddRange(["--server", server]);
         }
+        if (options.Profile is { } profile)
+        {
+            args.AddRange(["--profile", profile.ToString(CultureInfo.InvariantCulture)]);
+        }
         args.AddRange(["--window-size", string.Create(CultureInfo.InvariantCulture, $"{options.WindowWidth}x{options.WindowHeight}")]);
         if (options.Headless)
         {

@@ -49,6 +49,8 @@ public static class Program
             LogHeading = true,
             StartTimestamp = mainAt,
             DebugLog = CommandLine.DebugLog(options, Environment.GetEnvironmentVariable),
+            Profile = options.Profile,
+            Guest = options.Kiosk,
         });
         try
         {
@@ -64,10 +66,23 @@ public static class Program
     private static int PrintPrefs(GameOptions options)
     {
         // Reads the store only: no scene is built, no folder is made, nothing is written.
-        var readOnly = GameIdentity.Of(new HostOptions { DataDirectory = options.DataDirectory, LogToConsole = false, LogToFile = false, ReadOnlyData = true });
+        var readOnly = GameIdentity.Of(new HostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            LogToConsole = false,
+            LogToFile = false,
+            ReadOnlyData = true,
+            Profile = options.Profile,
+            Guest = options.Kiosk,
+        });
         try
         {
             var prefsHost = new HeadlessHost(readOnly);
+            if (NoSuchProfile(prefsHost, options) is { } missing)
+            {
+                Console.Error.WriteLine(missing);
+                return 2;
+            }
             Gameplay.PrefsPrinter.Print(prefsHost.Prefs, Console.Out);
             return 0;
         }
@@ -78,6 +93,17 @@ public static class Program
         }
     }
 
+    /// <summary>The line to print when --profile names a child this machine does not have, else null.</summary>
+    private static string? NoSuchProfile(EngineHost host, GameOptions options) =>
+        options.Profile is { } asked && host.Profile.Id != asked && !host.Profile.IsGuest
+            ? $"There is no profile {asked}. The profiles here: {string.Join(", ", host.Profiles.Profiles.Select(p => p.Id))}."
+            : null;
+
+    /// <summary>The options of the game that opens in place of one that quit for another child's profile.</summary>
+    private static (HostOptions Host, GameOptions Game) ForProfile(HostOptions hostOptions, GameOptions options, int id) =>
+        (hostOptions with { Profile = id, Guest = false, StartTimestamp = null, LogHeading = true },
+            options with { Profile = id, ProfileChosen = true, Level = null, Scene = GameSetup.DefaultScene });
+
     private static int RunWindowed(HostOptions hostOptions, GameOptions options)
     {
         EngineHost? host = null;
@@ -87,12 +113,19 @@ public static class Program
         // The host, the game and its first scene are made on a thread of their own while the window
         // opens, so a player waits for the slower of the two rather than for both in turn. A data
         // folder held by another copy of the game is found there, and the window closes again.
-        EngineHost? Open()
+        EngineHost? Open() => OpenWith(hostOptions, options);
+        EngineHost? OpenWith(HostOptions hostOptions, GameOptions gameOptions)
         {
             // The JSON records' first-time work runs beside the host's making.
             Services.ConfigurationDocuments.WarmUpInBackground();
             host = new EngineHost(hostOptions);
             signals = QuitSignals.Listen(host);
+            options = gameOptions;
+            if (NoSuchProfile(host, options) is { } missing)
+            {
+                host.Log.Error(missing);
+                return null;
+            }
             GameSetup.Register(host, options);
             if (!GameSetup.CanOpen(host, options))
             {
@@ -119,6 +152,18 @@ public static class Program
                 ReportFrameTimes = options.Frames is not null || options.ScreenshotPath is not null,
                 Prepare = h => h.Scenes.LoadNow(options.Scene),
                 FirstFramePresented = () => host!.Log.Info("First frame presented: the game is on the screen."),
+                // Another child's picture was picked: this game lets go of the folder and the next opens in the same window.
+                Successor = old =>
+                {
+                    if (old.NextProfile is not { } id)
+                    {
+                        return null;
+                    }
+                    signals?.Dispose();
+                    old.ReleaseDataFolder();
+                    var (nextHost, nextGame) = ForProfile(hostOptions, options, id);
+                    return OpenWith(nextHost, nextGame);
+                },
             };
             var code = RaylibBackend.Run(Open, run);
             if (host is null || !opened)
@@ -140,7 +185,26 @@ public static class Program
 
     private static int RunHeadless(HostOptions hostOptions, GameOptions options)
     {
-        var host = new HeadlessHost(hostOptions);
+        while (true)
+        {
+            var host = new HeadlessHost(hostOptions);
+            if (NoSuchProfile(host, options) is { } missing)
+            {
+                host.Log.Error(missing);
+                host.ReleaseDataFolder();
+                return 2;
+            }
+            var code = RunHeadless(host, options);
+            if (host.NextProfile is not { } id)
+            {
+                return code;
+            }
+            (hostOptions, options) = ForProfile(hostOptions, options, id);
+        }
+    }
+
+    private static int RunHeadless(HeadlessHost host, GameOptions options)
+    {
         using var signals = QuitSignals.Listen(host);
         try
         {

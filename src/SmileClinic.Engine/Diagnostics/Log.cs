@@ -21,6 +21,8 @@ public sealed class Log
     private string? _heading;
 
     /// <summary>A log that counts its time from now.</summary>
+    private Log? _successor;
+
     public Log()
         : this(Stopwatch.GetTimestamp())
     {
@@ -62,9 +64,31 @@ public sealed class Log
 
     public void Write(LogLevel level, string text) => Write(level, text, SinceStart);
 
+    /// <summary>
+    /// From now on this log's lines go to <paramref name="successor"/> (the log of the game that took
+    /// this one's place in the same window: what still holds this log keeps being heard).
+    /// </summary>
+    public void HandOverTo(Log successor)
+    {
+        lock (_gate)
+        {
+            _successor = successor;
+        }
+    }
+
     /// <summary>A line that happened at <paramref name="at"/> on the log's clock (a message handed over late).</summary>
     public void Write(LogLevel level, string text, TimeSpan at)
     {
+        Log? successor;
+        lock (_gate)
+        {
+            successor = _successor;
+        }
+        if (successor is not null)
+        {
+            successor.Write(level, text);
+            return;
+        }
         lock (_gate)
         {
             if (_lines.Count >= Capacity)

@@ -31,6 +31,24 @@ public static class DataFolderReset
         return failed;
     }
 
+    /// <summary>Removes only the names given (top level of <paramref name="folder"/>); returns what could not be removed.</summary>
+    public static IReadOnlyList<string> Remove(string folder, IReadOnlyCollection<string> names, Log log)
+    {
+        var failed = new List<string>();
+        var removed = 0;
+        foreach (var name in names)
+        {
+            var path = Path.Combine(folder, name);
+            FileSystemInfo entry = Directory.Exists(path) ? new DirectoryInfo(path) : new FileInfo(path);
+            if (entry.Exists || entry.LinkTarget is not null)
+            {
+                removed += Remove(entry, failed, log);
+            }
+        }
+        log.Info($"Started again: {removed} stored item(s) of this child removed{(failed.Count > 0 ? $", {failed.Count} could not be" : "")}.");
+        return failed;
+    }
+
     private static int Remove(FileSystemInfo entry, List<string> failed, Log log)
     {
         var removed = 0;

@@ -9,6 +9,9 @@ namespace SmileClinic.Engine.Storage;
 /// beside it (<see cref="GenerationalFile"/>): a damaged file is set aside and the previous
 /// generation is read instead. Reading a key stored as another kind gives the default, as the
 /// classic engines do.
+/// A child's store may share a household's: the household's keys (the grown-ups' settings, what
+/// the machine downloaded) are then read from and written to that store, every other key to the
+/// child's own file.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -23,9 +26,13 @@ public sealed class PreferenceStore
     private readonly bool _readOnly;
     private bool _dirty;
     private int _framesToRetry;
+    private readonly PreferenceStore? _household;
+    private readonly IReadOnlySet<string> _householdKeys = new HashSet<string>();
 
-    internal PreferenceStore(string dataFolder, bool readOnly, Log log)
+    internal PreferenceStore(string dataFolder, bool readOnly, Log log, PreferenceStore? household = null, IReadOnlySet<string>? householdKeys = null)
     {
+        _household = household;
+        _householdKeys = householdKeys ?? _householdKeys;
         Log = log;
         _readOnly = readOnly;
         FilePath = Path.Combine(dataFolder, FileName);
@@ -37,102 +44,101 @@ public sealed class PreferenceStore
     public string FilePath { get; }
 
     /// <summary>True while the preferences cannot be saved (the disk refuses, or the file must not be replaced).</summary>
-    public bool SaveFailing => !_readOnly && _file.SaveFailing;
+    public bool SaveFailing => (!_readOnly && _file.SaveFailing) || _household?.SaveFailing == true;
 
     /// <summary>Which generation was read at start: "current", "previous" or "none".</summary>
     public string LoadedFrom => _file.LoadedFrom;
 
     internal Log Log { get; }
 
-    public int Count
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _values.Count;
-            }
-        }
-    }
+    public int Count => Keys.Count;
 
     /// <summary>The stored keys at this moment, in ordinal order (for tools that list every preference).</summary>
     public IReadOnlyList<string> Keys
     {
         get
         {
+            string[] keys;
             lock (_gate)
             {
-                var keys = _values.Keys.ToArray();
-                Array.Sort(keys, StringComparer.Ordinal);
-                return keys;
+                keys = _household is null ? _values.Keys.ToArray() : _values.Keys.Where(k => !_householdKeys.Contains(k)).ToArray();
             }
+            if (_household is not null)
+            {
+                keys = [.. keys, .. _household.Keys.Where(_householdKeys.Contains)];
+            }
+            Array.Sort(keys, StringComparer.Ordinal);
+            return keys;
         }
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
+        Holder(key).TryGet(key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, PreferenceKind.Float, out var v) ? v.Float : defaultValue;
+        Holder(key).TryGet(key, PreferenceKind.Float, out var v) ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, PreferenceKind.String, out var v) ? v.Text! : defaultValue;
+        Holder(key).TryGet(key, PreferenceKind.String, out var v) ? v.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Put(key, PreferenceValue.Of(value));
+    public void SetInt(string key, int value) => Holder(key).Put(key, PreferenceValue.Of(value));
 
-    public void SetFloat(string key, float value) => Put(key, PreferenceValue.Of(value));
+    public void SetFloat(string key, float value) => Holder(key).Put(key, PreferenceValue.Of(value));
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Put(key, PreferenceValue.Of(value));
+        Holder(key).Put(key, PreferenceValue.Of(value));
     }
 
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            return _values.ContainsKey(key);
-        }
-    }
+    public bool HasKey(string key) => Holder(key).KindOf(key) is not null;
 
     /// <summary>The kind a key is stored as, or null when it is absent.</summary>
     public PreferenceKind? KindOf(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
+        var holder = Holder(key);
+        lock (holder._gate)
         {
-            return _values.TryGetValue(key, out var v) ? v.Kind : null;
+            return holder._values.TryGetValue(key, out var v) ? v.Kind : null;
         }
     }
 
     public void DeleteKey(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
+        var holder = Holder(key);
+        lock (holder._gate)
         {
-            if (_values.Remove(key))
+            if (holder._values.Remove(key))
             {
-                _dirty = true;
+                holder._dirty = true;
             }
         }
     }
 
-    public void DeleteAll()
+    /// <summary>Deletes every key of this store's own file (a shared household's keys stay).</summary>
+    public void DeleteAll() => DeleteAllBut(new HashSet<string>());
+
+    /// <summary>Deletes every key of this store's own file but the ones named.</summary>
+    public void DeleteAllBut(IReadOnlySet<string> keep)
     {
         lock (_gate)
         {
-            if (_values.Count > 0)
+            foreach (var key in _values.Keys.Where(k => !keep.Contains(k)).ToArray())
             {
-                _values.Clear();
+                _values.Remove(key);
                 _dirty = true;
             }
         }
     }
 
-    /// <summary>Writes the store now (whether or not it changed).</summary>
+    /// <summary>Writes the store now (whether or not it changed), and a shared household's with it.</summary>
     public void Save()
+    {
+        _household?.Save();
+        SaveOwn();
+    }
+
+    private void SaveOwn()
     {
         if (_readOnly)
         {
@@ -160,6 +166,7 @@ public sealed class PreferenceStore
     /// <summary>Saves when something changed; <paramref name="waitAfterFailure"/> false tries at once (quit, pause).</summary>
     internal void SaveIfDirty(bool waitAfterFailure)
     {
+        _household?.SaveIfDirty(waitAfterFailure);
         lock (_gate)
         {
             if (!_dirty || _file.HoldReason is not null || _readOnly)
@@ -172,12 +179,18 @@ public sealed class PreferenceStore
                 return;
             }
         }
-        Save();
+        SaveOwn();
+    }
+
+    // The store that keeps this key: a shared household's for its keys, else this one.
+    private PreferenceStore Holder(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _household is not null && _householdKeys.Contains(key) ? _household : this;
     }
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
     {
-        ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
             return _values.TryGetValue(key, out value) && value.Kind == kind;
@@ -186,7 +199,6 @@ public sealed class PreferenceStore
 
     private void Put(string key, PreferenceValue value)
     {
-        ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
             if (_values.TryGetValue(key, out var old) && old == value)

@@ -77,6 +77,6 @@ public sealed class CloudAnalyticsHandler_Morvane : Component
         {
             Debug.Debug("Analytics: events also go out over OTLP to " + export.Endpoint + ".");
         }
-        return new AnalyticsEventsSink(Host.App.PersistentDataPath, Host.Log, export);
+        return new AnalyticsEventsSink(Host.ProfileFolder, Host.Log, export);
     }
 }

@@ -125,6 +125,21 @@ public static class PrefKeys
         Kiosk, KioskKeepsProgress, SwitchScanSeconds, DwellSeconds,
     ];
 
+    /// <summary>
+    /// The keys that belong to the household rather than to one child: what a grown-up sets in the
+    /// parents' corner, the gates a grown-up answered, and what this machine downloaded or counted.
+    /// Every other key is the child's own (progress, and the settings a child may change: music,
+    /// sound, language).
+    /// </summary>
+    public static IReadOnlySet<string> HouseholdNames { get; } = new HashSet<string>(StringComparer.Ordinal)
+    {
+        AgreementsAccepted.Name, NotificationIds.Name, FriendlyReminders.Name, IdleHint.Name, MusicVolume.Name, EffectsVolume.Name,
+        Calm.Name, PlayLimit.Name, PlayDay.Name, PlaySeconds.Name, PlayLimitLifted.Name, SwitchScanSeconds.Name, DwellSeconds.Name,
+        Kiosk.Name, KioskKeepsProgress.Name, Frontend.AgeConfirmationNew.AgeKey, Services.GameConstants_Morvane.INSTALLCOUNT_INCREASE,
+        Services.GameConstants_Morvane.MENUAD_DOWNLOADED, Services.GameConstants_Morvane.PreviousAdPkg,
+        Services.GameConstants_Morvane.GifAD_DOWNLOADED, Services.GameConstants_Morvane.PreviousGifAdPkg,
+    };
+
     /// <summary>The catalogued key of this name, or null for a key the game does not store.</summary>
     public static PrefKey? Find(string name) => All.FirstOrDefault(k => k.Name == name);
 

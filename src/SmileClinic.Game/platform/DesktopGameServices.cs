@@ -63,7 +63,10 @@ public sealed class DesktopGameServices : Component, IGameServicesPlugin
 
     public GameServicesProgress Progress => _progress ??= GameServicesProgress.Load(ProgressPath, Debug);
 
-    public string ProgressPath => Path.Combine(Host.App.PersistentDataPath, GameServicesProgress.FileName);
+    /// <summary>The cloud copy's folder in a child's folder, when no folder is named in the settings.</summary>
+    public const string CloudFolderName = "cloud";
+
+    public string ProgressPath => Path.Combine(Host.ProfileFolder, GameServicesProgress.FileName);
 
     public ISavedGameClient SavedGame => Cloud;
 
@@ -71,7 +74,12 @@ public sealed class DesktopGameServices : Component, IGameServicesPlugin
     {
         get
         {
-            var folder = cloudFolder.Length > 0 ? cloudFolder : Path.Combine(Host.App.PersistentDataPath, "cloud");
+            // Each child has a copy of their own: the first child's where it always was, the others' beside it.
+            var folder = cloudFolder.Length > 0 ? cloudFolder : Path.Combine(Host.ProfileFolder, CloudFolderName);
+            if (cloudFolder.Length > 0 && Host.Profile.Id != 1)
+            {
+                folder = Path.Combine(cloudFolder, "profile-" + Host.Profile.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
             if (_cloud is null || _cloud.Folder != folder)
             {
                 _cloud = new CloudSaveFolder(folder, Debug);

@@ -22,8 +22,8 @@ public sealed class GameDataHandler : Component
     /// <summary>The record every part reads and writes; null until the first load.</summary>
     public GameData? GameData;
 
-    /// <summary>Where the record lives: the persistent data folder followed by "/GameData.dat".</summary>
-    public string path => Host.App.PersistentDataPath + FileName;
+    /// <summary>Where the record lives: the child's folder (the persistent data folder for the first child) followed by "/GameData.dat".</summary>
+    public string path => Host.ProfileFolder + FileName;
 
     private GenerationalFile? _file;
 

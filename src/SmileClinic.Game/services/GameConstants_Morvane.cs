@@ -6,7 +6,7 @@ namespace SmileClinic.Services;
 public static class GameConstants_Morvane
 {
     /// <summary>The saved record: the data folder followed by "/GameData.dat".</summary>
-    public static string LocalGameDataPath(EngineHost host) => host.App.PersistentDataPath + "/GameData.dat";
+    public static string LocalGameDataPath(EngineHost host) => host.ProfileFolder + "/GameData.dat";
 
     public const string MENUAD_DOWNLOADED = "last_download_time";
     public const string GifAD_DOWNLOADED = "gif_last_download_time";
