@@ -497,42 +497,18 @@ public class EngineHost
             }
             return null;
         }
-        GameObject? found = null;
-        Objects.Walk(go =>
-        {
-            if (found is null && go.name == nameOrPath)
-            {
-                found = go;
-            }
-        }, includeInactive: false);
-        return found;
+        return Objects.FindObject(static (go, name) => go.name == name, nameOrPath, includeInactive: false);
     }
 
     /// <summary>An object by name, active or not (tests and scene builders).</summary>
     public GameObject? FindIncludingInactive(string name)
     {
-        GameObject? found = null;
-        Objects.Walk(go =>
-        {
-            if (found is null && go.name == name)
-            {
-                found = go;
-            }
-        }, includeInactive: true);
-        return found;
+        return Objects.FindObject(static (go, n) => go.name == n, name, includeInactive: true);
     }
 
     public GameObject? FindWithTag(string tag)
     {
-        GameObject? found = null;
-        Objects.Walk(go =>
-        {
-            if (found is null && go.tag == tag)
-            {
-                found = go;
-            }
-        }, includeInactive: false);
-        return found;
+        return Objects.FindObject(static (go, t) => go.tag == t, tag, includeInactive: false);
     }
 
     public GameObject[] FindGameObjectsWithTag(string tag)
@@ -550,9 +526,7 @@ public class EngineHost
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        T? found = null;
-        Objects.Walk(go => found ??= go.GetComponent<T>(), includeInactive);
-        return found;
+        return Objects.FindFirst<T>(includeInactive);
     }
 
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
@@ -663,7 +637,7 @@ public class EngineHost
     private void ForEachActiveComponent(Action<Component> hook, string what)
     {
         var list = new List<Component>();
-        Objects.Walk(go => list.AddRange(go.Components), includeInactive: false);
+        Objects.Walk(go => go.Components.AddTo(list), includeInactive: false);
         foreach (var c in list)
         {
             if (!c.Awoken || c.IsDestroyed)

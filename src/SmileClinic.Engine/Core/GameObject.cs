@@ -58,7 +58,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The name of the scene this object was built in ("" for survivors).</summary>
     public string SceneName { get; internal set; } = "";
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>Creates a child object under this one.</summary>
     public GameObject AddChild(string childName, bool isInterface = false) =>
@@ -201,9 +201,11 @@ public sealed class GameObject : EngineObject
         {
             return own;
         }
-        foreach (var child in transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator at every object.
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -233,9 +235,10 @@ public sealed class GameObject : EngineObject
                 into.Add(t);
             }
         }
-        foreach (var child in transform.Children)
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.gameObject.CollectInChildren(into, includeInactive);
+            children[i].gameObject.CollectInChildren(into, includeInactive);
         }
     }
 

@@ -360,10 +360,91 @@ internal sealed class ObjectRegistry
     /// <summary>Every object, depth first in hierarchy order (roots in order).</summary>
     public void Walk(Action<GameObject> visit, bool includeInactive)
     {
-        foreach (var root in _roots.ToArray())
+        // The roots as they were when the walk began (a visit may add or remove one), in a rented
+        // array: per-frame lookups walk the graph, and a walk must not allocate.
+        var count = _roots.Count;
+        var roots = System.Buffers.ArrayPool<GameObject>.Shared.Rent(Math.Max(1, count));
+        try
         {
-            WalkFrom(root, visit, includeInactive);
+            _roots.CopyTo(roots);
+            for (var i = 0; i < count; i++)
+            {
+                WalkFrom(roots[i], visit, includeInactive);
+            }
         }
+        finally
+        {
+            Array.Clear(roots, 0, count);
+            System.Buffers.ArrayPool<GameObject>.Shared.Return(roots);
+        }
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> in walking order, without a visitor (no allocation).</summary>
+    public T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            if (FindFrom<T>(_roots[i], includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first object in walking order that <paramref name="match"/> accepts with <paramref name="key"/> (a static match allocates nothing).</summary>
+    public GameObject? FindObject(Func<GameObject, string, bool> match, string key, bool includeInactive)
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            if (FindObjectFrom(_roots[i], match, key, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindObjectFrom(GameObject go, Func<GameObject, string, bool> match, string key, bool includeInactive)
+    {
+        if (!includeInactive && !go.activeInHierarchy)
+        {
+            return null;
+        }
+        if (match(go, key))
+        {
+            return go;
+        }
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindObjectFrom(children[i].gameObject, match, key, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static T? FindFrom<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go.activeInHierarchy)
+        {
+            return null;
+        }
+        if (go.GetComponent<T>() is { } here)
+        {
+            return here;
+        }
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindFrom<T>(children[i].gameObject, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     private static void WalkFrom(GameObject go, Action<GameObject> visit, bool includeInactive)
@@ -373,9 +454,11 @@ internal sealed class ObjectRegistry
             return;
         }
         visit(go);
-        foreach (var child in go.transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator at every object.
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            WalkFrom(child.gameObject, visit, includeInactive);
+            WalkFrom(children[i].gameObject, visit, includeInactive);
         }
     }
 }

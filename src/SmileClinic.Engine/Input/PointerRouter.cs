@@ -128,7 +128,7 @@ public sealed class PointerRouter
         }
         // A hook may add or remove components (or deactivate the object): walk a copy and re-check.
         _receivers.Clear();
-        _receivers.AddRange(target.Components);
+        target.Components.AddTo(_receivers);
         foreach (var c in _receivers)
         {
             if (!target.activeInHierarchy)

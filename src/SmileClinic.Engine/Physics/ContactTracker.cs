@@ -130,7 +130,7 @@ internal sealed class ContactTracker<T>
         }
         // A hook may add or remove components of this object: walk a copy.
         _receivers.Clear();
-        _receivers.AddRange(go.Components);
+        go.Components.AddTo(_receivers);
         for (var i = 0; i < _receivers.Count; i++)
         {
             var c = _receivers[i];

@@ -123,11 +123,21 @@ public static class TreatmentPlanner
     /// <summary>The lamp's switch: the collider of the object named "light_stand" under the stand.</summary>
     public static Component? LampSwitch(GameObject stand)
     {
-        foreach (var c in stand.GetComponentsInChildren<Collider>())
+        // Walked by hand rather than collected: the switch's scanning asks every frame of a dark room.
+        if (!stand.activeInHierarchy)
         {
-            if (c.gameObject.name == "light_stand")
+            return null;
+        }
+        if (stand.name == "light_stand" && stand.GetComponent<Collider>() is { } own)
+        {
+            return own;
+        }
+        var children = stand.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (LampSwitch(children[i].gameObject) is { } found)
             {
-                return c;
+                return found;
             }
         }
         return null;
