@@ -25,9 +25,7 @@ public sealed class GameSession :
     IRecordHolder<GameplayState>, IRecordHolder<SavedGameState>, IRecordHolder<ToolsState>,
     IRecordHolder<FrontendState>, IRecordHolder<AudioState>, IRecordHolder<MotionState>,
     IRecordHolder<NoticesState>, IRecordHolder<LanguageState>, IRecordHolder<ServicesState>,
-    IRecordHolder<AdsState>, IRecordHolder<AnalyticsState>, IRecordHolder<GameServicesState>,
-    IRecordHolder<LoginState>, IRecordHolder<RatePromptState>, IRecordHolder<RemindersState>,
-    IRecordHolder<PlatformState>, IRecordHolder<KioskState>
+    IRecordHolder<AdsState>, IRecordHolder<EngagementState>, IRecordHolder<PlatformState>
 {
     public GameplayState Gameplay { get; } = new();
 
@@ -49,19 +47,9 @@ public sealed class GameSession :
 
     public AdsState Ads { get; } = new();
 
-    public AnalyticsState Analytics { get; } = new();
-
-    public GameServicesState GameServices { get; } = new();
-
-    public LoginState Login { get; } = new();
-
-    public RatePromptState RatePrompt { get; } = new();
-
-    public RemindersState Reminders { get; } = new();
+    public EngagementState Engagement { get; } = new();
 
     public PlatformState Platform { get; } = new();
-
-    public KioskState Kiosk { get; } = new();
 
     /// <summary>The running game's session (the one most recently set up).</summary>
     public static GameSession Current =>
@@ -100,17 +88,7 @@ public sealed class GameSession :
 
     AdsState IRecordHolder<AdsState>.Record => Ads;
 
-    AnalyticsState IRecordHolder<AnalyticsState>.Record => Analytics;
-
-    GameServicesState IRecordHolder<GameServicesState>.Record => GameServices;
-
-    LoginState IRecordHolder<LoginState>.Record => Login;
-
-    RatePromptState IRecordHolder<RatePromptState>.Record => RatePrompt;
-
-    RemindersState IRecordHolder<RemindersState>.Record => Reminders;
+    EngagementState IRecordHolder<EngagementState>.Record => Engagement;
 
     PlatformState IRecordHolder<PlatformState>.Record => Platform;
-
-    KioskState IRecordHolder<KioskState>.Record => Kiosk;
 }

@@ -6,8 +6,8 @@ namespace SmileClinic.Engagement;
 /// </summary>
 public sealed class AnalyticsState
 {
-    /// <summary>This game's record.</summary>
-    public static AnalyticsState Current => Session.CurrentGame.Record<AnalyticsState>();
+    /// <summary>This game's part of the folder's record.</summary>
+    public static AnalyticsState Current => EngagementState.Current.Analytics;
 
     public AnalyticsHandler_Morvane? Hub { get; set; }
 

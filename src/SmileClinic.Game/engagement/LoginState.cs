@@ -6,8 +6,8 @@ namespace SmileClinic.Engagement;
 /// </summary>
 public sealed class LoginState
 {
-    /// <summary>This game's record.</summary>
-    public static LoginState Current => Session.CurrentGame.Record<LoginState>();
+    /// <summary>This game's part of the folder's record.</summary>
+    public static LoginState Current => EngagementState.Current.Login;
 
     public LoginHandler? Handler { get; set; }
 

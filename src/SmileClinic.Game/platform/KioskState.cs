@@ -13,8 +13,8 @@ public sealed class KioskState
     /// <summary>The stored switch that keeps progress between children in a kiosk (1 = keep).</summary>
     public const string KeepProgressKey = "kioskKeepsProgress";
 
-    /// <summary>This game's record.</summary>
-    public static KioskState Current => Session.CurrentGame.Record<KioskState>();
+    /// <summary>This game's part of the folder's record.</summary>
+    public static KioskState Current => PlatformState.Current.Kiosk;
 
     /// <summary>True while the game runs as a waiting-room kiosk.</summary>
     public bool Active { get; set; }

@@ -14,4 +14,7 @@ public sealed class PlatformState
     public StackManager? Stack { get; set; }
 
     public DesktopGameServices? GameServices { get; set; }
+
+    /// <summary>Waiting-room mode.</summary>
+    public KioskState Kiosk { get; } = new();
 }
