@@ -25,6 +25,8 @@ public static class DataFolderListing
     public const string RemindersText = "Reminders waiting for the next day";
     public const string TrophiesText = "Trophies and scores";
     public const string CloudText = "The cloud copy of the saved game";
+    public const string ProfilesText = "The other children's own progress";
+    public const string ProfileListText = "Who plays here, by picture";
 
     /// <summary>The entries of <paramref name="folder"/>, biggest first; empty when it cannot be read.</summary>
     public static IReadOnlyList<Entry> Read(string folder, SmileClinic.Engine.Diagnostics.Log? log = null)
@@ -55,6 +57,7 @@ public static class DataFolderListing
             {
                 "art-cache" => ArtText,
                 "cloud" => CloudText,
+                SmileClinic.Engine.Storage.ProfileBook.FolderName => ProfilesText,
                 _ => DownloadText,
             };
         }
@@ -74,6 +77,7 @@ public static class DataFolderListing
             "services.json" => ServerText,
             "reminders.json" => RemindersText,
             "gameservices.json" => TrophiesText,
+            SmileClinic.Engine.Storage.ProfileBook.FileName => ProfileListText,
             _ when name.StartsWith("analytics.jsonl", StringComparison.Ordinal) => AnalyticsText,
             _ when name.StartsWith("log.txt", StringComparison.Ordinal) => LogText,
             _ when name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".mp4", StringComparison.OrdinalIgnoreCase)
