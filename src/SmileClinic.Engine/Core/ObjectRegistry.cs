@@ -9,7 +9,7 @@ namespace SmileClinic.Engine.Core;
 /// </summary>
 internal sealed class ObjectRegistry
 {
-    private readonly EngineHost _host;
+    private readonly World _world;
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _pendingActivation = new();
     private readonly List<Component> _activationBatch = new();
@@ -21,14 +21,14 @@ internal sealed class ObjectRegistry
     private bool _flushing;
     private bool _updatersHaveGaps;
 
-    public ObjectRegistry(EngineHost host)
+    public ObjectRegistry(World world)
     {
-        _host = host;
+        _world = world;
     }
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    private Log Log => _host.Log;
+    private Log Log => _world.Log;
 
     // ---- roots ----
 
@@ -90,7 +90,7 @@ internal sealed class ObjectRegistry
                 RunDisable(c);
             }
         }
-        _host.Routines.StopAllOf(go);
+        _world.Routines.StopAllOf(go);
     }
 
     /// <summary>Runs the creation and enable hooks of everything activated since the last flush.</summary>
@@ -168,10 +168,10 @@ internal sealed class ObjectRegistry
     {
         switch (c)
         {
-            case Drawing.Renderer r when add: _host.DrawList.Add(r); break;
-            case Drawing.Renderer r: _host.DrawList.Remove(r); break;
-            case Interface.Canvas cv when add: _host.DrawList.Add(cv); break;
-            case Interface.Canvas cv: _host.DrawList.Remove(cv); break;
+            case Drawing.Renderer r when add: _world.DrawList.Add(r); break;
+            case Drawing.Renderer r: _world.DrawList.Remove(r); break;
+            case Interface.Canvas cv when add: _world.DrawList.Add(cv); break;
+            case Interface.Canvas cv: _world.DrawList.Remove(cv); break;
         }
     }
 
@@ -312,8 +312,8 @@ internal sealed class ObjectRegistry
         {
             Call(c, HookKind.OnDestroy);
         }
-        _host.Deferred.Cancel(c, null);
-        _host.Routines.StopAll(c);
+        _world.Deferred.Cancel(c, null);
+        _world.Routines.StopAll(c);
         c.MarkDestroyed();
     }
 
