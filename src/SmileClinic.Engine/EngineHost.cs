@@ -52,8 +52,8 @@ public class EngineHost : World
             Log.Warning(lockNote);
         }
         Prefs = new PreferenceStore(App.PersistentDataPath, Options.ReadOnlyData, Log);
-        Resources = new Resources.ResourceStore(this);
-        Web = new Network.WebService(this);
+        Resources = new Resources.ResourceStore(Log, App.PackagePath);
+        Web = new Network.WebService(Log, App);
         Downloads = new Network.FileDownloader(Log, Web);
     }
 

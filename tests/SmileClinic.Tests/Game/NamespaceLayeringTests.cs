@@ -47,10 +47,7 @@ public sealed class NamespaceLayeringTests
     [
         "Component->EngineHost",
         "GameObject->EngineHost",
-        "ResourceStore->EngineHost",
         "SceneManager->EngineHost",
-        "WebRequest->EngineHost",
-        "WebService->EngineHost",
     ];
 
     public static TheoryData<string> Libraries => ["game", "engine"];
