@@ -35,7 +35,7 @@ public class EngineHost : World
     {
         Options = options;
         Systems = new FrameSystems<EngineHost>(Log);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneManager<EngineHost>(this);
         Pacing = new FramePacing(this);
         Art = new ArtCatalog(Log, Path.Combine(ContentPath, "art"));
         App = new ApplicationInfo(Options, this is HeadlessHost, Log, Quit);
@@ -91,7 +91,7 @@ public class EngineHost : World
     /// <summary>Frames read back from the window for whoever asks (none in a headless run).</summary>
     public Drawing.FrameCapture FrameCapture { get; } = new();
 
-    public SceneManager Scenes { get; }
+    public SceneManager<EngineHost> Scenes { get; }
 
     /// <summary>How often the back end needs to draw (less often while nothing happens).</summary>
     public FramePacing Pacing { get; }

@@ -47,7 +47,6 @@ public sealed class NamespaceLayeringTests
     [
         "Component->EngineHost",
         "GameObject->EngineHost",
-        "SceneManager->EngineHost",
     ];
 
     public static TheoryData<string> Libraries => ["game", "engine"];
