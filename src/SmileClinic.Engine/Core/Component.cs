@@ -53,8 +53,6 @@ public abstract class Component : EngineObject
     /// <summary>The world this component's object lives in.</summary>
     public World World => gameObject.World;
 
-    public EngineHost Host => (EngineHost)World;
-
     public string name
     {
         get => gameObject.name;

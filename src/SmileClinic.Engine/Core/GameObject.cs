@@ -37,8 +37,6 @@ public sealed class GameObject : EngineObject
     /// <summary>The world this object lives in (its objects, clock, input and the rest).</summary>
     public World World { get; }
 
-    public EngineHost Host => (EngineHost)World;
-
     public string name { get; set; }
 
     public string tag { get; set; } = "Untagged";
