@@ -3,7 +3,7 @@ using SmileClinic.Engine.Diagnostics;
 namespace SmileClinic.Engine.Core;
 
 /// <summary>
-/// Owns the scene's objects for one host and runs the lifecycle hooks at the points the
+/// Owns the scene's objects for one world and runs the lifecycle hooks at the points the
 /// <see cref="Component"/> doc comment lists. Activations are collected and run together, so a
 /// whole subtree (or a whole scene being built) has every creation hook run before any enable hook.
 /// </summary>
@@ -163,7 +163,7 @@ internal sealed class ObjectRegistry
         Call(c, HookKind.OnDisable);
     }
 
-    /// <summary>Renderers, canvases and sounds join the host's lists while enabled and active.</summary>
+    /// <summary>Renderers, canvases and sounds join the world's lists while enabled and active.</summary>
     private void RegisterDrawable(Component c, bool add)
     {
         switch (c)

@@ -36,7 +36,7 @@ public sealed class Camera : Component
         ? MathF.Max(portraitWidth * 16f / 9f, portraitWidth / WindowAspect)
         : orthographicSize * 2f * MathF.Max(1f, minimumAspect / WindowAspect);
 
-    /// <summary>Width of the view in world units for the host's current screen.</summary>
+    /// <summary>Width of the view in world units for the world's current screen.</summary>
     public float ViewWidth => ViewHeight * WindowAspect;
 
     /// <summary>The shape the scene is fitted to: the window's, but never narrower than <see cref="minimumAspect"/>.</summary>

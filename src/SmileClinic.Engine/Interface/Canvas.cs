@@ -44,7 +44,7 @@ public sealed class Canvas : Component
         return MathF.Min(RectTransform.CanvasSize.X / RectTransform.CanvasSize.Y, (float)screen.Height / screen.Width);
     }
 
-    /// <summary>Lays the canvas out for the host's screen when its size (or the fit) changed since the last time.</summary>
+    /// <summary>Lays the canvas out for the world's screen when its size (or the fit) changed since the last time.</summary>
     internal void FollowScreen()
     {
         var screen = World.Screen;
