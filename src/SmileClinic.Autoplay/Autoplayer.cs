@@ -17,7 +17,7 @@ namespace SmileClinic.Autoplay;
 /// writes the raw pointer like the window's backend, so it runs in the window (a demo) as well as
 /// headless; a new treatment scene starts a new game. Attach it with <see cref="Attach"/>.
 /// </summary>
-public sealed class Autoplayer : Component
+public sealed class Autoplayer : HostedComponent
 {
     /// <summary>Game seconds a level may take before the autoplayer stops trying.</summary>
     public float levelSeconds = 900f;

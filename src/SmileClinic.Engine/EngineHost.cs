@@ -17,10 +17,11 @@ namespace SmileClinic.Engine;
 /// One running engine: its clock, objects, scenes, physics, input, tweens, storage and log. Nothing
 /// of the engine is process-wide, so several hosts (tests) can run side by side. A backend (the
 /// window, or the headless host) feeds input and calls <see cref="Frame"/> once per frame, then draws.
+/// The scene graph and the engine's own components see only the <see cref="World"/> part of it; the
+/// storage, the web, resources, scenes and services above are for the game.
 /// </summary>
-public class EngineHost
+public class EngineHost : World
 {
-    private readonly List<(EngineObject Target, double Due)> _destroyQueue = new();
     private float _physicsAccumulator;
     private bool _paused;
     private DataFolderLock? _dataLock;
@@ -30,27 +31,12 @@ public class EngineHost
     public const string LogFileName = "log.txt";
 
     public EngineHost(HostOptions? options = null)
+        : base(StartLog(options ??= new HostOptions()), new RandomSource(options.Seed))
     {
-        Options = options ?? new HostOptions();
-        Log = new Log(Options.StartTimestamp ?? System.Diagnostics.Stopwatch.GetTimestamp()) { EchoToConsole = Options.LogToConsole, ShowDebug = Options.DebugLog };
-        if (Options.LogHeading)
-        {
-            Log.Begin(BuildVersion.Heading(Options.ProductName, Options.Version, Log.StartedUtc, Options.DebugLog));
-        }
+        Options = options;
         Systems = new FrameSystems<EngineHost>(Log);
-        Random = new RandomSource(Options.Seed);
-        Objects = new ObjectRegistry(this);
-        Messages = new MessageBus(this);
-        Deferred = new DeferredCalls(this);
-        Routines = new RoutineScheduler(this);
-        Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(this);
-        Physics2D = new PhysicsWorld2D(this);
-        Pointer = new PointerRouter(this);
-        KeyPointer = new KeyPointer(this);
-        Tweens = new TweenEngine(Log, Time);
+        Scenes = new SceneManager<EngineHost>(this);
         Pacing = new FramePacing(this);
-        Interface = new Interface.InterfaceHitTest(this);
         Art = new ArtCatalog(Log, Path.Combine(ContentPath, "art"));
         App = new ApplicationInfo(Options, this is HeadlessHost, Log, Quit);
         if (Options.LockDataDirectory && !Options.ReadOnlyData)
@@ -71,9 +57,20 @@ public class EngineHost
         ProfileFolder = Profiles.FolderOf(Profile.Id);
         Profiles.MarkPlayed(Profile.Id);
         Prefs = Profile.Id == 1 ? Household : new PreferenceStore(ProfileFolder, Options.ReadOnlyData, Log, Household, Options.HouseholdPreferenceKeys);
-        Resources = new Resources.ResourceStore(this);
-        Web = new Network.WebService(this);
+        Resources = new Resources.ResourceStore(Log, App.PackagePath);
+        Web = new Network.WebService(Log, App);
         Downloads = new Network.FileDownloader(Log, Web);
+    }
+
+    /// <summary>The log comes first, so everything made after it can write to it; its heading names the build.</summary>
+    private static Log StartLog(HostOptions options)
+    {
+        var log = new Log(options.StartTimestamp ?? System.Diagnostics.Stopwatch.GetTimestamp()) { EchoToConsole = options.LogToConsole, ShowDebug = options.DebugLog };
+        if (options.LogHeading)
+        {
+            log.Begin(BuildVersion.Heading(options.ProductName, options.Version, log.StartedUtc, options.DebugLog));
+        }
+        return log;
     }
 
     public HostOptions Options { get; }
@@ -90,37 +87,16 @@ public class EngineHost
     /// <summary>Per-frame work registered into the phases of <see cref="Frame"/>.</summary>
     public FrameSystems<EngineHost> Systems { get; }
 
-    public EngineTime Time { get; } = new();
-
     /// <summary>
     /// The real clock (the system's, unless the options give another): what a wait on the network
     /// counts, in the window and headless alike, where frame time runs as fast as frames are made.
     /// </summary>
     public TimeProvider RealClock => Options.RealClock ?? TimeProvider.System;
 
-    public Log Log { get; }
-
-    public RandomSource Random { get; }
-
-    public InputState Input { get; } = new();
-
-    public ScreenInfo Screen { get; } = new();
-
     /// <summary>Frames read back from the window for whoever asks (none in a headless run).</summary>
     public Drawing.FrameCapture FrameCapture { get; } = new();
 
-    public SceneManager Scenes { get; }
-
-    public PhysicsWorld Physics { get; }
-
-    public PhysicsWorld2D Physics2D { get; }
-
-    public PointerRouter Pointer { get; }
-
-    /// <summary>The keyboard and gamepad pointer, and the focus that Tab moves between buttons.</summary>
-    public KeyPointer KeyPointer { get; }
-
-    public TweenEngine Tweens { get; }
+    public SceneManager<EngineHost> Scenes { get; }
 
     /// <summary>How often the back end needs to draw (less often while nothing happens).</summary>
     public FramePacing Pacing { get; }
@@ -128,20 +104,11 @@ public class EngineHost
     /// <summary>The folder of shipped content: art, text resources, packaged documents.</summary>
     public string ContentPath => Options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>What the backend draws this frame.</summary>
-    public DrawList DrawList { get; } = new();
-
     /// <summary>Named drawing effects that materials may use, registered by whoever owns them.</summary>
     public MaterialEffects MaterialEffects { get; } = new();
 
     /// <summary>The SVG art shipped with the game.</summary>
     public ArtCatalog Art { get; }
-
-    /// <summary>Sources playing and where their sound goes.</summary>
-    public Audio.AudioSystem Audio { get; } = new();
-
-    /// <summary>Which interface element is under a screen point (used by the pointer router).</summary>
-    public Interface.InterfaceHitTest Interface { get; }
 
     /// <summary>The preferences of the child playing, with the household's settings read through to <see cref="Household"/>.</summary>
     public PreferenceStore Prefs { get; }
@@ -224,35 +191,6 @@ public class EngineHost
 
     public ApplicationInfo App { get; }
 
-    public DeferredCalls Deferred { get; }
-
-    public RoutineScheduler Routines { get; }
-
-    internal ObjectRegistry Objects { get; }
-
-    internal MessageBus Messages { get; }
-
-    /// <summary>Every camera alive; the main one is the first tagged "MainCamera".</summary>
-    public List<Camera> Cameras { get; } = new();
-
-    public Camera? MainCamera
-    {
-        get
-        {
-            foreach (var c in Cameras)
-            {
-                if (c.isActiveAndEnabled && c.gameObject.CompareTag("MainCamera"))
-                {
-                    return c;
-                }
-            }
-            return null;
-        }
-    }
-
-    /// <summary>The root objects in order (the scene graph's top level).</summary>
-    public IReadOnlyList<GameObject> Roots => Objects.Roots;
-
     /// <summary>True once the game asked to quit; the backend closes after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -322,158 +260,6 @@ public class EngineHost
     }
 
     // ---- objects ----
-
-    /// <summary>Destroys an object or a component at the end of this frame (or after a delay in scaled seconds).</summary>
-    public void Destroy(EngineObject? target, float delay = 0f)
-    {
-        if (target is null || target.IsDestroyed)
-        {
-            return;
-        }
-        _destroyQueue.Add((target, Time.TimeSinceStart + Math.Max(0f, delay)));
-    }
-
-    /// <summary>Destroys at once, running the disable and destroy hooks now.</summary>
-    public void DestroyImmediate(EngineObject? target)
-    {
-        switch (target)
-        {
-            case GameObject go:
-                Objects.DestroyNow(go);
-                break;
-            case Component c:
-                Objects.DestroyNow(c);
-                break;
-            case Transform t:
-                Objects.DestroyNow(t.gameObject);
-                break;
-        }
-    }
-
-    private void RunDestroyQueue()
-    {
-        if (_destroyQueue.Count == 0)
-        {
-            return;
-        }
-        var now = Time.TimeSinceStart + 1e-9;
-        for (var i = 0; i < _destroyQueue.Count; i++)
-        {
-            var (target, due) = _destroyQueue[i];
-            if (due <= now)
-            {
-                _destroyQueue.RemoveAt(i--);
-                DestroyImmediate(target);
-            }
-        }
-    }
-
-    /// <summary>Keeps a root object (and everything under it) alive across scene changes.</summary>
-    public void DontDestroyOnLoad(EngineObject target)
-    {
-        var go = target switch
-        {
-            GameObject g => g,
-            Component c => c.gameObject,
-            Transform t => t.gameObject,
-            _ => null,
-        };
-        if (go is null)
-        {
-            return;
-        }
-        var root = go.transform.Root.gameObject;
-        root.SurvivesSceneChange = true;
-    }
-
-    internal void OnSceneDestroyed()
-    {
-        _destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
-    }
-
-    /// <summary>Builds a fresh copy of a template, placed and parented, and runs its hooks.</summary>
-    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        Objects.BeginBuild();
-        GameObject go;
-        try
-        {
-            go = template.Build(this);
-            if (parent is not null)
-            {
-                go.transform.SetParent(parent, worldPositionStays: false);
-            }
-            go.transform.Position = position;
-            go.transform.Rotation = rotation;
-        }
-        finally
-        {
-            Objects.EndBuild();
-        }
-        return go;
-    }
-
-    public GameObject Instantiate(Template template, Transform? parent = null)
-    {
-        Objects.BeginBuild();
-        try
-        {
-            var go = template.Build(this);
-            if (parent is not null)
-            {
-                go.transform.SetParent(parent, worldPositionStays: false);
-            }
-            return go;
-        }
-        finally
-        {
-            Objects.EndBuild();
-        }
-    }
-
-    /// <summary>Copies an existing object tree with its components and field values (references inside the tree point into the copy).</summary>
-    public GameObject Instantiate(GameObject original, Transform? parent = null)
-    {
-        Objects.BeginBuild();
-        try
-        {
-            return ObjectCloner.Clone(original, parent, keepWorld: false);
-        }
-        finally
-        {
-            Objects.EndBuild();
-        }
-    }
-
-    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        Objects.BeginBuild();
-        try
-        {
-            var go = ObjectCloner.Clone(original, parent, keepWorld: false);
-            go.transform.Position = position;
-            go.transform.Rotation = rotation;
-            return go;
-        }
-        finally
-        {
-            Objects.EndBuild();
-        }
-    }
-
-    /// <summary>Runs a builder with hooks held back until it returns (scene data set on fresh components before their creation hooks).</summary>
-    public T Build<T>(Func<T> builder)
-    {
-        Objects.BeginBuild();
-        try
-        {
-            return builder();
-        }
-        finally
-        {
-            Objects.EndBuild();
-        }
-    }
 
     // ---- look-ups ----
 

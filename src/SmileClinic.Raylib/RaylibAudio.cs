@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Platform;

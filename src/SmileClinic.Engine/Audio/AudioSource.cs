@@ -60,7 +60,7 @@ public sealed class AudioSource : Component
         }
         Playing = false;
         time = 0;
-        Host.Audio.Stopped(this);
+        World.Audio.Stopped(this);
     }
 
     /// <summary>Plays a clip over whatever this source plays, without changing it.</summary>
@@ -68,7 +68,7 @@ public sealed class AudioSource : Component
     {
         if (oneShot is not null && isActiveAndEnabled)
         {
-            Host.Audio.PlayOneShot(this, oneShot, volumeScale);
+            World.Audio.PlayOneShot(this, oneShot, volumeScale);
         }
     }
 
@@ -87,7 +87,7 @@ public sealed class AudioSource : Component
         time = 0;
         DelayLeft = delay;
         PlayCount++;
-        Host.Audio.Started(this);
+        World.Audio.Started(this);
     }
 
     protected internal override void OnEnable()
@@ -104,7 +104,7 @@ public sealed class AudioSource : Component
         {
             Playing = false;
             time = 0;
-            Host.Audio.Stopped(this);
+            World.Audio.Stopped(this);
         }
     }
 }

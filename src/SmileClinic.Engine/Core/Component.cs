@@ -50,7 +50,8 @@ public abstract class Component : EngineObject
 
     public Transform transform => gameObject.transform;
 
-    public EngineHost Host => gameObject.Host;
+    /// <summary>The world this component's object lives in.</summary>
+    public World World => gameObject.World;
 
     public string name
     {
@@ -79,11 +80,11 @@ public abstract class Component : EngineObject
             {
                 if (value)
                 {
-                    Host.Objects.RunEnable(this);
+                    World.Objects.RunEnable(this);
                 }
                 else
                 {
-                    Host.Objects.RunDisable(this);
+                    World.Objects.RunDisable(this);
                 }
             }
         }
@@ -94,15 +95,15 @@ public abstract class Component : EngineObject
 
     internal void Bind(GameObject owner) => _gameObject = owner;
 
-    // ---- shortcuts to the host's services ----
+    // ---- shortcuts to the world's services ----
 
-    protected EngineTime Time => Host.Time;
+    protected EngineTime Time => World.Time;
 
-    protected Input.InputState Input => Host.Input;
+    protected Input.InputState Input => World.Input;
 
-    protected RandomSource Random => Host.Random;
+    protected RandomSource Random => World.Random;
 
-    protected Log Debug => Host.Log;
+    protected Log Debug => World.Log;
 
     // ---- hooks ----
 
@@ -138,40 +139,40 @@ public abstract class Component : EngineObject
     // ---- deferred calls by method name ----
 
     /// <summary>Calls the named method of this component after a delay in scaled seconds.</summary>
-    public void Invoke(string methodName, float delay) => Host.Deferred.Schedule(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => World.Deferred.Schedule(this, methodName, delay, -1f);
 
     /// <summary>Calls the named method after a delay and then every <paramref name="repeatRate"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
-        Host.Deferred.Schedule(this, methodName, delay, repeatRate);
+        World.Deferred.Schedule(this, methodName, delay, repeatRate);
 
     /// <summary>Cancels every pending deferred call of this component (or only those of one method).</summary>
-    public void CancelInvoke(string? methodName = null) => Host.Deferred.Cancel(this, methodName);
+    public void CancelInvoke(string? methodName = null) => World.Deferred.Cancel(this, methodName);
 
-    public bool IsInvoking(string? methodName = null) => Host.Deferred.IsPending(this, methodName);
+    public bool IsInvoking(string? methodName = null) => World.Deferred.IsPending(this, methodName);
 
     // ---- resumable routines ----
 
     /// <summary>Starts a routine owned by this component; it runs at once up to its first wait.</summary>
-    public Routine StartCoroutine(IEnumerator routine) => Host.Routines.Start(this, routine);
+    public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
     /// <summary>Starts a routine by the name of a method of this component that returns IEnumerator.</summary>
     public Routine? StartCoroutine(string methodName, object? argument = null)
     {
         var e = MethodCache.InvokeForRoutine(this, methodName, argument);
-        return e is null ? null : Host.Routines.Start(this, e);
+        return e is null ? null : World.Routines.Start(this, e);
     }
 
     public void StopCoroutine(Routine? routine)
     {
         if (routine is not null)
         {
-            Host.Routines.Stop(routine);
+            World.Routines.Stop(routine);
         }
     }
 
-    public void StopCoroutine(string methodName) => Host.Routines.StopByName(this, methodName);
+    public void StopCoroutine(string methodName) => World.Routines.StopByName(this, methodName);
 
-    public void StopAllCoroutines() => Host.Routines.StopAll(this);
+    public void StopAllCoroutines() => World.Routines.StopAll(this);
 
     // ---- objects ----
 
@@ -184,17 +185,17 @@ public abstract class Component : EngineObject
         gameObject.SendMessage(methodName, value, options);
 
     /// <summary>Destroys an object or component at the end of this frame, or after a delay in scaled seconds.</summary>
-    protected void Destroy(EngineObject? target, float delay = 0f) => Host.Destroy(target, delay);
+    protected void Destroy(EngineObject? target, float delay = 0f) => World.Destroy(target, delay);
 
-    protected GameObject Instantiate(GameObject original, Transform? parent = null) => Host.Instantiate(original, parent);
+    protected GameObject Instantiate(GameObject original, Transform? parent = null) => World.Instantiate(original, parent);
 
     protected GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Host.Instantiate(original, position, rotation, parent);
+        World.Instantiate(original, position, rotation, parent);
 
     protected GameObject Instantiate(Scenes.Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Host.Instantiate(template, position, rotation, parent);
+        World.Instantiate(template, position, rotation, parent);
 
-    protected void DontDestroyOnLoad(EngineObject target) => Host.DontDestroyOnLoad(target);
+    protected void DontDestroyOnLoad(EngineObject target) => World.DontDestroyOnLoad(target);
 
     public override string ToString() => (_gameObject?.name ?? "(detached)") + " (" + GetType().Name + ")";
 }

@@ -13,13 +13,13 @@ public sealed class GameObject : EngineObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
-    /// <summary>Creates an object at the root of the host's scene (or under a parent).</summary>
-    public GameObject(EngineHost host, string name, Transform? parent = null, bool isInterface = false)
+    /// <summary>Creates an object at the root of the world's scene (or under a parent).</summary>
+    public GameObject(World world, string name, Transform? parent = null, bool isInterface = false)
     {
-        Host = host;
+        World = world;
         this.name = name;
         transform = isInterface ? new RectTransform(this) : new Transform(this);
-        host.Objects.AddRoot(this);
+        world.Objects.AddRoot(this);
         if (parent is not null)
         {
             transform.SetParent(parent, worldPositionStays: false);
@@ -30,11 +30,12 @@ public sealed class GameObject : EngineObject
         }
         if (_activeInHierarchy)
         {
-            host.Objects.NoteActivated(this);
+            world.Objects.NoteActivated(this);
         }
     }
 
-    public EngineHost Host { get; }
+    /// <summary>The world this object lives in (its objects, clock, input and the rest).</summary>
+    public World World { get; }
 
     public string name { get; set; }
 
@@ -62,7 +63,7 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Creates a child object under this one.</summary>
     public GameObject AddChild(string childName, bool isInterface = false) =>
-        new(Host, childName, transform, isInterface || this.transform is RectTransform);
+        new(World, childName, transform, isInterface || this.transform is RectTransform);
 
     public void SetActive(bool value)
     {
@@ -72,7 +73,7 @@ public sealed class GameObject : EngineObject
         }
         _activeSelf = value;
         RefreshActive();
-        Host.Objects.Flush();
+        World.Objects.Flush();
     }
 
     /// <summary>Sets the active flag of an object under construction; its hooks run when the build ends.</summary>
@@ -86,14 +87,14 @@ public sealed class GameObject : EngineObject
     {
         if (oldParent is null)
         {
-            Host.Objects.RemoveRoot(this);
+            World.Objects.RemoveRoot(this);
         }
         if (transform.Parent is null)
         {
-            Host.Objects.AddRoot(this);
+            World.Objects.AddRoot(this);
         }
         RefreshActive();
-        Host.Objects.Flush();
+        World.Objects.Flush();
     }
 
     /// <summary>Re-evaluates "active in hierarchy" for this subtree and runs the hooks that follow.</summary>
@@ -108,11 +109,11 @@ public sealed class GameObject : EngineObject
         _activeInHierarchy = now;
         if (now)
         {
-            Host.Objects.NoteActivated(this);
+            World.Objects.NoteActivated(this);
         }
         else
         {
-            Host.Objects.NoteDeactivated(this);
+            World.Objects.NoteDeactivated(this);
         }
         foreach (var child in transform.Children.ToArray())
         {
@@ -140,7 +141,7 @@ public sealed class GameObject : EngineObject
         _components.Add(c);
         if (_activeInHierarchy)
         {
-            Host.Objects.NoteComponentAdded(c);
+            World.Objects.NoteComponentAdded(c);
         }
     }
 
@@ -260,15 +261,15 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Calls the named method on every component of this object (active objects only).</summary>
     public void SendMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
-        Host.Messages.Send(this, methodName, value, options, MessageReach.Self);
+        World.Messages.Send(this, methodName, value, options, MessageReach.Self);
 
     /// <summary>Calls the named method on this object and every ancestor.</summary>
     public void SendMessageUpwards(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
-        Host.Messages.Send(this, methodName, value, options, MessageReach.Ancestors);
+        World.Messages.Send(this, methodName, value, options, MessageReach.Ancestors);
 
     /// <summary>Calls the named method on this object and every descendant.</summary>
     public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
-        Host.Messages.Send(this, methodName, value, options, MessageReach.Descendants);
+        World.Messages.Send(this, methodName, value, options, MessageReach.Descendants);
 
     /// <summary>Sets position and rotation in one go (world space).</summary>
     public void Place(Vector3 position, Quaternion rotation)

@@ -1,15 +1,18 @@
 using System.Reflection;
+using SmileClinic.Engine.Diagnostics;
 
 namespace SmileClinic.Engine.Core;
 
 /// <summary>By-name messages to an object's components, optionally its ancestors or descendants. Only active objects receive them.</summary>
 internal sealed class MessageBus
 {
-    private readonly EngineHost _host;
+    private readonly Log _log;
+    private readonly ObjectRegistry _objects;
 
-    public MessageBus(EngineHost host)
+    public MessageBus(Log log, ObjectRegistry objects)
     {
-        _host = host;
+        _log = log;
+        _objects = objects;
     }
 
     public void Send(GameObject target, string methodName, object? value, SendMessageOptions options, MessageReach reach)
@@ -32,7 +35,7 @@ internal sealed class MessageBus
         }
         if (!received && options == SendMessageOptions.RequireReceiver)
         {
-            _host.Log.Error($"SendMessage {methodName} has no receiver on {target.name}!");
+            _log.Error($"SendMessage {methodName} has no receiver on {target.name}!");
         }
     }
 
@@ -67,7 +70,7 @@ internal sealed class MessageBus
             }
             catch (TargetInvocationException e)
             {
-                _host.Objects.ReportFault(c, methodName, e.InnerException ?? e);
+                _objects.ReportFault(c, methodName, e.InnerException ?? e);
             }
         }
         return received;

@@ -94,7 +94,7 @@ internal static class MethodCache
         var m = Pick(c.GetType(), methodName, argument, argument is not null);
         if (m is null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
         {
-            c.Host.Log.Error($"Routine '{methodName}' not found on {c}.");
+            c.World.Log.Error($"Routine '{methodName}' not found on {c}.");
             return null;
         }
         return Call(c, m, argument) as IEnumerator;

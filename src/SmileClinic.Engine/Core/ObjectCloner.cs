@@ -35,7 +35,7 @@ internal static class ObjectCloner
         List<(Component, Component)> pairs, bool isRoot)
     {
         var isInterface = source.transform is RectTransform;
-        var copy = new GameObject(source.Host, isRoot ? source.name + "(Clone)" : source.name, null, isInterface)
+        var copy = new GameObject(source.World, isRoot ? source.name + "(Clone)" : source.name, null, isInterface)
         {
             tag = source.tag,
             layer = source.layer,

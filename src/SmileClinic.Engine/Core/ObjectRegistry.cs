@@ -3,13 +3,13 @@ using SmileClinic.Engine.Diagnostics;
 namespace SmileClinic.Engine.Core;
 
 /// <summary>
-/// Owns the scene's objects for one host and runs the lifecycle hooks at the points the
+/// Owns the scene's objects for one world and runs the lifecycle hooks at the points the
 /// <see cref="Component"/> doc comment lists. Activations are collected and run together, so a
 /// whole subtree (or a whole scene being built) has every creation hook run before any enable hook.
 /// </summary>
 internal sealed class ObjectRegistry
 {
-    private readonly EngineHost _host;
+    private readonly World _world;
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _pendingActivation = new();
     private readonly List<Component> _activationBatch = new();
@@ -21,14 +21,14 @@ internal sealed class ObjectRegistry
     private bool _flushing;
     private bool _updatersHaveGaps;
 
-    public ObjectRegistry(EngineHost host)
+    public ObjectRegistry(World world)
     {
-        _host = host;
+        _world = world;
     }
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    private Log Log => _host.Log;
+    private Log Log => _world.Log;
 
     // ---- roots ----
 
@@ -90,7 +90,7 @@ internal sealed class ObjectRegistry
                 RunDisable(c);
             }
         }
-        _host.Routines.StopAllOf(go);
+        _world.Routines.StopAllOf(go);
     }
 
     /// <summary>Runs the creation and enable hooks of everything activated since the last flush.</summary>
@@ -163,15 +163,15 @@ internal sealed class ObjectRegistry
         Call(c, HookKind.OnDisable);
     }
 
-    /// <summary>Renderers, canvases and sounds join the host's lists while enabled and active.</summary>
+    /// <summary>Renderers, canvases and sounds join the world's lists while enabled and active.</summary>
     private void RegisterDrawable(Component c, bool add)
     {
         switch (c)
         {
-            case Drawing.Renderer r when add: _host.DrawList.Add(r); break;
-            case Drawing.Renderer r: _host.DrawList.Remove(r); break;
-            case Interface.Canvas cv when add: _host.DrawList.Add(cv); break;
-            case Interface.Canvas cv: _host.DrawList.Remove(cv); break;
+            case Drawing.Renderer r when add: _world.DrawList.Add(r); break;
+            case Drawing.Renderer r: _world.DrawList.Remove(r); break;
+            case Interface.Canvas cv when add: _world.DrawList.Add(cv); break;
+            case Interface.Canvas cv: _world.DrawList.Remove(cv); break;
         }
     }
 
@@ -312,8 +312,8 @@ internal sealed class ObjectRegistry
         {
             Call(c, HookKind.OnDestroy);
         }
-        _host.Deferred.Cancel(c, null);
-        _host.Routines.StopAll(c);
+        _world.Deferred.Cancel(c, null);
+        _world.Routines.StopAll(c);
         c.MarkDestroyed();
     }
 

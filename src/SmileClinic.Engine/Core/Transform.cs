@@ -196,13 +196,13 @@ public class Transform : EngineObject
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? gameObject.Host.Objects.RootIndex(gameObject);
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? gameObject.World.Objects.RootIndex(gameObject);
 
     public void SetSiblingIndex(int index)
     {
         if (Parent is null)
         {
-            gameObject.Host.Objects.SetRootIndex(gameObject, index);
+            gameObject.World.Objects.SetRootIndex(gameObject, index);
             return;
         }
         Parent._children.Remove(this);

@@ -36,19 +36,19 @@ public sealed class Camera : Component
         ? MathF.Max(portraitWidth * 16f / 9f, portraitWidth / WindowAspect)
         : orthographicSize * 2f * MathF.Max(1f, minimumAspect / WindowAspect);
 
-    /// <summary>Width of the view in world units for the host's current screen.</summary>
+    /// <summary>Width of the view in world units for the world's current screen.</summary>
     public float ViewWidth => ViewHeight * WindowAspect;
 
     /// <summary>The shape the scene is fitted to: the window's, but never narrower than <see cref="minimumAspect"/>.</summary>
     public float Aspect => MathF.Max(WindowAspect, minimumAspect);
 
     /// <summary>The window's own width over height.</summary>
-    public float WindowAspect => Host.Screen.Height <= 0 ? 16f / 9f : (float)Host.Screen.Width / Host.Screen.Height;
+    public float WindowAspect => World.Screen.Height <= 0 ? 16f / 9f : (float)World.Screen.Width / World.Screen.Height;
 
     /// <summary>A screen pixel (origin bottom left) to the world, at the given world z.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screen, float worldZ = 0f)
     {
-        var s = Host.Screen;
+        var s = World.Screen;
         var px = s.Height <= 0 ? 0f : ViewHeight / s.Height;
         var centre = transform.Position;
         return new Vector3(centre.X + (screen.X - s.Width / 2f) * px, centre.Y + (screen.Y - s.Height / 2f) * px, worldZ);
@@ -57,7 +57,7 @@ public sealed class Camera : Component
     /// <summary>A world point to a screen pixel (origin bottom left).</summary>
     public Vector2 WorldToScreenPoint(Vector3 world)
     {
-        var s = Host.Screen;
+        var s = World.Screen;
         var perUnit = s.Height / ViewHeight;
         var centre = transform.Position;
         return new Vector2(s.Width / 2f + (world.X - centre.X) * perUnit, s.Height / 2f + (world.Y - centre.Y) * perUnit);
@@ -70,7 +70,7 @@ public sealed class Camera : Component
         return new Ray(p, Vector3.UnitZ);
     }
 
-    protected internal override void Awake() => Host.Cameras.Add(this);
+    protected internal override void Awake() => World.Cameras.Add(this);
 
-    protected internal override void OnDestroy() => Host.Cameras.Remove(this);
+    protected internal override void OnDestroy() => World.Cameras.Remove(this);
 }

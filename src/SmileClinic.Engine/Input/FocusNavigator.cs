@@ -14,13 +14,13 @@ public sealed class FocusNavigator
     /// <summary>Buttons whose middles are this close in height (interface units) share a row.</summary>
     public const float RowBand = 40f;
 
-    private readonly EngineHost _host;
+    private readonly World _world;
     private readonly List<(GameObject Item, Vector2 Centre)> _items = new();
     private GameObject? _focused;
 
-    internal FocusNavigator(EngineHost host)
+    internal FocusNavigator(World world)
     {
-        _host = host;
+        _world = world;
     }
 
     /// <summary>The focused button's object, or null (none, or it went away).</summary>
@@ -68,14 +68,14 @@ public sealed class FocusNavigator
         var (item, centre) = _items[next];
         _items.Clear();
         _focused = item;
-        FocusedAt = _host.Time.RealTimeSinceStart;
+        FocusedAt = _world.Time.RealTimeSinceStart;
         return centre;
     }
 
     /// <summary>Keeps the focus while the pointer is still on the focused button, drops it otherwise.</summary>
     public void KeepIfUnder(Vector2 screen)
     {
-        if (Focused is { } f && !ReferenceEquals(_host.Pointer.Pick(screen), f))
+        if (Focused is { } f && !ReferenceEquals(_world.Pointer.Pick(screen), f))
         {
             Clear();
         }
@@ -88,7 +88,7 @@ public sealed class FocusNavigator
     {
         if (Focused is { } f)
         {
-            return PressTargets.TryScreenRect(_host, f, out min, out max);
+            return PressTargets.TryScreenRect(_world, f, out min, out max);
         }
         min = max = Vector2.Zero;
         return false;
@@ -97,14 +97,14 @@ public sealed class FocusNavigator
     private void Collect()
     {
         _items.Clear();
-        var roots = _host.Roots;
+        var roots = _world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
             Walk(roots[i]);
         }
         // Rows from the top: a thing joins the row of the one above it when their middles are
         // within a band of each other; each row is read from the left.
-        var band = RowBand * _host.Screen.InterfaceScale;
+        var band = RowBand * _world.Screen.InterfaceScale;
         _items.Sort(static (a, b) => b.Centre.Y.CompareTo(a.Centre.Y));
         var rowStart = 0;
         for (var i = 1; i <= _items.Count; i++)
@@ -126,11 +126,11 @@ public sealed class FocusNavigator
         {
             return;
         }
-        if (PressTargets.IsPressable(go) && PressTargets.TryScreenRect(_host, go, out var min, out var max))
+        if (PressTargets.IsPressable(go) && PressTargets.TryScreenRect(_world, go, out var min, out var max))
         {
             var centre = (min + max) / 2f;
-            var inside = centre.X >= 0 && centre.Y >= 0 && centre.X < _host.Screen.Width && centre.Y < _host.Screen.Height;
-            if (inside && ReferenceEquals(_host.Pointer.Pick(centre), go))
+            var inside = centre.X >= 0 && centre.Y >= 0 && centre.X < _world.Screen.Width && centre.Y < _world.Screen.Height;
+            if (inside && ReferenceEquals(_world.Pointer.Pick(centre), go))
             {
                 _items.Add((go, centre));
             }

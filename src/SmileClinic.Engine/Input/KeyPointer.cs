@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine.Core;
 
 namespace SmileClinic.Engine.Input;
 
@@ -24,16 +25,16 @@ public sealed class KeyPointer
     /// <summary>Stick travel ignored around the middle (worn sticks drift).</summary>
     public const float StickDeadZone = 0.25f;
 
-    private readonly EngineHost _host;
+    private readonly World _world;
     private float _heldFor;
     private int _tapFrames;
     private bool _steered;
 
-    internal KeyPointer(EngineHost host)
+    internal KeyPointer(World world)
     {
-        _host = host;
-        Focus = new FocusNavigator(host);
-        Dwell = new DwellPress(at => _host.Pointer.Pick(at) is { } go && PressTargets.IsPressable(go));
+        _world = world;
+        Focus = new FocusNavigator(world);
+        Dwell = new DwellPress(at => _world.Pointer.Pick(at) is { } go && PressTargets.IsPressable(go));
     }
 
     /// <summary>Off while the game plays itself, so stray keys do not fight the autoplayer's finger.</summary>
@@ -78,9 +79,9 @@ public sealed class KeyPointer
 
     internal void Step()
     {
-        var input = _host.Input;
-        var screen = _host.Screen;
-        var dt = _host.Time.UnscaledDeltaTime;
+        var input = _world.Input;
+        var screen = _world.Screen;
+        var dt = _world.Time.UnscaledDeltaTime;
         var mouseUsed = input.TakePointerActivity();
         var dwellDue = Enabled && !Shown && Dwell.Step(input.PointerPosition, input.PointerHeld, DwellPress.StillUnits * screen.InterfaceScale, dt);
         if (dwellDue)
@@ -123,7 +124,7 @@ public sealed class KeyPointer
         }
         if (direction != Vector2.Zero)
         {
-            _heldFor += _host.Time.UnscaledDeltaTime;
+            _heldFor += _world.Time.UnscaledDeltaTime;
             var ramp = Math.Clamp(_heldFor / RampSeconds, 0f, 1f);
             // A gentle start (smooth step), so a tap of a key is a nudge of a few pixels.
             var speed = StartSpeed + ((TopSpeed - StartSpeed) * ramp * ramp * (3f - (2f * ramp)));
@@ -132,7 +133,7 @@ public sealed class KeyPointer
                 // The stick sets the speed itself: tilted a little it creeps, pushed over it runs.
                 speed = TopSpeed * 0.85f;
             }
-            var moved = Position + (direction * speed * screen.InterfaceScale * _host.Time.UnscaledDeltaTime);
+            var moved = Position + (direction * speed * screen.InterfaceScale * _world.Time.UnscaledDeltaTime);
             Position = Vector2.Clamp(moved, Vector2.Zero, new Vector2(screen.Width - 1, screen.Height - 1));
             Focus.KeepIfUnder(Position);
         }

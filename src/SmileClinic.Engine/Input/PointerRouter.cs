@@ -17,14 +17,14 @@ public sealed class PointerRouter
     /// <summary>How far into the scene a press looks for colliders, in world units from the camera.</summary>
     public const float PickDistance = 1000f;
 
-    private readonly EngineHost _host;
+    private readonly World _world;
     private readonly List<Component> _receivers = new();
     private readonly List<Collider2D> _hits2D = new();
     private GameObject? _target;
 
-    internal PointerRouter(EngineHost host)
+    internal PointerRouter(World world)
     {
-        _host = host;
+        _world = world;
     }
 
     /// <summary>The object the held pointer went down on, or null.</summary>
@@ -36,11 +36,11 @@ public sealed class PointerRouter
         GameObject? element = null;
         try
         {
-            element = _host.Interface.Hit(screen);
+            element = _world.Interface.Hit(screen);
         }
         catch (Exception e)
         {
-            _host.Log.Error($"The interface hit test threw {e.GetType().Name}: {e.Message}; the press goes to the world.");
+            _world.Log.Error($"The interface hit test threw {e.GetType().Name}: {e.Message}; the press goes to the world.");
         }
         return IsAlive(element) ? element : PickWorld(screen);
     }
@@ -52,7 +52,7 @@ public sealed class PointerRouter
     /// </summary>
     public GameObject? PickWorld(Vector2 screen)
     {
-        var cam = _host.MainCamera;
+        var cam = _world.MainCamera;
         if (cam is null)
         {
             return null;
@@ -60,14 +60,14 @@ public sealed class PointerRouter
         var camZ = cam.transform.Position.Z;
         GameObject? best = null;
         var bestZ = float.PositiveInfinity;
-        if (_host.Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, PickDistance))
+        if (_world.Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, PickDistance))
         {
             best = hit.collider.gameObject;
             bestZ = hit.point.Z;
         }
         var world = cam.ScreenToWorldPoint(screen, camZ);
         _hits2D.Clear();
-        _host.Physics2D.OverlapPointAll(new Vector2(world.X, world.Y), _hits2D);
+        _world.Physics2D.OverlapPointAll(new Vector2(world.X, world.Y), _hits2D);
         foreach (var c in _hits2D)
         {
             var z = c.transform.Position.Z;
@@ -88,7 +88,7 @@ public sealed class PointerRouter
 
     internal void Route()
     {
-        var input = _host.Input;
+        var input = _world.Input;
         if (_target is not null && !IsAlive(_target))
         {
             _target = null;
@@ -137,7 +137,7 @@ public sealed class PointerRouter
             }
             if (!c.IsDestroyed && c.Awoken && c.enabled)
             {
-                _host.Objects.Call(c, hook);
+                _world.Objects.Call(c, hook);
             }
         }
         _receivers.Clear();

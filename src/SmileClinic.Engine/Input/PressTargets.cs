@@ -46,18 +46,18 @@ public static class PressTargets
     /// for an interface element every picture of it that takes the pointer, for a world object its
     /// colliders' bounds as the main camera shows them. False when there is none (or no camera).
     /// </summary>
-    public static bool TryScreenRect(EngineHost host, GameObject go, out Vector2 min, out Vector2 max)
+    public static bool TryScreenRect(World world, GameObject go, out Vector2 min, out Vector2 max)
     {
         var box = new Box(new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
         if (go.rectTransform is { } rt)
         {
             if (go.GetComponent<Graphic>() is { raycastTarget: true, enabled: true })
             {
-                AddRect(host, rt, ref box);
+                AddRect(world, rt, ref box);
             }
-            AddChildGraphics(host, go, ref box);
+            AddChildGraphics(world, go, ref box);
         }
-        else if (host.MainCamera is { } cam)
+        else if (world.MainCamera is { } cam)
         {
             var components = go.Components;
             for (var i = 0; i < components.Count; i++)
@@ -100,7 +100,7 @@ public static class PressTargets
         return false;
     }
 
-    private static void AddChildGraphics(EngineHost host, GameObject go, ref Box box)
+    private static void AddChildGraphics(World world, GameObject go, ref Box box)
     {
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -112,9 +112,9 @@ public static class PressTargets
             }
             if (cg.GetComponent<Graphic>() is { raycastTarget: true, enabled: true })
             {
-                AddRect(host, crt, ref box);
+                AddRect(world, crt, ref box);
             }
-            AddChildGraphics(host, cg, ref box);
+            AddChildGraphics(world, cg, ref box);
         }
     }
 
@@ -132,11 +132,11 @@ public static class PressTargets
         return false;
     }
 
-    private static void AddRect(EngineHost host, RectTransform rt, ref Box box)
+    private static void AddRect(World world, RectTransform rt, ref Box box)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rt.GetWorldCorners(corners);
-        var s = host.Screen;
+        var s = world.Screen;
         var scale = s.InterfaceScale;
         var half = new Vector2(s.Width / 2f, s.Height / 2f);
         box.Add(half + (new Vector2(corners[0].X, corners[0].Y) * scale), half + (new Vector2(corners[2].X, corners[2].Y) * scale));

@@ -44,10 +44,10 @@ public sealed class Canvas : Component
         return MathF.Min(RectTransform.CanvasSize.X / RectTransform.CanvasSize.Y, (float)screen.Height / screen.Width);
     }
 
-    /// <summary>Lays the canvas out for the host's screen when its size (or the fit) changed since the last time.</summary>
+    /// <summary>Lays the canvas out for the world's screen when its size (or the fit) changed since the last time.</summary>
     internal void FollowScreen()
     {
-        var screen = Host.Screen;
+        var screen = World.Screen;
         var now = new Vector2(screen.Width, screen.Height);
         if ((now == _followedScreen && fit == _followedFit) || gameObject.rectTransform is not { } root)
         {
@@ -61,9 +61,9 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Makes an interface root object that fills the reference canvas.</summary>
-    public static Canvas Create(EngineHost host, string name, int sortingOrder = 0)
+    public static Canvas Create(World world, string name, int sortingOrder = 0)
     {
-        var go = new GameObject(host, name, null, isInterface: true) { layer = 5 };
+        var go = new GameObject(world, name, null, isInterface: true) { layer = 5 };
         go.rectTransform!.Stretch();
         var c = go.AddComponent<Canvas>();
         c.sortingOrder = sortingOrder;

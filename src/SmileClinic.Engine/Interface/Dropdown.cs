@@ -81,7 +81,7 @@ public sealed class Dropdown : Selectable
     public void Show()
     {
         Hide();
-        var list = new GameObject(Host, "Dropdown List", transform, isInterface: true);
+        var list = new GameObject(World, "Dropdown List", transform, isInterface: true);
         var lrt = list.rectTransform!;
         var height = itemHeight * options.Count;
         lrt.anchorMin = new Vector2(0, 0);
@@ -93,7 +93,7 @@ public sealed class Dropdown : Selectable
         for (var i = 0; i < options.Count; i++)
         {
             var index = i;
-            var item = new GameObject(Host, "Item " + i + ": " + options[i], list.transform, isInterface: true);
+            var item = new GameObject(World, "Item " + i + ": " + options[i], list.transform, isInterface: true);
             var irt = item.rectTransform!;
             irt.anchorMin = new Vector2(0, 1);
             irt.anchorMax = new Vector2(1, 1);
@@ -108,7 +108,7 @@ public sealed class Dropdown : Selectable
                 value = index;
                 Hide();
             });
-            var label = new GameObject(Host, "Label", item.transform, isInterface: true);
+            var label = new GameObject(World, "Label", item.transform, isInterface: true);
             label.rectTransform!.Stretch();
             var text = label.AddComponent<Text>();
             text.text = options[i];
@@ -122,7 +122,7 @@ public sealed class Dropdown : Selectable
     {
         if (_list is not null)
         {
-            Host.DestroyImmediate(_list);
+            World.DestroyImmediate(_list);
             _list = null;
         }
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Drawing;
+using SmileClinic.Engine.Platform;
 
 namespace SmileClinic.Engine.Interface;
 
@@ -12,17 +14,19 @@ namespace SmileClinic.Engine.Interface;
 /// </summary>
 public sealed class InterfaceHitTest
 {
-    private readonly EngineHost _host;
+    private readonly ScreenInfo _screen;
+    private readonly DrawList _drawList;
 
-    internal InterfaceHitTest(EngineHost host)
+    internal InterfaceHitTest(ScreenInfo screen, DrawList drawList)
     {
-        _host = host;
+        _screen = screen;
+        _drawList = drawList;
     }
 
     /// <summary>A screen pixel (origin bottom left) to canvas units (origin at the centre, y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
-        var s = _host.Screen;
+        var s = _screen;
         var scale = s.InterfaceScale <= 0 ? 1f : s.InterfaceScale;
         return new Vector2((screen.X - s.Width / 2f) / scale, (screen.Y - s.Height / 2f) / scale);
     }
@@ -30,7 +34,7 @@ public sealed class InterfaceHitTest
     /// <summary>The object that receives a press at this screen point, or null when it is over the world.</summary>
     public GameObject? Hit(Vector2 screen)
     {
-        var canvases = _host.DrawList.Canvases;
+        var canvases = _drawList.Canvases;
         if (canvases.Count == 0)
         {
             return null;

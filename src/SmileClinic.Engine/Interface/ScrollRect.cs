@@ -91,7 +91,7 @@ public sealed class ScrollRect : Component
         {
             return;
         }
-        var scale = Host.Screen.InterfaceScale;
+        var scale = World.Screen.InterfaceScale;
         var delta = scale <= 0 ? Vector2.Zero : screenDelta / scale;
         if (!horizontal)
         {

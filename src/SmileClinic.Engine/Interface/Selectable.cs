@@ -70,7 +70,7 @@ public abstract class Selectable : Component
         }
         scroll.DragBy(Input.PointerDelta);
         // About a finger's width on a laptop before a press becomes a scroll.
-        if (!_dragged && Vector2.Distance(_pressAt, Input.PointerPosition) > 24f * Host.Screen.InterfaceScale)
+        if (!_dragged && Vector2.Distance(_pressAt, Input.PointerPosition) > 24f * World.Screen.InterfaceScale)
         {
             _dragged = true;
             Release();

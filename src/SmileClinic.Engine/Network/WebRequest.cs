@@ -31,9 +31,6 @@ public sealed class WebRequest : CustomYield, IDisposable
         this.url = url;
     }
 
-    /// <summary>A request of the host's web service (the same as host.Web.Get(url)).</summary>
-    public static WebRequest Get(EngineHost host, string url) => host.Web.Get(url);
-
     public string url { get; }
 
     /// <summary>Seconds before the request gives up with a time-out; 0 takes the web service's default. Set it before Send().</summary>

@@ -1,5 +1,6 @@
 using System.Net;
 using SmileClinic.Engine.Diagnostics;
+using SmileClinic.Engine.Platform;
 
 namespace SmileClinic.Engine.Network;
 
@@ -9,14 +10,15 @@ namespace SmileClinic.Engine.Network;
 /// </summary>
 public sealed class WebService
 {
-    private readonly EngineHost _host;
+    private readonly ApplicationInfo _app;
     private readonly Lazy<HttpClient> _client;
     private readonly object _gate = new();
     private readonly List<string> _sentUrls = new();
 
-    internal WebService(EngineHost host)
+    internal WebService(Log log, ApplicationInfo app)
     {
-        _host = host;
+        Log = log;
+        _app = app;
         _client = new Lazy<HttpClient>(CreateClient, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
@@ -41,7 +43,7 @@ public sealed class WebService
         }
     }
 
-    internal Log Log => _host.Log;
+    internal Log Log { get; }
 
     internal HttpClient Client => _client.Value;
 
@@ -108,8 +110,8 @@ public sealed class WebService
             // Each request sets its own limit; the client itself never gives up.
             Timeout = Timeout.InfiniteTimeSpan,
         };
-        var product = _host.App.ProductName.Replace(" ", "", StringComparison.Ordinal) is { Length: > 0 } named ? named : "App";
-        client.DefaultRequestHeaders.UserAgent.TryParseAdd(product + "/" + _host.App.Version);
+        var product = _app.ProductName.Replace(" ", "", StringComparison.Ordinal) is { Length: > 0 } named ? named : "App";
+        client.DefaultRequestHeaders.UserAgent.TryParseAdd(product + "/" + _app.Version);
         return client;
     }
 }

@@ -33,7 +33,7 @@ public abstract class Collider : Component, IContactShape
     }
 
     /// <summary>True while this collider and the other one overlap (as of the last physics step).</summary>
-    public bool IsTouching(Collider other) => Membership.InWorld && Host.Physics.IsTouching(this, other);
+    public bool IsTouching(Collider other) => Membership.InWorld && World.Physics.IsTouching(this, other);
 
     internal abstract Shape3D GetShape();
 
@@ -41,7 +41,7 @@ public abstract class Collider : Component, IContactShape
     // included; it must join the world as a collider of its own.
     protected internal sealed override void Awake() => Membership = default;
 
-    protected internal sealed override void OnEnable() => Host.Physics.Register(this);
+    protected internal sealed override void OnEnable() => World.Physics.Register(this);
 
-    protected internal sealed override void OnDisable() => Host.Physics.Unregister(this);
+    protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
 }

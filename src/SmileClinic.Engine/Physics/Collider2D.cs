@@ -36,7 +36,7 @@ public abstract class Collider2D : Component, IContactShape
     public bool OverlapPoint(Vector2 point) => GetShape().Contains(point);
 
     /// <summary>True while this collider and the other one overlap (as of the last physics step).</summary>
-    public bool IsTouching(Collider2D other) => Membership.InWorld && Host.Physics2D.IsTouching(this, other);
+    public bool IsTouching(Collider2D other) => Membership.InWorld && World.Physics2D.IsTouching(this, other);
 
     internal abstract Shape2D GetShape();
 
@@ -44,7 +44,7 @@ public abstract class Collider2D : Component, IContactShape
     // included; it must join the world as a collider of its own.
     protected internal sealed override void Awake() => Membership = default;
 
-    protected internal sealed override void OnEnable() => Host.Physics2D.Register(this);
+    protected internal sealed override void OnEnable() => World.Physics2D.Register(this);
 
-    protected internal sealed override void OnDisable() => Host.Physics2D.Unregister(this);
+    protected internal sealed override void OnDisable() => World.Physics2D.Unregister(this);
 }

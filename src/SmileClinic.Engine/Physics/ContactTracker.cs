@@ -11,7 +11,7 @@ namespace SmileClinic.Engine.Physics;
 internal sealed class ContactTracker<T>
     where T : Component, IContactShape
 {
-    private readonly EngineHost _host;
+    private readonly ObjectRegistry _objects;
     private readonly Action<Component, T> _enter;
     private readonly Action<Component, T> _stay;
     private readonly Action<Component, T> _exit;
@@ -25,7 +25,7 @@ internal sealed class ContactTracker<T>
     private HashSet<long> _currentKeys = new();
 
     public ContactTracker(
-        EngineHost host,
+        ObjectRegistry objects,
         Action<Component, T> enter,
         Action<Component, T> stay,
         Action<Component, T> exit,
@@ -33,7 +33,7 @@ internal sealed class ContactTracker<T>
         string stayName,
         string exitName)
     {
-        _host = host;
+        _objects = objects;
         _enter = enter;
         _stay = stay;
         _exit = exit;
@@ -148,7 +148,7 @@ internal sealed class ContactTracker<T>
             }
             catch (Exception e)
             {
-                _host.Objects.ReportFault(c, hookName, e);
+                _objects.ReportFault(c, hookName, e);
             }
         }
         _receivers.Clear();

@@ -13,10 +13,10 @@ public sealed class PhysicsWorld
 {
     private readonly PhysicsWorldCore<Collider, Rigidbody, Shape3D> _core;
 
-    internal PhysicsWorld(EngineHost host)
+    internal PhysicsWorld(ObjectRegistry objects)
     {
         _core = new(new Kind(), new ContactTracker<Collider>(
-            host,
+            objects,
             static (c, o) => c.OnTriggerEnter(o),
             static (c, o) => c.OnTriggerStay(o),
             static (c, o) => c.OnTriggerExit(o),

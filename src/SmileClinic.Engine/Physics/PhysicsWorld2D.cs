@@ -14,10 +14,10 @@ public sealed class PhysicsWorld2D
     private readonly PhysicsWorldCore<Collider2D, Rigidbody2D, Shape2D> _core;
     private readonly TopFirst _topFirst = new();
 
-    internal PhysicsWorld2D(EngineHost host)
+    internal PhysicsWorld2D(ObjectRegistry objects)
     {
         _core = new(new Kind(), new ContactTracker<Collider2D>(
-            host,
+            objects,
             static (c, o) => c.OnTriggerEnter2D(o),
             static (c, o) => c.OnTriggerStay2D(o),
             static (c, o) => c.OnTriggerExit2D(o),

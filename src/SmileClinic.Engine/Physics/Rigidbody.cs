@@ -57,7 +57,7 @@ public sealed class Rigidbody : Component
     // An instantiated copy arrives with the original's membership flag; it joins the world itself.
     protected internal override void Awake() => InWorld = false;
 
-    protected internal override void OnEnable() => Host.Physics.Register(this);
+    protected internal override void OnEnable() => World.Physics.Register(this);
 
-    protected internal override void OnDisable() => Host.Physics.Unregister(this);
+    protected internal override void OnDisable() => World.Physics.Unregister(this);
 }

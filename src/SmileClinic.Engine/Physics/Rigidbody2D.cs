@@ -65,7 +65,7 @@ public sealed class Rigidbody2D : Component
     // An instantiated copy arrives with the original's membership flag; it joins the world itself.
     protected internal override void Awake() => InWorld = false;
 
-    protected internal override void OnEnable() => Host.Physics2D.Register(this);
+    protected internal override void OnEnable() => World.Physics2D.Register(this);
 
-    protected internal override void OnDisable() => Host.Physics2D.Unregister(this);
+    protected internal override void OnDisable() => World.Physics2D.Unregister(this);
 }

@@ -1,3 +1,4 @@
+using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Scenes;
 
 namespace SmileClinic.Engine.Resources;
@@ -11,13 +12,13 @@ public sealed class ResourceStore
 {
     private static readonly string[] _textExtensions = { ".txt", ".json", ".csv", ".tsv", ".bytes" };
 
-    private readonly EngineHost _host;
+    private readonly Log _log;
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
 
-    internal ResourceStore(EngineHost host)
+    internal ResourceStore(Log log, string packagePath)
     {
-        _host = host;
-        ContentDirectory = host.App.PackagePath;
+        _log = log;
+        ContentDirectory = packagePath;
     }
 
     /// <summary>The shipped content folder (HostOptions.ContentDirectory, else "content" beside the executable).</summary>
@@ -53,7 +54,7 @@ public sealed class ResourceStore
         var path = FindText(name);
         if (path is null)
         {
-            _host.Log.Error("Text resource '" + name + "' not found in " + ResourcesDirectory);
+            _log.Error("Text resource '" + name + "' not found in " + ResourcesDirectory);
             return null;
         }
         try
@@ -62,7 +63,7 @@ public sealed class ResourceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _host.Log.Error("Text resource '" + name + "' could not be read: " + e.Message);
+            _log.Error("Text resource '" + name + "' could not be read: " + e.Message);
             return null;
         }
     }
@@ -73,7 +74,7 @@ public sealed class ResourceStore
         ArgumentNullException.ThrowIfNull(template);
         if (_templates.ContainsKey(template.Name))
         {
-            _host.Log.Warning("Template '" + template.Name + "' registered again; the new one replaces it.");
+            _log.Warning("Template '" + template.Name + "' registered again; the new one replaces it.");
         }
         _templates[template.Name] = template;
     }
@@ -87,7 +88,7 @@ public sealed class ResourceStore
         {
             return template;
         }
-        _host.Log.Error("Template '" + name + "' is not registered.");
+        _log.Error("Template '" + name + "' is not registered.");
         return null;
     }
 

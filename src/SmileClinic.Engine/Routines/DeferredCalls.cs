@@ -1,5 +1,6 @@
 using System.Reflection;
 using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Diagnostics;
 
 namespace SmileClinic.Engine.Routines;
 
@@ -21,14 +22,18 @@ public sealed class DeferredCalls
         public bool Cancelled;
     }
 
-    private readonly EngineHost _host;
+    private readonly Log _log;
+    private readonly EngineTime _time;
+    private readonly ObjectRegistry _objects;
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
     private long _order;
 
-    internal DeferredCalls(EngineHost host)
+    internal DeferredCalls(Log log, EngineTime time, ObjectRegistry objects)
     {
-        _host = host;
+        _log = log;
+        _time = time;
+        _objects = objects;
     }
 
     public int PendingCount => _entries.Count;
@@ -38,7 +43,7 @@ public sealed class DeferredCalls
         var m = MethodCache.Pick(owner.GetType(), methodName, null, false);
         if (m is null)
         {
-            _host.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
+            _log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
         _entries.Add(new Entry
@@ -46,7 +51,7 @@ public sealed class DeferredCalls
             Owner = owner,
             Name = methodName,
             Method = m,
-            Due = _host.Time.TimeSinceStart + Math.Max(0f, delay),
+            Due = _time.TimeSinceStart + Math.Max(0f, delay),
             Repeat = repeatRate,
             Order = _order++,
         });
@@ -82,7 +87,7 @@ public sealed class DeferredCalls
         {
             return;
         }
-        var now = _host.Time.TimeSinceStart;
+        var now = _time.TimeSinceStart;
         _due.Clear();
         foreach (var e in _entries)
         {
@@ -121,7 +126,7 @@ public sealed class DeferredCalls
             }
             catch (TargetInvocationException ex)
             {
-                _host.Objects.ReportFault(e.Owner, e.Name, ex.InnerException ?? ex);
+                _objects.ReportFault(e.Owner, e.Name, ex.InnerException ?? ex);
             }
         }
         _entries.RemoveAll(static e => e.Cancelled);

@@ -1,5 +1,6 @@
 using System.Collections;
 using SmileClinic.Engine.Core;
+using SmileClinic.Engine.Diagnostics;
 
 namespace SmileClinic.Engine.Routines;
 
@@ -13,13 +14,17 @@ namespace SmileClinic.Engine.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private readonly EngineHost _host;
+    private readonly Log _log;
+    private readonly EngineTime _time;
+    private readonly ObjectRegistry _objects;
     private readonly List<Routine> _running = new();
     private bool _hasFinished;
 
-    internal RoutineScheduler(EngineHost host)
+    internal RoutineScheduler(Log log, EngineTime time, ObjectRegistry objects)
     {
-        _host = host;
+        _log = log;
+        _time = time;
+        _objects = objects;
     }
 
     public int RunningCount => _running.Count;
@@ -29,7 +34,7 @@ public sealed class RoutineScheduler
         var r = new Routine(owner, body, MethodNameOf(body));
         if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
         {
-            _host.Log.Warning($"Routine '{r.Name}' couldn't be started because {owner.gameObject.name} is inactive.");
+            _log.Warning($"Routine '{r.Name}' couldn't be started because {owner.gameObject.name} is inactive.");
             r.IsDone = true;
             return r;
         }
@@ -121,7 +126,7 @@ public sealed class RoutineScheduler
 
     private bool IsReady(Routine r)
     {
-        var time = _host.Time;
+        var time = _time;
         switch (r.Kind)
         {
             case Routine.WaitKind.NextFrame:
@@ -154,7 +159,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            _host.Objects.ReportFault(r.Owner, "routine condition", e);
+            _objects.ReportFault(r.Owner, "routine condition", e);
             Stop(r);
             return false;
         }
@@ -169,7 +174,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            _host.Objects.ReportFault(r.Owner, "routine " + r.Name, e);
+            _objects.ReportFault(r.Owner, "routine " + r.Name, e);
             more = false;
         }
         if (!more || r.IsDone)
@@ -188,7 +193,7 @@ public sealed class RoutineScheduler
 
     private void SetWait(Routine r, object? wait)
     {
-        var time = _host.Time;
+        var time = _time;
         r.Condition = null;
         r.Child = null;
         r.Custom = null;

@@ -6,18 +6,20 @@ namespace SmileClinic.Engine.Scenes;
 /// The catalogue of named scenes and the scene loader. A load takes effect in the scene phase of the
 /// frame: every object not marked to survive is destroyed and the scene-unloaded report is raised,
 /// then the new scene is built and its hooks run, then the scene-loaded report is raised. The first
-/// scene registered is the start-up scene (build index 0).
+/// scene registered is the start-up scene (build index 0). Each builder is handed the world the
+/// scenes are built in, as the type that made the manager knows it (the host, for the game's scenes).
 /// </summary>
-public sealed class SceneManager
+public sealed class SceneManager<TWorld>
+    where TWorld : World
 {
-    private readonly EngineHost _host;
-    private readonly List<(string Name, Action<EngineHost> Build)> _catalogue = new();
+    private readonly TWorld _world;
+    private readonly List<(string Name, Action<TWorld> Build)> _catalogue = new();
     private string? _pendingDirect;
     private SceneLoadOperation? _pendingAsync;
 
-    internal SceneManager(EngineHost host)
+    internal SceneManager(TWorld world)
     {
-        _host = host;
+        _world = world;
     }
 
     /// <summary>The scene now shown ("" before the first load).</summary>
@@ -32,7 +34,7 @@ public sealed class SceneManager
 
     public IEnumerable<string> SceneNames => _catalogue.Select(s => s.Name);
 
-    public void Register(string name, Action<EngineHost> build)
+    public void Register(string name, Action<TWorld> build)
     {
         var i = _catalogue.FindIndex(s => s.Name == name);
         if (i >= 0)
@@ -52,7 +54,7 @@ public sealed class SceneManager
     {
         if (!Has(name))
         {
-            _host.Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name is registered.");
+            _world.Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name is registered.");
             return;
         }
         _pendingDirect = name;
@@ -62,7 +64,7 @@ public sealed class SceneManager
     {
         if (buildIndex < 0 || buildIndex >= _catalogue.Count)
         {
-            _host.Log.Error($"Scene with build index {buildIndex} couldn't be loaded.");
+            _world.Log.Error($"Scene with build index {buildIndex} couldn't be loaded.");
             return;
         }
         LoadScene(_catalogue[buildIndex].Name);
@@ -73,7 +75,7 @@ public sealed class SceneManager
     {
         if (!Has(name))
         {
-            _host.Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name is registered.");
+            _world.Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name is registered.");
             return null;
         }
         _pendingAsync = new SceneLoadOperation(name, Math.Max(1, frames));
@@ -86,18 +88,18 @@ public sealed class SceneManager
         var i = _catalogue.FindIndex(s => s.Name == name);
         if (i < 0)
         {
-            _host.Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name is registered.");
+            _world.Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name is registered.");
             return;
         }
         var previous = ActiveSceneName;
-        foreach (var root in _host.Objects.Roots.ToArray())
+        foreach (var root in _world.Objects.Roots.ToArray())
         {
             if (!root.SurvivesSceneChange)
             {
-                _host.Objects.DestroyNow(root);
+                _world.Objects.DestroyNow(root);
             }
         }
-        _host.OnSceneDestroyed();
+        _world.OnSceneDestroyed();
         // Reported before the new scene wakes, so its enable hooks already know a scene is loading.
         if (previous.Length > 0)
         {
@@ -107,25 +109,25 @@ public sealed class SceneManager
         ActiveSceneBuildIndex = i;
         var buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var built = false;
-        _host.Objects.BeginBuild();
+        _world.Objects.BeginBuild();
         try
         {
-            _catalogue[i].Build(_host);
+            _catalogue[i].Build(_world);
             built = true;
         }
         catch (Exception e)
         {
-            _host.Log.Error($"Building scene '{name}' failed: {e}");
+            _world.Log.Error($"Building scene '{name}' failed: {e}");
         }
         finally
         {
-            _host.Objects.EndBuild();
+            _world.Objects.EndBuild();
         }
         var buildMs = System.Diagnostics.Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
         if (built)
         {
             // One line per scene, so start-up and scene changes can be read off the log.
-            _host.Log.Debug($"Scene '{name}' loaded (built in {buildMs:0.0} ms).");
+            _world.Log.Debug($"Scene '{name}' loaded (built in {buildMs:0.0} ms).");
         }
         SceneLoaded?.Invoke(name);
     }

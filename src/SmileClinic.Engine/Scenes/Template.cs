@@ -2,10 +2,10 @@ using SmileClinic.Engine.Core;
 
 namespace SmileClinic.Engine.Scenes;
 
-/// <summary>A prefab: a named builder that produces a fresh object tree each time it is instantiated.</summary>
+/// <summary>A prefab: a named builder that produces a fresh object tree in a world each time it is instantiated.</summary>
 public sealed class Template
 {
-    public Template(string name, Func<EngineHost, GameObject> build)
+    public Template(string name, Func<World, GameObject> build)
     {
         Name = name;
         Build = build;
@@ -13,7 +13,7 @@ public sealed class Template
 
     public string Name { get; }
 
-    public Func<EngineHost, GameObject> Build { get; }
+    public Func<World, GameObject> Build { get; }
 
     public override string ToString() => Name;
 }

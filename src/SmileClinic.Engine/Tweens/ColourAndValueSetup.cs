@@ -41,7 +41,7 @@ internal static class ColourAndValueSetup
         CollectTints(tw, go, args.GetBool("includeChildren", true));
         if (tw.Tints.Count == 0)
         {
-            go.Host.Log.Warning($"{TweenSetup.Describe(op, go)}: no renderer with a colour found; the tween only keeps time.");
+            go.World.Log.Warning($"{TweenSetup.Describe(op, go)}: no renderer with a colour found; the tween only keeps time.");
         }
         if (op == TweenOp.FadeFrom)
         {

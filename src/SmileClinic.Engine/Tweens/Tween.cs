@@ -5,7 +5,7 @@ using SmileClinic.Engine.Maths;
 namespace SmileClinic.Engine.Tweens;
 
 /// <summary>
-/// Starts tweens on scene objects from a table of named arguments, on the object's own host.
+/// Starts tweens on scene objects from a table of named arguments, in the object's own world.
 /// Common arguments: "time" (1 s), "delay" (0), "easeType" (easeOutExpo), "loopType" ("none",
 /// "loop", "pingPong"), "ignoreTimeScale", "name", and the callbacks "onStart", "onUpdate",
 /// "onComplete" (a method name, called by message on "on...Target" or the object itself with
@@ -105,7 +105,7 @@ public static class Tween
     {
         if (go is not null)
         {
-            go.Host.Tweens.Stop(go);
+            go.World.Tweens.Stop(go);
         }
     }
 
@@ -114,7 +114,7 @@ public static class Tween
     {
         if (go is not null)
         {
-            go.Host.Tweens.Stop(go, includeChildren);
+            go.World.Tweens.Stop(go, includeChildren);
         }
     }
 
@@ -123,7 +123,7 @@ public static class Tween
     {
         if (go is not null)
         {
-            go.Host.Tweens.Stop(go, kind);
+            go.World.Tweens.Stop(go, kind);
         }
     }
 
@@ -132,13 +132,13 @@ public static class Tween
     {
         if (go is not null)
         {
-            go.Host.Tweens.StopByName(name, go);
+            go.World.Tweens.StopByName(name, go);
         }
     }
 
     /// <summary>True while the object has a tween waiting or running (of the kind, when given).</summary>
-    public static bool IsTweening(GameObject? go, TweenKind? kind = null) => go is not null && go.Host.Tweens.IsTweening(go, kind);
+    public static bool IsTweening(GameObject? go, TweenKind? kind = null) => go is not null && go.World.Tweens.IsTweening(go, kind);
 
-    // A missing object has no host to log to and nothing to animate: the call does nothing.
-    private static bool Start(TweenOp op, GameObject? go, TweenArgs? args) => go is not null && go.Host.Tweens.Start(op, go, args);
+    // A missing object has no world to log to and nothing to animate: the call does nothing.
+    private static bool Start(TweenOp op, GameObject? go, TweenArgs? args) => go is not null && go.World.Tweens.Start(op, go, args);
 }

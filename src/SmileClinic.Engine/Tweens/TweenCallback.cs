@@ -35,7 +35,7 @@ internal sealed class TweenCallback
                 _handler = (Delegate)raw;
                 return;
             default:
-                owner.Host.Log.Warning($"Tween on {owner.name}: \"{name}\" must be a method name or an Action, not {raw.GetType().Name}; ignored.");
+                owner.World.Log.Warning($"Tween on {owner.name}: \"{name}\" must be a method name or an Action, not {raw.GetType().Name}; ignored.");
                 return;
         }
     }
@@ -57,7 +57,7 @@ internal sealed class TweenCallback
             }
             catch (Exception e)
             {
-                owner.Host.Log.Error($"Tween callback on {owner.name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                owner.World.Log.Error($"Tween callback on {owner.name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             }
             return;
         }
@@ -89,6 +89,6 @@ internal sealed class TweenCallback
                 return;
             }
         }
-        owner.Host.Log.Warning($"Tween on {owner.name}: no component of {target.name} has a method \"{method}\".");
+        owner.World.Log.Warning($"Tween on {owner.name}: no component of {target.name} has a method \"{method}\".");
     }
 }

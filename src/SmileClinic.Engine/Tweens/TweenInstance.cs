@@ -102,7 +102,7 @@ internal sealed class TweenInstance
         Op = op;
         Kind = kind;
         Target = target;
-        BornFrame = target.Host.Time.FrameCount;
+        BornFrame = target.World.Time.FrameCount;
         Duration = 1f;
         Ease = Easing.Default;
         Loop = LoopType.None;
@@ -355,7 +355,7 @@ internal sealed class TweenInstance
 
     private Vector3 Shake(Vector3 range)
     {
-        var random = Target.Host.Random;
+        var random = Target.World.Random;
         return new Vector3(
             range.X == 0f ? 0f : random.Range(-range.X, range.X),
             range.Y == 0f ? 0f : random.Range(-range.Y, range.Y),

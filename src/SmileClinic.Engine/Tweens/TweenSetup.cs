@@ -22,7 +22,7 @@ internal static class TweenSetup
     {
         tw.Begin(op, KindOf(op), go);
         tw.Args.CopyFrom(args);
-        var log = go.Host.Log;
+        var log = go.World.Log;
         foreach (var problem in args.Problems)
         {
             log.Warning($"{Describe(op, go)}: {problem}.");
@@ -72,7 +72,7 @@ internal static class TweenSetup
 
     private static void ReadTiming(TweenInstance tw, TweenOp op, GameObject go, TweenArgs args)
     {
-        var log = go.Host.Log;
+        var log = go.World.Log;
         tw.Duration = args.GetFloat("time", 1f);
         if (tw.Duration < 0f || !float.IsFinite(tw.Duration))
         {
@@ -109,10 +109,10 @@ internal static class TweenSetup
                 {
                     return parsed;
                 }
-                go.Host.Log.Warning($"{Describe(op, go)}: unknown easing \"{name}\"; using easeOutExpo.");
+                go.World.Log.Warning($"{Describe(op, go)}: unknown easing \"{name}\"; using easeOutExpo.");
                 return Easing.Default;
             default:
-                go.Host.Log.Warning($"{Describe(op, go)}: easing given as {raw.GetType().Name}; using easeOutExpo.");
+                go.World.Log.Warning($"{Describe(op, go)}: easing given as {raw.GetType().Name}; using easeOutExpo.");
                 return Easing.Default;
         }
     }
@@ -131,10 +131,10 @@ internal static class TweenSetup
                 {
                     return parsed;
                 }
-                go.Host.Log.Warning($"{Describe(op, go)}: unknown loop type \"{raw}\"; it plays once.");
+                go.World.Log.Warning($"{Describe(op, go)}: unknown loop type \"{raw}\"; it plays once.");
                 return LoopType.None;
             default:
-                go.Host.Log.Warning($"{Describe(op, go)}: loop type given as {raw.GetType().Name}; it plays once.");
+                go.World.Log.Warning($"{Describe(op, go)}: loop type given as {raw.GetType().Name}; it plays once.");
                 return LoopType.None;
         }
     }
@@ -174,7 +174,7 @@ internal static class TweenSetup
 
     internal static bool Refuse(TweenOp op, GameObject go, string what)
     {
-        go.Host.Log.Warning($"{Describe(op, go)}: {what}; nothing to animate.");
+        go.World.Log.Warning($"{Describe(op, go)}: {what}; nothing to animate.");
         return false;
     }
 
@@ -245,7 +245,7 @@ internal static class TweenSetup
         }
         if (!space.Equals("self", StringComparison.OrdinalIgnoreCase))
         {
-            go.Host.Log.Warning($"{Describe(op, go)}: unknown space \"{space}\"; using the object's own axes.");
+            go.World.Log.Warning($"{Describe(op, go)}: unknown space \"{space}\"; using the object's own axes.");
         }
         return false;
     }

@@ -30,7 +30,7 @@ internal sealed class ValueUpdate
         switch (raw)
         {
             case null:
-                owner.Host.Log.Warning($"Value tween on {owner.name} has no \"onUpdate\"; its values go nowhere.");
+                owner.World.Log.Warning($"Value tween on {owner.name} has no \"onUpdate\"; its values go nowhere.");
                 return;
             case string method when method.Length > 0:
                 _method = method;
@@ -40,7 +40,7 @@ internal sealed class ValueUpdate
                 _handler = d;
                 return;
             default:
-                owner.Host.Log.Warning($"Value tween on {owner.name}: \"onUpdate\" of type {raw.GetType().Name} cannot take a {kind} value; ignored.");
+                owner.World.Log.Warning($"Value tween on {owner.name}: \"onUpdate\" of type {raw.GetType().Name} cannot take a {kind} value; ignored.");
                 return;
         }
     }
@@ -103,7 +103,7 @@ internal sealed class ValueUpdate
             }
             catch (Exception e)
             {
-                owner.Host.Objects.ReportFault(r.Component, _method, e is TargetInvocationException { InnerException: { } inner } ? inner : e);
+                owner.World.Objects.ReportFault(r.Component, _method, e is TargetInvocationException { InnerException: { } inner } ? inner : e);
             }
         }
     }
@@ -173,7 +173,7 @@ internal sealed class ValueUpdate
         }
         catch (Exception e)
         {
-            owner.Host.Log.Error($"Value tween update on {owner.name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            owner.World.Log.Error($"Value tween update on {owner.name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
         }
     }
 

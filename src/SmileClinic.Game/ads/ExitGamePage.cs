@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Platform;
@@ -10,7 +11,7 @@ namespace SmileClinic.Ads;
 /// and three choices: leave, stay, or see that game in the store (behind the grown-up gate). Without
 /// a picture the page is shown without one.
 /// </summary>
-public sealed class ExitGamePage : Component
+public sealed class ExitGamePage : HostedComponent
 {
     public static ExitGamePage? Instance
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
@@ -13,7 +14,7 @@ namespace SmileClinic.Ads;
 /// more-games pop-up, with the promoted item's picture in two places. Its class-wide links and level
 /// flags are for the controls that show them; nothing raises <see cref="BackPressedEvent"/> by itself.
 /// </summary>
-public sealed class ExitPageImage : Component
+public sealed class ExitPageImage : HostedComponent
 {
     public static string linkToTryMe
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Services;
@@ -12,7 +13,7 @@ namespace SmileClinic.Ads;
 /// (an error page or garbage never does); a failed download changes nothing. The date is stored in
 /// an invariant form; one that does not read counts as "never downloaded".
 /// </summary>
-public sealed class GifAdLoadingHandler : Component
+public sealed class GifAdLoadingHandler : HostedComponent
 {
     public const string ClipFile = "/morvane_gif_ad.mp4";
 

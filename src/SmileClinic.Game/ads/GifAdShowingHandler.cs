@@ -1,4 +1,5 @@
 using System.Collections;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
@@ -13,7 +14,7 @@ namespace SmileClinic.Ads;
 /// game's store page behind the grown-up gate. Until the clip plays the board stays invisible; it
 /// stops waiting after <see cref="GiveUpSeconds"/>, and without FFmpeg it says so once and waits no more.
 /// </summary>
-public sealed class GifAdShowingHandler : Component
+public sealed class GifAdShowingHandler : HostedComponent
 {
     public const float GiveUpSeconds = 30f;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Network;
@@ -12,7 +13,7 @@ namespace SmileClinic.Ads;
 /// close button at a top corner whose size follows the screen's width; closing it (or a picture
 /// that does not come) goes on to the menu. Nothing in the game starts it.
 /// </summary>
-public sealed class ImageLoader : Component
+public sealed class ImageLoader : HostedComponent
 {
     /// <summary>The picture on screen; null while none is shown.</summary>
     public GameObject? menuImg;

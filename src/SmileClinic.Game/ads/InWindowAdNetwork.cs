@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
@@ -20,7 +21,7 @@ namespace SmileClinic.Ads;
 /// doubling up to a minute), until a creative comes; a hiccup never leaves the game without ads.
 /// While an ad is on screen the back key is its own: it closes the ad once the ad may be closed.
 /// </summary>
-public sealed class InWindowAdNetwork : Component, IMediationSdk
+public sealed class InWindowAdNetwork : HostedComponent, IMediationSdk
 {
     public const string InterstitialFile = "/ads/interstitial.png";
     public const string RewardedFile = "/ads/rewarded.png";

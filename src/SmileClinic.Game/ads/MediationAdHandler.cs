@@ -1,4 +1,5 @@
 using System.Collections;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Services;
 
@@ -9,7 +10,7 @@ namespace SmileClinic.Ads;
 /// calls and its events into the policy's load states and the start-up's continuations. It decides
 /// nothing of its own beyond the order of those calls.
 /// </summary>
-public sealed class MediationAdHandler : Component
+public sealed class MediationAdHandler : HostedComponent
 {
     public static MediationAdHandler? Instance
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
@@ -14,7 +15,7 @@ namespace SmileClinic.Ads;
 /// ready, or nothing, as the first menu-ad entry says; then the menu. A tap on the picture asks for
 /// the store page behind the grown-up gate. Whatever happens, the scene moves on to the menu.
 /// </summary>
-public sealed class MenuAdHandler_Morvane : Component
+public sealed class MenuAdHandler_Morvane : HostedComponent
 {
     public static MenuAdHandler_Morvane? Instance
     {

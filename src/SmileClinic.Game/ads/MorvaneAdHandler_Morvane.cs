@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Platform;
 using SmileClinic.Engine.Resources;
@@ -14,7 +15,7 @@ namespace SmileClinic.Ads;
 /// The download date is stored in an invariant form; a stored date that does not read counts as
 /// "never downloaded". Addresses keep https.
 /// </summary>
-public sealed class MorvaneAdHandler_Morvane : Component
+public sealed class MorvaneAdHandler_Morvane : HostedComponent
 {
     public const string PictureFile = "/morvane_ad.jpg";
 

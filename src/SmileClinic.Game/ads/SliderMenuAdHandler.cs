@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
@@ -11,7 +12,7 @@ namespace SmileClinic.Ads;
 /// The menu's more-games icon: one of the promoted games that is not installed, at random; a tap
 /// opens the slider at that game, and the back key (or its close) shuts it and picks a new icon.
 /// </summary>
-public sealed class SliderMenuAdHandler : Component
+public sealed class SliderMenuAdHandler : HostedComponent
 {
     public GameObject? SliderMenuAd;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
@@ -11,7 +12,7 @@ namespace SmileClinic.Ads;
 /// The slider's row of pages, one per promoted game that is not installed: a swipe (or an arrow)
 /// moves one page; the row glides to the page in view, and the dots show which it is.
 /// </summary>
-public sealed class SliderView_Morvane : Component
+public sealed class SliderView_Morvane : HostedComponent
 {
     public RectTransform? Content;
 

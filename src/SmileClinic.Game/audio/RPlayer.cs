@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
 
@@ -7,7 +8,7 @@ namespace SmileClinic.Audio;
 /// The scene's sound player: background music and five effect channels, each with its clip list,
 /// and the player's music and sound switches. Everything else plays sounds by number through it.
 /// </summary>
-public sealed class RPlayer : Component
+public sealed class RPlayer : HostedComponent
 {
     /// <summary>Channel 3 to 6 delays are counted in samples at this rate.</summary>
     public const int DelaySampleRate = 44100;

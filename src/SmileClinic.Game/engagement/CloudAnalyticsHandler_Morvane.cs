@@ -1,4 +1,5 @@
 using System.Collections;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 
 namespace SmileClinic.Engagement;
@@ -9,7 +10,7 @@ namespace SmileClinic.Engagement;
 /// sink whether it can record; any answer but "available" is written to the log as an error. Events
 /// reported before that answer are handed to the sink all the same.
 /// </summary>
-public sealed class CloudAnalyticsHandler_Morvane : Component
+public sealed class CloudAnalyticsHandler_Morvane : HostedComponent
 {
     public const string LevelParameter = "level_no";
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using SmileClinic.Ads;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Platform;
 using SmileClinic.SavedGame;
@@ -14,7 +15,7 @@ namespace SmileClinic.Engagement;
 /// reconciled with the local copy at start-up. Everything here needs the network; offline a
 /// sign-in the player asked for says so in a toast and reports are dropped.
 /// </summary>
-public sealed class GameServicesHandler : Component
+public sealed class GameServicesHandler : HostedComponent
 {
     /// <summary>What to do once a sign-in succeeds.</summary>
     public enum SignInType

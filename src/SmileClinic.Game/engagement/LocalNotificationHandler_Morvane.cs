@@ -1,4 +1,5 @@
 using System.Globalization;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Services;
 
@@ -12,7 +13,7 @@ namespace SmileClinic.Engagement;
 /// scheduled before the game closes. Only a grown-up's "Friendly reminders" switch lets a series be
 /// left behind (<see cref="ReminderSwitch"/>); with it off, leaving clears whatever is still scheduled.
 /// </summary>
-public sealed class LocalNotificationHandler_Morvane : Component
+public sealed class LocalNotificationHandler_Morvane : HostedComponent
 {
     public const int FirstId = 1000;
 

@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 
@@ -9,7 +10,7 @@ namespace SmileClinic.Engagement;
 /// its callbacks are entry points only) is remembered by its type until <see cref="SignOut"/>.
 /// The class-wide events and <see cref="Instance"/> live in the game's session.
 /// </summary>
-public sealed class LoginHandler : Component
+public sealed class LoginHandler : HostedComponent
 {
     /// <summary>How the player logged in; the stored number of a social login is its value.</summary>
     public enum LoginType

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SmileClinic.Audio;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Services;
@@ -11,7 +12,7 @@ namespace SmileClinic.Frontend;
 /// that stop at 1900 and at this year, and a confirm button. Once confirmed it never shows again
 /// (the preference "age"); the year itself is not stored.
 /// </summary>
-public sealed class AgeConfirmationNew : Component
+public sealed class AgeConfirmationNew : HostedComponent
 {
     public const string AgeKey = "age";
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
@@ -16,7 +17,7 @@ namespace SmileClinic.Frontend;
 /// which lets the guarded action through; any other year gives a gentle shake and the gate stays.
 /// The year itself is never recorded: the report says only whether it was a grown-up's.
 /// </summary>
-public sealed class AgeConfirmationPopUp : Component
+public sealed class AgeConfirmationPopUp : HostedComponent
 {
     public Text? mTextYearMain;
     public Text? mTextYearRight;

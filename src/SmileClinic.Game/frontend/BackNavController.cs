@@ -11,7 +11,7 @@ namespace SmileClinic.Frontend;
 /// close button steps the chain back by one; with an empty chain the same request leaves the scene
 /// for the previous screen. The chain is text and its membership tests are substring tests.
 /// </summary>
-public sealed class BackNavController : Component
+public sealed class BackNavController : HostedComponent
 {
     public static BackNavController? _instance
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmileClinic.Audio;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
 using SmileClinic.Engine.Tweens;
@@ -12,7 +13,7 @@ namespace SmileClinic.Frontend;
 /// Press feedback for a button with a collider, relative to its own scale, and the routing of a few
 /// scene buttons by their object name.
 /// </summary>
-public sealed class ClicksController : Component
+public sealed class ClicksController : HostedComponent
 {
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Tweens;
 using SmileClinic.Gameplay;
@@ -10,7 +11,7 @@ namespace SmileClinic.Frontend;
 /// shown: a shining tooth beside the level's name and, on the other side, the patient the level
 /// brought, smiling. A level not won shows neither, and still plays like any other.
 /// </summary>
-public sealed class DoneMark : Component
+public sealed class DoneMark : HostedComponent
 {
     /// <summary>The shining tooth (scene data).</summary>
     public GameObject? tooth;

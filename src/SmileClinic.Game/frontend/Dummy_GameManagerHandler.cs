@@ -1,4 +1,5 @@
 using System.Globalization;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Services;
@@ -9,7 +10,7 @@ namespace SmileClinic.Frontend;
 /// The sample game: a 15-second timer stands in for a level; it completes, fails, pauses with the
 /// time scale and shows its pop-up pages by name.
 /// </summary>
-public sealed class Dummy_GameManagerHandler : Component
+public sealed class Dummy_GameManagerHandler : HostedComponent
 {
     public const string MenuSceneName = "MenuScene";
 

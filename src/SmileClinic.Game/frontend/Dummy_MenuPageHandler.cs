@@ -1,12 +1,13 @@
 using SmileClinic.Ads;
 using SmileClinic.Engagement;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Services;
 
 namespace SmileClinic.Frontend;
 
 /// <summary>The sample menu: plays, and relays more-games, share, rate and rewarded video to the services singleton.</summary>
-public sealed class Dummy_MenuPageHandler : Component
+public sealed class Dummy_MenuPageHandler : HostedComponent
 {
     public const string GameSceneName = "GameScene";
 

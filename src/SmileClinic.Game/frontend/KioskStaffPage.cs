@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Gameplay;
@@ -11,7 +12,7 @@ namespace SmileClinic.Frontend;
 /// the other preferences and take effect at once (full screen follows at the next start when the
 /// mode is switched on here).
 /// </summary>
-public sealed class KioskStaffPage : Component
+public sealed class KioskStaffPage : HostedComponent
 {
     public Toggle? modeToggle;
 

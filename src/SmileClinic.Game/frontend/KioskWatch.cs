@@ -1,4 +1,5 @@
 using SmileClinic.Ads;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Gameplay;
 using SmileClinic.Platform;
@@ -13,7 +14,7 @@ namespace SmileClinic.Frontend;
 /// from the engine's input (a program's finger never counts) on the real clock, so a paused game
 /// still idles.
 /// </summary>
-public sealed class KioskWatch : Component
+public sealed class KioskWatch : HostedComponent
 {
     public float returnAfterSeconds = 120f;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
@@ -13,7 +14,7 @@ namespace SmileClinic.Frontend;
 /// slide container sideways by one step, the new slide is moved into the centre and plays its
 /// entry, the play button pops in again and the caption names the level.
 /// </summary>
-public sealed class LevelSelection : Component
+public sealed class LevelSelection : HostedComponent
 {
     /// <summary>World units between two neighbouring slides.</summary>
     public const float SlideStep = 8f;

@@ -1,4 +1,5 @@
 using SmileClinic.Engagement;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Tweens;
@@ -13,7 +14,7 @@ namespace SmileClinic.Frontend;
 /// its page to read), then the big play button lets the child in as a guest and the game goes on to
 /// the menu behind the loading overlay. An unticked box says so in a toast and wiggles.
 /// </summary>
-public sealed class LoginSceneCalls : Component
+public sealed class LoginSceneCalls : HostedComponent
 {
     public const string PrivacyToast = "Please Agree Privacy Policy";
 

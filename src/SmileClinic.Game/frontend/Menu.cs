@@ -13,7 +13,7 @@ namespace SmileClinic.Frontend;
 /// The main menu: animates the title screen in, keeps the level-unlock record, starts play at the
 /// furthest unlocked level, switches music and sounds, and slides the settings strip in and out.
 /// </summary>
-public sealed class Menu : Component
+public sealed class Menu : HostedComponent
 {
     /// <summary>The preference key of the unlock record (an integer array, 1 = unlocked).</summary>
     public static string LevelStatsKey => PrefKeys.LevelStats.Name;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Tweens;
@@ -13,7 +14,7 @@ namespace SmileClinic.Frontend;
 /// fill up as patients are treated: one to the next certificate, one to the next reward. All of it
 /// is read from the player's record when the page opens; the page keeps nothing of its own.
 /// </summary>
-public sealed class MyPatients : Component
+public sealed class MyPatients : HostedComponent
 {
     /// <summary>The page (scene data).</summary>
     public GameObject? page;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Routines;
 using SmileClinic.Engine.Tweens;
@@ -14,7 +15,7 @@ namespace SmileClinic.Frontend;
 /// slides in while its buttons grow in one after another and then pulse; <see cref="Close"/>
 /// shrinks the buttons out in reverse order, slides the page away and switches it off.
 /// </summary>
-public class PageAnimationBase : Component
+public class PageAnimationBase : HostedComponent
 {
     public enum AnimDirection
     {

@@ -16,7 +16,7 @@ namespace SmileClinic.Frontend;
 /// the volume sliders, calm mode, the day's play-time limit, the privacy page and "start again".
 /// Each setting is a row; a new switch is one more row in its builder.
 /// </summary>
-public sealed class ParentsCorner : Component
+public sealed class ParentsCorner : HostedComponent
 {
     public const string PageName = "ParentsCorner";
 

@@ -1,4 +1,5 @@
 using SmileClinic.Audio;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Gameplay;
 
@@ -11,7 +12,7 @@ namespace SmileClinic.Frontend;
 /// page, which only the grown-up gate takes away (for the rest of that day). With the limit off it
 /// only counts.
 /// </summary>
-public sealed class PlayTimeLimit : Component
+public sealed class PlayTimeLimit : HostedComponent
 {
     /// <summary>The treatment scene, where a running level is let finish.</summary>
     public const string LevelScene = "InGame";

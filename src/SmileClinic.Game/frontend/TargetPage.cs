@@ -1,10 +1,11 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Gameplay;
 
 namespace SmileClinic.Frontend;
 
 /// <summary>A transit screen: one second after it first shows, the treatment scene loads.</summary>
-public sealed class TargetPage : Component
+public sealed class TargetPage : HostedComponent
 {
     protected override void Start()
     {

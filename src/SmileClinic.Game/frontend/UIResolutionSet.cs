@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 
@@ -12,7 +13,7 @@ namespace SmileClinic.Frontend;
 /// an object still in its entrance tween is re-fitted when the tween is done. On a tall window
 /// the objects of <see cref="portraitPoses"/> take their places for it first.
 /// </summary>
-public sealed class UIResolutionSet : Component
+public sealed class UIResolutionSet : HostedComponent
 {
     public Camera? UICamera;
 

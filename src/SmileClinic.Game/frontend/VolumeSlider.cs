@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 
@@ -9,7 +10,7 @@ namespace SmileClinic.Frontend;
 /// it, and the value (0 to 1) is given to <see cref="changed"/> as it moves. The whole strip is the
 /// target, taller than the knob, so a small hand finds it.
 /// </summary>
-public sealed class VolumeSlider : Component
+public sealed class VolumeSlider : HostedComponent
 {
     /// <summary>The track whose left and right ends are 0 and 1.</summary>
     public RectTransform? track;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
@@ -13,7 +14,7 @@ namespace SmileClinic.Frontend;
 /// wall opens (certificates awarded, levels completed), nothing stored of its own. Patients come in
 /// the order the game brings them to the chair.
 /// </summary>
-public sealed class WallOfSmiles : Component
+public sealed class WallOfSmiles : HostedComponent
 {
     /// <summary>The page (scene data).</summary>
     public GameObject? page;

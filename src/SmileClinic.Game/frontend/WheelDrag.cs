@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 
 namespace SmileClinic.Frontend;
@@ -6,7 +7,7 @@ namespace SmileClinic.Frontend;
 /// A year strip that follows a finger: dragging the years to the left brings the later years on
 /// the right into the middle, one year for every <see cref="stepWidth"/> units, the way a wheel turns.
 /// </summary>
-public sealed class WheelDrag : Component
+public sealed class WheelDrag : HostedComponent
 {
     /// <summary>Canvas units of drag for one year.</summary>
     public float stepWidth = 40f;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
@@ -13,7 +14,7 @@ namespace SmileClinic.Gameplay;
 /// PNG into the user's pictures folder, and a toast says where it went. The file name is made here
 /// from the level number and the date only, and never replaces a file that is there already.
 /// </summary>
-public sealed class CertificateSaver : Component
+public sealed class CertificateSaver : HostedComponent
 {
     public const string SavedText = "Certificate saved in";
 

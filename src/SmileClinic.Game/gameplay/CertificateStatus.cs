@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Interface;
@@ -10,7 +11,7 @@ namespace SmileClinic.Gameplay;
 /// The certificate gallery: a page with a scrolling row holding one card for every title earned
 /// so far, in the order they were earned. The cards are made the first time the page is shown.
 /// </summary>
-public sealed class CertificateStatus : Component
+public sealed class CertificateStatus : HostedComponent
 {
     /// <summary>The width of one card's place in the row, in interface units.</summary>
     public const int CardSpacing = 710;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 
@@ -9,7 +10,7 @@ namespace SmileClinic.Gameplay;
 /// The certificate cycle and the in-level certificate pop-up. Each completion is counted; the 3rd,
 /// 5th and every 10th completed level earn the next doctor title, shown upper-cased.
 /// </summary>
-public sealed class Certificates : Component
+public sealed class Certificates : HostedComponent
 {
     /// <summary>Completed levels counted for certificates.</summary>
     public static string NumberKey => PrefKeys.CertificateNumber.Name;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmileClinic.Audio;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Maths;
@@ -14,7 +15,7 @@ namespace SmileClinic.Gameplay;
 /// step; the ailment decides how it weakens, fades and goes. It is only ever removed through
 /// <see cref="DestroyMe"/>, so every removal is followed by a recount of the goals.
 /// </summary>
-public sealed class DeseaseType : Component
+public sealed class DeseaseType : HostedComponent
 {
     public enum ThisType
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 
 namespace SmileClinic.Gameplay;
@@ -8,7 +9,7 @@ namespace SmileClinic.Gameplay;
 /// level number into the tray slots of that level's tools, seeds the progress counters of the
 /// completion screens and holds the certificate titles.
 /// </summary>
-public sealed class LevelGenerator : Component
+public sealed class LevelGenerator : HostedComponent
 {
     /// <summary>Rows read from the resource (row 0 is never played; level n uses row n + 1).</summary>
     public const int RowCount = 141;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SmileClinic.Audio;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Services;
@@ -13,7 +14,7 @@ namespace SmileClinic.Gameplay;
 /// shows the story, runs the room light, relays effects, sounds and analytics for tools and
 /// buttons, and after a won level leads through the due pop-ups before leaving the scene.
 /// </summary>
-public sealed class LevelsManager : Component
+public sealed class LevelsManager : HostedComponent
 {
     public delegate void lightsOn();
 

@@ -7,7 +7,7 @@ namespace SmileClinic.Gameplay;
 /// The scene-change overlay: shown while a scene loads, hidden when it has loaded. Made on first
 /// use from the "Canvas_Loading" template and kept for the rest of the run.
 /// </summary>
-public sealed class Loading : Component
+public sealed class Loading : HostedComponent
 {
     public const string OverlayTemplate = "Canvas_Loading";
 

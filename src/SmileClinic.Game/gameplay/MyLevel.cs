@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Maths;
@@ -5,7 +6,7 @@ using SmileClinic.Engine.Maths;
 namespace SmileClinic.Gameplay;
 
 /// <summary>A level template: the room's lamp (stand and light), the mouth's water display and the microscope view.</summary>
-public sealed class MyLevel : Component
+public sealed class MyLevel : HostedComponent
 {
     /// <summary>Lamp taps reach this far from the camera.</summary>
     public const float LampReach = 100f;

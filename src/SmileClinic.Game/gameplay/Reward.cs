@@ -1,5 +1,6 @@
 using System.Globalization;
 using SmileClinic.Ads;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Tweens;
@@ -14,7 +15,7 @@ namespace SmileClinic.Gameplay;
 /// threshold announces a tool, and two completions later a new look for that tool is offered in
 /// exchange for a rewarded video. After the twelfth reward the cycle starts again.
 /// </summary>
-public sealed class Reward : Component
+public sealed class Reward : HostedComponent
 {
     public static string NumberKey => PrefKeys.RewarNumber.Name;
     public static string IndexKey => PrefKeys.RewarIndex.Name;

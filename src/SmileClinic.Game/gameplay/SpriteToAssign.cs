@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 
@@ -8,7 +9,7 @@ namespace SmileClinic.Gameplay;
 /// appearance string ("ToolStatus", one digit per tool slot; 9 = standard look, 0 to 5 = that
 /// alternative) and shows the matching alternative sprite on each of its renderers.
 /// </summary>
-public sealed class SpriteToAssign : Component
+public sealed class SpriteToAssign : HostedComponent
 {
     /// <summary>Preference key of the tool appearance string.</summary>
     // The preference catalogue lists this key from here.

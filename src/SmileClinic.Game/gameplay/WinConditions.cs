@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using SmileClinic.Audio;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Routines;
 using SmileClinic.Tools;
@@ -12,7 +13,7 @@ namespace SmileClinic.Gameplay;
 /// the live ones per goal slot for the goal panel, recounts after every removal and, when nothing
 /// is left, lets the balloons rise and opens the completion page.
 /// </summary>
-public sealed class WinConditions : Component
+public sealed class WinConditions : HostedComponent
 {
     /// <summary>Ailments picked from one candidate group at most.</summary>
     public const int MaxPerTool = 3;

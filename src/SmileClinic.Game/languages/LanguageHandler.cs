@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Storage;
 
@@ -8,7 +9,7 @@ namespace SmileClinic.Languages;
 /// has it, it keeps the player's choice in the preference "LanguageIndex", and it pushes the right
 /// text to every enabled localised view whenever the language changes or a scene has been loaded.
 /// </summary>
-public sealed class LanguageHandler : Component
+public sealed class LanguageHandler : HostedComponent
 {
     // The preference catalogue lists this key from here: the languages sit below the treatment.
     public const string IndexKey = "LanguageIndex";

@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Drawing;
 
 namespace SmileClinic.Languages;

@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 
 namespace SmileClinic.Languages;
@@ -10,7 +11,7 @@ namespace SmileClinic.Languages;
 /// final line end among them) is skipped, and a missing resource leaves the game with no languages:
 /// both are logged, and every look-up then gives the empty string instead of reading out of bounds.
 /// </summary>
-public sealed class TextReader : Component
+public sealed class TextReader : HostedComponent
 {
     public const string DefaultResource = "MultiLanguageData";
 

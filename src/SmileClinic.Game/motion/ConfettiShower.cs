@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 using SmileClinic.Engine.Maths;
@@ -10,7 +11,7 @@ namespace SmileClinic.Motion;
 /// from above the screen, tumbling and swaying, and go once they are below it. In calm mode there
 /// are fewer pieces, they fall slower and their colours are soft pastels.
 /// </summary>
-public sealed class ConfettiShower : Component
+public sealed class ConfettiShower : HostedComponent
 {
     private readonly List<Piece> _pieces = new();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmileClinic.Audio;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Audio;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
@@ -12,7 +13,7 @@ namespace SmileClinic.Motion;
 /// around the button the focus rests on (hidden while the pointer is held down), which pops in each time the focus moves. Nothing of it takes
 /// the pointer; a soft pop says the focus moved. The engine keeps where the pointer and the focus are; this only shows them.
 /// </summary>
-public sealed class KeyPointerView : Component
+public sealed class KeyPointerView : HostedComponent
 {
     /// <summary>How far the ring stands off the button's edge, in interface units.</summary>
     public const float RingGap = 12f;

@@ -1,11 +1,12 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
 
 namespace SmileClinic.Motion;
 
 /// <summary>Pulls an object towards the finger while the screen is touched, never more than 2 units from its start.</summary>
-public sealed class LimitInCircle : Component
+public sealed class LimitInCircle : HostedComponent
 {
     private const float Radius = 2f;
     private const float Follow = 15f;

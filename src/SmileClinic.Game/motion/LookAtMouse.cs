@@ -1,11 +1,12 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Maths;
 
 namespace SmileClinic.Motion;
 
 /// <summary>Pulls an object (a pupil, say) towards the finger inside a box while the screen is touched, and home again after.</summary>
-public sealed class LookAtMouse : Component
+public sealed class LookAtMouse : HostedComponent
 {
     private const float Follow = 10f;
     private bool _warnedNoCamera;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 
 namespace SmileClinic.Motion;
@@ -7,7 +8,7 @@ namespace SmileClinic.Motion;
 /// Circles round an interface element (as it sits over the world), at a multiple of its size: a
 /// trail of sparkles going round a button that wants pressing, whatever the window's shape.
 /// </summary>
-public sealed class Orbiting : Component
+public sealed class Orbiting : HostedComponent
 {
     public GameObject? around;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 
 namespace SmileClinic.Motion;
@@ -7,7 +8,7 @@ namespace SmileClinic.Motion;
 /// Breathes in and out a little, so a child sees what wants pressing. On a button with press
 /// feedback the squeeze is applied on top of the breath.
 /// </summary>
-public sealed class Pulsing : Component, ILayoutFollower
+public sealed class Pulsing : HostedComponent, ILayoutFollower
 {
     private Vector3 _rest;
     private Vector3 _written;

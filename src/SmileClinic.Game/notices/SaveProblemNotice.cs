@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Interface;
 
@@ -8,7 +9,7 @@ namespace SmileClinic.Notices;
 /// (a full disk, a read-only folder, a file another version wrote). It goes away by itself as soon
 /// as a save works again; the child can keep playing either way.
 /// </summary>
-public sealed class SaveProblemNotice : Component
+public sealed class SaveProblemNotice : HostedComponent
 {
     public const string Message = "Progress is not being saved right now (the disk may be full or read-only).";
 

@@ -12,7 +12,7 @@ namespace SmileClinic.Notices;
 /// gives way to it. The root is shown only while a message is on its way, so between messages the
 /// strip takes no presses and costs nothing to draw.
 /// </summary>
-public sealed class ToastPopupScript : Component, IToastPanel
+public sealed class ToastPopupScript : HostedComponent, IToastPanel
 {
     /// <summary>Where the strip rests while showing, and where it waits out of view.</summary>
     public const float ShownY = 85f;

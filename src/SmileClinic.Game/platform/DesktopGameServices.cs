@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Interface;
@@ -11,7 +12,7 @@ namespace SmileClinic.Platform;
 /// player's scores stay in a file in the data folder; the saved games live in the cloud-save folder.
 /// Nothing leaves the machine.
 /// </summary>
-public sealed class DesktopGameServices : Component, IGameServicesPlugin
+public sealed class DesktopGameServices : HostedComponent, IGameServicesPlugin
 {
     public const string LocalPlayerMessage = "Signed in as the player of this computer";
 

@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Input;
 using SmileClinic.Engine.Interface;
@@ -12,7 +13,7 @@ namespace SmileClinic.Platform;
 /// go back by name ("AlertCallback", "WebViewCallback", "OnShareAppNotFound") to the object named at
 /// <see cref="Initilize"/>. Nothing leaves the machine: sharing puts the text on the clipboard.
 /// </summary>
-public sealed class NativeFunctionalities : Component
+public sealed class NativeFunctionalities : HostedComponent
 {
     /// <summary>Seconds a toast stays, including its way in and out.</summary>
     public const float ToastSeconds = 2.5f;

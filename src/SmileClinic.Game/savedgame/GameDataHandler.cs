@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Storage;
 
@@ -9,7 +10,7 @@ namespace SmileClinic.SavedGame;
 /// is kept in two generations: a damaged one is set aside (numbered) and the previous generation is
 /// read instead; a file that cannot be read, or that another version wrote, is never replaced.
 /// </summary>
-public sealed class GameDataHandler : Component
+public sealed class GameDataHandler : HostedComponent
 {
     public const string FileName = "/GameData.dat";
 

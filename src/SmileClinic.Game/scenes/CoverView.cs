@@ -1,10 +1,11 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 
 namespace SmileClinic.Scenes;
 
 /// <summary>Keeps a background sprite covering the whole camera view at any window shape (cropping, never stretching).</summary>
-public sealed class CoverView : Component
+public sealed class CoverView : HostedComponent
 {
     private SpriteRenderer? _renderer;
 

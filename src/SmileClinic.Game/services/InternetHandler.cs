@@ -1,4 +1,5 @@
 using System.Collections;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Network;
 
@@ -8,7 +9,7 @@ namespace SmileClinic.Services;
 /// The one connectivity probe of a run: a GET of the probe address, given up after <see cref="timeOut"/>
 /// real seconds (the host's real clock: a headless run makes frames far faster than real time). Without a probe address the answer is "offline" at once and nothing is sent.
 /// </summary>
-public sealed class InternetHandler : Component
+public sealed class InternetHandler : HostedComponent
 {
     public static InternetHandler? Instance
     {

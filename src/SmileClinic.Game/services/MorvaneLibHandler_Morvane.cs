@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Input;
 using SmileClinic.Platform;
@@ -11,7 +12,7 @@ namespace SmileClinic.Services;
 /// own step back, or, on a screen with none (the menu), the offer to leave the game. Every dialog answer is routed by the question it belongs
 /// to, and the question is forgotten after each answer, so a later answer never reaches an old one.
 /// </summary>
-public sealed class MorvaneLibHandler_Morvane : Component
+public sealed class MorvaneLibHandler_Morvane : HostedComponent
 {
     public const string BACKBUTONCODE = "BTN_BACK";
 

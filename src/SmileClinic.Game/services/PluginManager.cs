@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using SmileClinic.Ads;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Platform;
 using SmileClinic.SavedGame;
@@ -15,7 +16,7 @@ namespace SmileClinic.Services;
 /// reaches the menu. Toasts, store links, the rate and share prompts and the relays to the ads,
 /// analytics and game services go through here.
 /// </summary>
-public sealed partial class PluginManager : Component
+public sealed partial class PluginManager : HostedComponent
 {
     public const string ObjectName = "PluginManager";
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Network;
 
@@ -14,7 +15,7 @@ namespace SmileClinic.Services;
 /// used from the next scene change. Every interstitial and rewarded source becomes the mediation
 /// network.
 /// </summary>
-public sealed class ServerDataHandler : Component
+public sealed class ServerDataHandler : HostedComponent
 {
     public static ServerDataHandler? Instance
     {

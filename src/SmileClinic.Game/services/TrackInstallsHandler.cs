@@ -1,4 +1,5 @@
 using System.Collections;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 
 namespace SmileClinic.Services;
@@ -8,7 +9,7 @@ namespace SmileClinic.Services;
 /// game's package identifier and nothing else (nothing about the child or the machine). Every start
 /// with a network tries again until one succeeds; the preference "CountIncreasedOnInstall" marks it done.
 /// </summary>
-public sealed class TrackInstallsHandler : Component
+public sealed class TrackInstallsHandler : HostedComponent
 {
     public const string CountedValue = "Increased";
 

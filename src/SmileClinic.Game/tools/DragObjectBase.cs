@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Maths;
@@ -17,7 +18,7 @@ namespace SmileClinic.Tools;
 /// and follows the pointer as if held, and the next tap, wherever it falls, lets go of it there
 /// (the tray's tools glide home, so a tap on the tray puts it back).
 /// </summary>
-public class DragObjectBase : Component
+public class DragObjectBase : HostedComponent
 {
     /// <summary>Depth of a held tool: between the camera and the patient.</summary>
     public const float HeldDepth = -9.2f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 using SmileClinic.Engine.Maths;
@@ -15,7 +16,7 @@ namespace SmileClinic.Tools;
 /// The move comes from <see cref="TreatmentPlanner"/>. The hint has no collider and never moves a real tool; a touch,
 /// a press or a moved pointer ends it at once. <see cref="PrefKeys.IdleHint"/> switches it off.
 /// </summary>
-public sealed class IdleHint : Component
+public sealed class IdleHint : HostedComponent
 {
     /// <summary>Seconds the hand takes to appear over the tool.</summary>
     public const float AppearSeconds = 0.45f;

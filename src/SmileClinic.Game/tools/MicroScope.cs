@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 
 namespace SmileClinic.Tools;
@@ -8,7 +9,7 @@ namespace SmileClinic.Tools;
 /// where it is let go. Its lens part (<see cref="MicroTool"/>) looks for the hidden inner view.
 /// Like the tray's tools it may be picked up with a tap and let go of with the next.
 /// </summary>
-public sealed class MicroScope : Component
+public sealed class MicroScope : HostedComponent
 {
     /// <summary>Depth the held microscope is placed at before it is lifted toward the camera.</summary>
     public const float HeldDepth = -10f;

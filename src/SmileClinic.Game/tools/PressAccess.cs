@@ -12,7 +12,7 @@ namespace SmileClinic.Tools;
 /// pointer let go of a carried tool anywhere, and carries a tool the switch picked up along the
 /// treatment's useful moves, so the switch only has to say when to let go.
 /// </summary>
-public sealed class PressAccess : Component
+public sealed class PressAccess : HostedComponent
 {
     /// <summary>How fast a tool picked by the switch travels to its work, in interface units a second.</summary>
     public const float TravelSpeed = 520f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Storage;
 using SmileClinic.Gameplay;
@@ -10,7 +11,7 @@ namespace SmileClinic.Tools;
 /// rest and lays those out left to right at its slot marks. It also keeps the stored lock state of
 /// every tool ("ToolsStatus") and hands it to the tools.
 /// </summary>
-public sealed class ToolsManager : Component
+public sealed class ToolsManager : HostedComponent
 {
     /// <summary>Preference key of the tool lock array (1 = available, 0 = locked), one entry per slot.</summary>
     public static string LockKey => PrefKeys.ToolsStatus.Name;

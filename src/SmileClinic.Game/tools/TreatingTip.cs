@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Physics;
 using SmileClinic.Gameplay;
@@ -10,7 +11,7 @@ namespace SmileClinic.Tools;
 /// effects there. The brush, spray, scrapers, laser, drill and burr differ only in their kind, that
 /// effect and what they do alongside each step.
 /// </summary>
-public abstract class TreatingTip : Component
+public abstract class TreatingTip : HostedComponent
 {
     public DeseaseType? targetType;
 

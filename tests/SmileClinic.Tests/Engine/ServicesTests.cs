@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Diagnostics;
 using SmileClinic.Engine.Services;
@@ -12,7 +13,7 @@ public sealed class ServicesTests
         public int Ticks { get; set; }
     }
 
-    private sealed class Recorder : Component
+    private sealed class Recorder : HostedComponent
     {
         public List<string>? Events;
 

@@ -40,49 +40,10 @@ public sealed class NamespaceLayeringTests
         ["SmileClinic.Engine.Maths"],
     ];
 
-    // The folders still reach the host (and its options) they were made by. The keystone is
-    // GameObject.Host and Component.Host: while a component reaches every subsystem through the host,
-    // the scene graph sits in one cycle with it.
-    private static readonly string[] EngineDebt =
-    [
-        "AudioSource->EngineHost",
-        "Camera->EngineHost",
-        "Canvas->EngineHost",
-        "Collider->EngineHost",
-        "Collider2D->EngineHost",
-        "ColourAndValueSetup->EngineHost",
-        "Component->EngineHost",
-        "ContactTracker`1->EngineHost",
-        "DeferredCalls->EngineHost",
-        "Dropdown->EngineHost",
-        "FocusNavigator->EngineHost",
-        "GameObject->EngineHost",
-        "InterfaceHitTest->EngineHost",
-        "KeyPointer->EngineHost",
-        "MessageBus->EngineHost",
-        "MethodCache->EngineHost",
-        "ObjectRegistry->EngineHost",
-        "PhysicsWorld->EngineHost",
-        "PhysicsWorld2D->EngineHost",
-        "PointerRouter->EngineHost",
-        "PressTargets->EngineHost",
-        "ResourceStore->EngineHost",
-        "Rigidbody->EngineHost",
-        "Rigidbody2D->EngineHost",
-        "RoutineScheduler->EngineHost",
-        "SceneManager->EngineHost",
-        "ScrollRect->EngineHost",
-        "Selectable->EngineHost",
-        "Template->EngineHost",
-        "Transform->EngineHost",
-        "Tween->EngineHost",
-        "TweenCallback->EngineHost",
-        "TweenInstance->EngineHost",
-        "TweenSetup->EngineHost",
-        "ValueUpdate->EngineHost",
-        "WebRequest->EngineHost",
-        "WebService->EngineHost",
-    ];
+    // Uses of a folder above that are accepted for now, by type ("From->To"); none today. The folders
+    // below the host are given what they use (their World, a Log, the clock, the object registry);
+    // only the game's components reach the host, through HostedComponent and HostReach beside it.
+    private static readonly string[] EngineDebt = [];
 
     public static TheoryData<string> Libraries => ["game", "engine"];
 

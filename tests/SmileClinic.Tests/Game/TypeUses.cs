@@ -122,11 +122,17 @@ public static class TypeUses
                 case HandleKind.TypeSpecification:
                     md.GetTypeSpecification((TypeSpecificationHandle)h).DecodeSignature(seen, this);
                     break;
+                // A field read or a call uses the type that declares it and the types its value and
+                // arguments have: what a call gives is used even when the caller never names it.
                 case HandleKind.FieldDefinition:
-                    seen.Types.Add(md.GetFieldDefinition((FieldDefinitionHandle)h).GetDeclaringType());
+                    var field = md.GetFieldDefinition((FieldDefinitionHandle)h);
+                    seen.Types.Add(field.GetDeclaringType());
+                    field.DecodeSignature(seen, this);
                     break;
                 case HandleKind.MethodDefinition:
-                    seen.Types.Add(md.GetMethodDefinition((MethodDefinitionHandle)h).GetDeclaringType());
+                    var method = md.GetMethodDefinition((MethodDefinitionHandle)h);
+                    seen.Types.Add(method.GetDeclaringType());
+                    method.DecodeSignature(seen, this);
                     break;
                 case HandleKind.MethodSpecification:
                     var instantiation = md.GetMethodSpecification((MethodSpecificationHandle)h);

@@ -18,6 +18,8 @@ public sealed class TypeUsesLayeringTests
     [InlineData("ByAttribute", "TargetAttribute")]
     [InlineData("ByProperty", "Target")]
     [InlineData("ByCall", "Target")]
+    [InlineData("ByCallResult", "ITarget")]
+    [InlineData("ByFieldRead", "Target")]
     [InlineData("ByTypeOf", "ITarget")]
     public void A_use_of_each_kind_is_seen(string from, string to)
     {

@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Engine.Drawing;
 
@@ -7,7 +8,7 @@ namespace SmileClinic.Scenes.InGame;
 /// Throws out a burst from the particle emitter on the same object every time the object is shown,
 /// and optionally keeps emitting for a moment: effects that are hidden and shown again to restart.
 /// </summary>
-public sealed class BurstOnEnable : Component
+public sealed class BurstOnEnable : HostedComponent
 {
     private float? _baseSpeed;
     private float? _baseRate;

@@ -1,3 +1,4 @@
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 using SmileClinic.Gameplay;
 
@@ -9,7 +10,7 @@ namespace SmileClinic.Scenes.InGame;
 /// the magnified view first, as reaching the inner view with the microscope does. It stands in
 /// until the tray and the microscope are in the scene; then the tray does this itself.
 /// </summary>
-public sealed class TrayGoalStarter : Component
+public sealed class TrayGoalStarter : HostedComponent
 {
     protected override void Start()
     {

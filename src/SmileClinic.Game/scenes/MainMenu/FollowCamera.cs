@@ -1,10 +1,11 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 
 namespace SmileClinic.Scenes.MainMenu;
 
 /// <summary>Keeps an overlay drawn in the world in front of whichever main camera the scene has.</summary>
-public sealed class FollowCamera : Component
+public sealed class FollowCamera : HostedComponent
 {
     /// <summary>How far in front of the camera the overlay stands.</summary>
     public float distance = 1f;

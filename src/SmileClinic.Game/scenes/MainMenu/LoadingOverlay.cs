@@ -19,7 +19,7 @@ public static class LoadingOverlay
     /// <summary>Drawn over every scene's world pieces.</summary>
     public const int SortingOrder = 30000;
 
-    public static Template Template => new(Loading.OverlayTemplate, Build);
+    public static Template Template => new(Loading.OverlayTemplate, world => Build((EngineHost)world));
 
     /// <summary>Registers the template unless another part of the game already gave one.</summary>
     public static void RegisterIfMissing(EngineHost host)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Engine;
 using SmileClinic.Engine.Core;
 
 namespace SmileClinic.Scenes.MainMenu;
@@ -9,7 +10,7 @@ namespace SmileClinic.Scenes.MainMenu;
 /// drawn on the interface stays where it belongs when the screen's fitting moves that art: the wall of
 /// smiles under the certificate, at any window shape.
 /// </summary>
-public sealed class StaysBeside : Component
+public sealed class StaysBeside : HostedComponent
 {
     public GameObject? target;
 

@@ -71,3 +71,13 @@ internal sealed class ByTypeOf
 {
     public static Type Read() => typeof(ITarget);
 }
+
+internal sealed class ByCallResult
+{
+    public static bool Read() => ByReturn.Give() is not null;
+}
+
+internal sealed class ByFieldRead
+{
+    public static bool Read() => new ByFieldType().target is not null;
+}
