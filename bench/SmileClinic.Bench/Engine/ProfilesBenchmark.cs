@@ -26,21 +26,21 @@ public sealed class ProfilesBenchmark : IBenchmark
         const int frames = 600;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rounds} alternating rounds, {frames} frames a side a round; load {Load()}"));
 
-        var scanOn = new List<(double Ms, double Bytes)>();
-        var scanOff = new List<(double Ms, double Bytes)>();
+        var scanOn = new List<(double Ms, double Bytes, double MedianBytes)>();
+        var scanOff = new List<(double Ms, double Bytes, double MedianBytes)>();
         var moves = 0;
         for (var i = 0; i < rounds; i++)
         {
             foreach (var scanning in i % 2 == 0 ? new[] { true, false } : new[] { false, true })
             {
-                var (ms, bytes, moved) = TreatmentFrames(scanning, frames);
-                (scanning ? scanOn : scanOff).Add((ms, bytes));
+                var (ms, bytes, medianBytes, moved) = TreatmentFrames(scanning, frames);
+                (scanning ? scanOn : scanOff).Add((ms, bytes, medianBytes));
                 moves = scanning ? moved : moves;
             }
         }
 
-        var switched = new List<(double Ms, double Bytes, double StartMs)>();
-        var direct = new List<(double Ms, double Bytes, double StartMs)>();
+        var switched = new List<(double Ms, double Bytes, double MedianBytes, double StartMs)>();
+        var direct = new List<(double Ms, double Bytes, double MedianBytes, double StartMs)>();
         for (var i = 0; i < rounds; i++)
         {
             foreach (var bySwitch in i % 2 == 0 ? new[] { true, false } : new[] { false, true })
@@ -50,12 +50,14 @@ public sealed class ProfilesBenchmark : IBenchmark
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"switch scanning moved the ring {moves} times in {frames} frames"));
-        Console.WriteLine("| frame | median ms (range) | bytes a frame, median (range) |");
-        Console.WriteLine("|---|---|---|");
-        Row("level 1, switch scanning on", scanOn.Select(s => s.Ms).ToArray(), scanOn.Select(s => s.Bytes).ToArray());
-        Row("level 1, switch scanning off (yardstick)", scanOff.Select(s => s.Ms).ToArray(), scanOff.Select(s => s.Bytes).ToArray());
-        Row("child 2's menu after a switch from child 1", switched.Select(s => s.Ms).ToArray(), switched.Select(s => s.Bytes).ToArray());
-        Row("child 2's menu started directly (yardstick)", direct.Select(s => s.Ms).ToArray(), direct.Select(s => s.Bytes).ToArray());
+        // A round's bytes: what its median frame allocated, and the mean over all its frames (which
+        // includes the rare frames that save a stored file).
+        Console.WriteLine("| frame | median ms (range) | bytes, median frame (range) | bytes a frame, mean (range) |");
+        Console.WriteLine("|---|---|---|---|");
+        Row("level 1, switch scanning on", scanOn.Select(s => s.Ms).ToArray(), scanOn.Select(s => s.MedianBytes).ToArray(), scanOn.Select(s => s.Bytes).ToArray());
+        Row("level 1, switch scanning off (yardstick)", scanOff.Select(s => s.Ms).ToArray(), scanOff.Select(s => s.MedianBytes).ToArray(), scanOff.Select(s => s.Bytes).ToArray());
+        Row("child 2's menu after a switch from child 1", switched.Select(s => s.Ms).ToArray(), switched.Select(s => s.MedianBytes).ToArray(), switched.Select(s => s.Bytes).ToArray());
+        Row("child 2's menu started directly (yardstick)", direct.Select(s => s.Ms).ToArray(), direct.Select(s => s.MedianBytes).ToArray(), direct.Select(s => s.Bytes).ToArray());
         Console.WriteLine();
         Console.WriteLine("| to child 2's first menu frame | median ms (range) |");
         Console.WriteLine("|---|---|");
@@ -65,7 +67,7 @@ public sealed class ProfilesBenchmark : IBenchmark
         return 0;
     }
 
-    private static (double Ms, double Bytes, int Moves) TreatmentFrames(bool scanning, int frames)
+    private static (double Ms, double Bytes, double MedianBytes, int Moves) TreatmentFrames(bool scanning, int frames)
     {
         var host = NewHost(Render.BenchPaths.NewTempFolder("scan"), null);
         PrefKeys.SwitchScanSeconds.SetInt(host.Prefs, scanning ? 1 : 0);
@@ -84,10 +86,10 @@ public sealed class ProfilesBenchmark : IBenchmark
             }
         }, warmup: 60, samples: frames);
         host.Quit();
-        return (Measure.Median(ms), bytes.Average(), moves);
+        return (Measure.Median(ms), bytes.Average(), Measure.Median(bytes.Select(b => (double)b).ToArray()), moves);
     }
 
-    private static (double Ms, double Bytes, double StartMs) MenuFrames(bool bySwitch, int frames)
+    private static (double Ms, double Bytes, double MedianBytes, double StartMs) MenuFrames(bool bySwitch, int frames)
     {
         var dir = Render.BenchPaths.NewTempFolder("profiles");
         var setUp = NewHost(dir, null);
@@ -119,7 +121,7 @@ public sealed class ProfilesBenchmark : IBenchmark
         var (ms, bytes) = Measure.Repeat(host.RunFrame, warmup: 60, samples: frames);
         host.Quit();
         host.ReleaseDataFolder();
-        return (Measure.Median(ms), bytes.Average(), startMs);
+        return (Measure.Median(ms), bytes.Average(), Measure.Median(bytes.Select(b => (double)b).ToArray()), startMs);
     }
 
     private static HeadlessHost NewHost(string dir, int? profile) => new(GameIdentity.Of(new HostOptions
@@ -131,8 +133,8 @@ public sealed class ProfilesBenchmark : IBenchmark
         Profile = profile,
     }));
 
-    private static void Row(string what, double[] ms, double[] bytes) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {what} | {Span(ms, "F4")} | {Span(bytes, "F1")} |"));
+    private static void Row(string what, double[] ms, double[] medianBytes, double[] bytes) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {what} | {Span(ms, "F4")} | {Span(medianBytes, "F0")} | {Span(bytes, "F1")} |"));
 
     private static string Span(double[] values, string format = "F1") =>
         string.Create(CultureInfo.InvariantCulture, $"{Measure.Median(values).ToString(format, CultureInfo.InvariantCulture)} ({values.Min().ToString(format, CultureInfo.InvariantCulture)}–{values.Max().ToString(format, CultureInfo.InvariantCulture)})");

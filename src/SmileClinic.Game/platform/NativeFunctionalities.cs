@@ -265,6 +265,12 @@ public sealed class NativeFunctionalities : HostedComponent
             return;
         }
         reminders.Remove(due.Id);
+        Ring(due);
+    }
+
+    // Apart from the check above: what the notice's callbacks capture would otherwise be made at every frame's check.
+    private void Ring(ScheduledReminder due)
+    {
         var notifier = Host.App.DesktopNotifier;
         if (notifier == null)
         {
