@@ -20,13 +20,13 @@ public sealed class AilmentLooksTests
     private const int Side = 64;
 
     /// <summary>Share of the two outlines that must not overlap for the shapes to count as different.</summary>
-    private const double ShapeApart = 0.2;
+    internal const double ShapeApart = 0.2;
 
     /// <summary>How little the grey patterns inside a shared outline may agree for them to count as different.</summary>
-    private const double PatternApart = 0.35;
+    internal const double PatternApart = 0.35;
 
     /// <summary>How far apart the average lightness inside the outlines must be to count as different (dark against light).</summary>
-    private const double LightnessApart = 0.2;
+    internal const double LightnessApart = 0.2;
 
     [Fact]
     public void Every_two_kinds_differ_in_grey_by_outline_lightness_or_pattern()
@@ -56,7 +56,7 @@ public sealed class AilmentLooksTests
         Assert.True(alike.Count == 0, "told apart only by colour:\n" + string.Join("\n", alike));
     }
 
-    private static (double Shape, double Light, double Pattern) Apart((double[] Alpha, double[] Grey) a, (double[] Alpha, double[] Grey) b) =>
+    internal static (double Shape, double Light, double Pattern) Apart((double[] Alpha, double[] Grey) a, (double[] Alpha, double[] Grey) b) =>
         (1.0 - Overlap(a, b), Math.Abs(MeanGrey(a) - MeanGrey(b)), 1.0 - Agreement(a, b));
 
     private static double MeanGrey((double[] Alpha, double[] Grey) a)
@@ -87,7 +87,7 @@ public sealed class AilmentLooksTests
     private static (double[] Alpha, double[] Grey) Grey(ArtRasterizer rasterizer, string name) => GreyOf(rasterizer, ArtPath(name));
 
     // Drawn at its own shape into the square.
-    private static (double[] Alpha, double[] Grey) GreyOf(ArtRasterizer rasterizer, string path)
+    internal static (double[] Alpha, double[] Grey) GreyOf(ArtRasterizer rasterizer, string path)
     {
         var svg = File.ReadAllText(path);
         var w = Attr(svg, "width");
