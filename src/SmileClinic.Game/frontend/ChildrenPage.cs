@@ -50,6 +50,12 @@ public sealed class ChildrenPage : Component
 
     public GameObject? addRing;
 
+    /// <summary>The "add" place's holder; the row (the children, then it) is centred on the page.</summary>
+    public RectTransform? addPlace;
+
+    /// <summary>The step between places along the row, in interface units.</summary>
+    public float cardStep = 150f;
+
     /// <summary>One button per portrait, in the order of <see cref="Portraits.Ids"/>, each with its ring.</summary>
     public Button[] choices = Array.Empty<Button>();
 
@@ -239,6 +245,9 @@ public sealed class ChildrenPage : Component
     public void Refresh()
     {
         var children = Book.Profiles;
+        // The children, then the place to add one (dimmed when there are six), centred.
+        var places = children.Count + 1;
+        float PlaceX(int i) => (i - ((places - 1) / 2f)) * cardStep;
         for (var i = 0; i < cards.Length; i++)
         {
             var card = cards[i];
@@ -249,6 +258,10 @@ public sealed class ChildrenPage : Component
                 continue;
             }
             var child = children[i];
+            if (card.root?.rectTransform is { } place)
+            {
+                place.anchoredPosition = new System.Numerics.Vector2(PlaceX(i), place.anchoredPosition.Y);
+            }
             if (card.portrait != null)
             {
                 card.portrait.sprite = Host.Art.Sprite(Portraits.ArtOf(child.Id == Selected ? ChosenPortrait : child.Portrait));
@@ -263,6 +276,10 @@ public sealed class ChildrenPage : Component
                 card.name.text = child.Name;
             }
             card.playing?.SetActive(child.Id == Host.Profile.Id);
+        }
+        if (addPlace != null)
+        {
+            addPlace.anchoredPosition = new System.Numerics.Vector2(PlaceX(children.Count), addPlace.anchoredPosition.Y);
         }
         if (addButton != null)
         {

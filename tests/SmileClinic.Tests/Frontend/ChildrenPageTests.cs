@@ -53,7 +53,7 @@ public sealed class ChildrenPageTests
         Assert.Equal(1, page.Selected);
         Assert.Equal("1", Part(host, "Child 1/Number").GetComponent<Text>()!.text);
 
-        Tap(host, Part(host, "AddChild"));
+        Tap(host, Part(host, "Add/AddChild"));
         Assert.Null(page.Selected);
         Assert.Equal(Portraits.FirstFree([host.Profile.Portrait]), page.ChosenPortrait);
         Assert.True(page.choiceRings[Portraits.Ids.ToList().IndexOf(page.ChosenPortrait)].activeInHierarchy);
@@ -78,14 +78,14 @@ public sealed class ChildrenPageTests
         // Up to six: then the place to add one takes no press, and says why.
         while (!host.Profiles.IsFull)
         {
-            Tap(host, Part(host, "AddChild"));
+            Tap(host, Part(host, "Add/AddChild"));
             Tap(host, Part(host, "AddThisChild"));
         }
         Assert.Equal(6, host.Profiles.Profiles.Count);
         Assert.Equal(6, host.Profiles.Profiles.Select(p => p.Portrait).Distinct().Count());
-        Assert.False(Part(host, "AddChild").GetComponent<Button>()!.interactable);
+        Assert.False(Part(host, "Add/AddChild").GetComponent<Button>()!.interactable);
         Assert.True(Part(host, "Full").activeInHierarchy);
-        host.TapInterface(Part(host, "AddChild"));
+        host.TapInterface(Part(host, "Add/AddChild"));
         host.RunFrames(2);
         Assert.NotNull(page.Selected);
         Assert.Equal(6, SmileClinic.Engine.Storage.ProfileBook.Open(host.Profiles.DataFolder, [], "bear", readOnly: true, host.Log).Profiles.Count);

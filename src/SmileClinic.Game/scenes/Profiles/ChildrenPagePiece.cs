@@ -43,6 +43,7 @@ public static class ChildrenPagePiece
         // The row of children and the place to add one, centred for a full house of six.
         var slots = ProfileBook.MaxProfiles + 1;
         page.cards = new ChildrenPage.Card[ProfileBook.MaxProfiles];
+        page.cardStep = CardStep;
         for (var i = 0; i < ProfileBook.MaxProfiles; i++)
         {
             var x = (i - ((slots - 1) / 2f)) * CardStep;
@@ -54,9 +55,11 @@ public static class ChildrenPagePiece
             page.cards[i] = new ChildrenPage.Card { root = place, button = disc, portrait = disc.GetComponent<Image>(), ring = ring, number = number, name = name, playing = playing.gameObject };
         }
         var addX = (ProfileBook.MaxProfiles - ((slots - 1) / 2f)) * CardStep;
-        page.addButton = Disc(panel, "AddChild", Portraits.EmptyArt, new Vector2(addX, CardY), CardDiameter, audio, click, out var addRing);
+        var add = UiBuilder.Element(panel, "Add", UiBuilder.Centre, new Vector2(addX, CardY), new Vector2(CardStep, 200));
+        page.addButton = Disc(add.transform, "AddChild", Portraits.EmptyArt, Vector2.Zero, CardDiameter, audio, click, out var addRing);
         page.addRing = addRing;
-        UiBuilder.Label(panel, "AddLabel", ChildrenPage.AddText, 20, UiBuilder.Ink, UiBuilder.Centre, new Vector2(addX, CardY - 76), new Vector2(CardStep, 34));
+        page.addPlace = add.rectTransform;
+        UiBuilder.Label(add.transform, "AddLabel", ChildrenPage.AddText, 20, UiBuilder.Ink, UiBuilder.Centre, new Vector2(0, -76), new Vector2(CardStep, 34));
         page.fullNote = UiBuilder.Label(panel, "Full", ChildrenPage.FullText, 18, Faint, UiBuilder.Centre, new Vector2(0, 32), new Vector2(900, 26));
 
         // Left: the pictures to choose from, two rows of four.
@@ -75,7 +78,7 @@ public static class ChildrenPagePiece
         page.nameField = NameBox(panel, new Vector2(RightX, -72), new Vector2(420, 70), audio, click);
         page.addThis = AnswerButtons.Safe(panel, "AddThisChild", ChildrenPage.AddThisText, "ui/icon-tick", new Vector2(RightX, -168), audio, click, size: new Vector2(340, 92));
         page.remove = AnswerButtons.Other(panel, "RemoveChild", ChildrenPage.RemoveText, "ui/icon-delete", new Vector2(RightX, -168), audio, click, size: new Vector2(320, 80));
-        page.emptyRemoved = UiBuilder.WideButton(panel, "EmptyRemoved", ChildrenPage.EmptyText, UiBuilder.Centre, new Vector2(RightX, -250), new Vector2(420, 60), audio, click);
+        page.emptyRemoved = UiBuilder.WideButton(panel, "EmptyRemoved", ChildrenPage.EmptyText, UiBuilder.Centre, new Vector2(RightX, -250), new Vector2(420, 64), audio, click);
         UiBuilder.Label(panel, "NumberNote", ChildrenPage.NumberNote, 17, Faint, UiBuilder.Centre, new Vector2(LeftX, -266), new Vector2(460, 40));
 
         BuildConfirm(panel, page, audio, click);
