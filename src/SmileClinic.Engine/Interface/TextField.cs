@@ -5,8 +5,8 @@ namespace SmileClinic.Engine.Interface;
 
 /// <summary>
 /// A one-line box a grown-up types into: pressed, it takes the typing (the back end's typed
-/// characters, <see cref="SmileClinic.Engine.Input.InputState.Typed"/>) until it is disabled or another press lands
-/// elsewhere; Backspace takes back the last letter, Enter hands the text to <see cref="onSubmit"/>.
+/// characters, <see cref="SmileClinic.Engine.Input.InputState.Typed"/>) until it is disabled, a press lands
+/// elsewhere or Tab moves the focus on; Backspace takes back the last letter, Enter hands the text to <see cref="onSubmit"/>.
 /// It shows its text in <see cref="textComponent"/>, with a caret while typing and
 /// <see cref="placeholder"/> (a picture, a hint) while empty.
 /// </summary>
@@ -91,7 +91,8 @@ public sealed class TextField : Selectable
         // A press anywhere else puts the field down (presses are routed before the frame's updates).
         var pressedHere = _pressedHere;
         _pressedHere = false;
-        if (input.PointerPressed && !pressedHere)
+        // So does a step of the focus: the keyboard has moved on to another button.
+        if ((input.PointerPressed && !pressedHere) || input.GetKeyDown(Key.Tab))
         {
             EndTyping();
             return;

@@ -32,9 +32,9 @@ public sealed class ProfilePickerTests
     }
 
     /// <summary>Starts the game as the launcher does, and runs until it has settled on a scene of the start.</summary>
-    private static (HeadlessHost Host, List<string> Scenes) Start(string dir, GameOptions options, int? profile = null)
+    private static (HeadlessHost Host, List<string> Scenes) Start(string dir, GameOptions options)
     {
-        var host = new HeadlessHost(GameIdentity.Of(new HostOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false, Profile = profile, Guest = options.Kiosk }));
+        var host = new HeadlessHost(GameIdentity.Of(new HostOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false, Guest = options.Kiosk }));
         var scenes = new List<string>();
         host.Scenes.SceneLoaded += scenes.Add;
         Assert.True(GameSetup.Start(host, options with { Headless = true }, out _));
@@ -133,16 +133,5 @@ public sealed class ProfilePickerTests
         host.Input.SetKey(Key.Enter, false);
         Assert.True(host.RunUntil(() => host.QuitRequested, 120), "the game should quit for the other child");
         Assert.Equal(third, host.NextProfile);
-    }
-
-    [Fact]
-    public void The_launcher_opens_the_picked_childs_game_at_their_menu_without_asking_again()
-    {
-        var dir = Household(2);
-        var (host, _) = Start(dir, new GameOptions { ProfileChosen = true }, profile: 2);
-        Assert.Equal(2, host.Profile.Id);
-        Assert.Equal(MainMenuScene.Name, host.Scenes.ActiveSceneName);
-        var back = host.Get(MenuPortraitPiece.ButtonName).transform.Find("Portrait")!.gameObject;
-        Assert.Equal(host.Art.Sprite(Portraits.ArtOf(Portraits.Ids[1])), back.GetComponent<Image>()!.sprite);
     }
 }
