@@ -114,24 +114,43 @@ public sealed class ProfilePickerTests
         Assert.NotNull(host.FindObjectOfType<ProfilePicker>());
     }
 
-    [Fact]
-    public void Another_childs_picture_reached_by_Tab_and_Enter_quits_for_that_childs_profile()
+    [Theory]
+    [InlineData("Tab and Enter")]
+    [InlineData("one switch")]
+    [InlineData("a resting pointer")]
+    public void Another_childs_picture_reached_without_a_tap_quits_for_that_childs_profile(string how)
     {
         var (host, _) = Start(Household(3), new GameOptions());
         var third = host.Profiles.Profiles[2].Id;
         var target = Picture(host, third);
         var reachable = host.KeyPointer.Focus.Reachable();
         Assert.All(host.Profiles.Profiles, p => Assert.Contains(Picture(host, p.Id), reachable));
-        for (var i = 0; i < reachable.Count && host.KeyPointer.Focus.Focused != target; i++)
+        switch (how)
         {
-            host.PressKey(Key.Tab);
+            case "Tab and Enter":
+                for (var i = 0; i < reachable.Count && host.KeyPointer.Focus.Focused != target; i++)
+                {
+                    host.PressKey(Key.Tab);
+                }
+                Assert.Same(target, host.KeyPointer.Focus.Focused);
+                host.Input.SetKey(Key.Enter, true);
+                host.RunFrames(3);
+                host.Input.SetKey(Key.Enter, false);
+                break;
+            case "one switch":
+                // The ring moves on by itself; the switch presses when it rests on the picture.
+                host.KeyPointer.Scan.Seconds = 0.5f;
+                Assert.True(host.RunUntil(() => host.KeyPointer.Focus.Focused == target, 600), "the scanning ring never reached the picture");
+                host.Input.SetKey(Key.Space, true);
+                host.RunFrames(2);
+                host.Input.SetKey(Key.Space, false);
+                break;
+            default:
+                host.KeyPointer.Dwell.Seconds = 1f;
+                host.PointerTo(host.InterfaceToScreen(target));
+                break;
         }
-        Assert.Same(target, host.KeyPointer.Focus.Focused);
-
-        host.Input.SetKey(Key.Enter, true);
-        host.RunFrames(3);
-        host.Input.SetKey(Key.Enter, false);
-        Assert.True(host.RunUntil(() => host.QuitRequested, 120), "the game should quit for the other child");
+        Assert.True(host.RunUntil(() => host.QuitRequested, 180), $"{how}: the game should quit for the other child");
         Assert.Equal(third, host.NextProfile);
     }
 }
