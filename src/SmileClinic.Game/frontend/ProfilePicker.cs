@@ -89,5 +89,14 @@ public sealed class ProfilePicker : Component
         }
         Debug.Info($"Profile {id}'s picture was picked; the game opens again for them.");
         Host.RequestProfile(id);
+        if (!Host.QuitRequested)
+        {
+            // The profile went away meanwhile (the host said why): the pictures take taps again.
+            foreach (var (_, each) in portraits)
+            {
+                each.interactable = true;
+            }
+            enabled = true;
+        }
     }
 }
