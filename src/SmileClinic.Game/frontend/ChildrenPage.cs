@@ -288,6 +288,8 @@ public sealed class ChildrenPage : Component
             if (look != null)
             {
                 look.color = new Engine.Maths.Color(1f, 1f, 1f, Book.IsFull ? 0.35f : 1f);
+                // While a child is being added, their place shows the picture they will get.
+                look.sprite = Host.Art.Sprite(Selected is null ? Portraits.ArtOf(ChosenPortrait) : Portraits.EmptyArt);
             }
         }
         addRing?.SetActive(Selected is null);

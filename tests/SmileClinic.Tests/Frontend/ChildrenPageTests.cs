@@ -57,6 +57,7 @@ public sealed class ChildrenPageTests
         Assert.Null(page.Selected);
         Assert.Equal(Portraits.FirstFree([host.Profile.Portrait]), page.ChosenPortrait);
         Assert.True(page.choiceRings[Portraits.Ids.ToList().IndexOf(page.ChosenPortrait)].activeInHierarchy);
+        Assert.Equal(host.Art.Sprite(Portraits.ArtOf(page.ChosenPortrait)), Part(host, "Add/AddChild").GetComponent<Image>()!.sprite);
         // The name box takes the typing; Backspace takes back one letter, however it is made.
         var box = Part(host, "NameBorder/NameBox");
         Tap(host, box);
