@@ -26,7 +26,7 @@ public static class GameIdentity
         CacheFolderNames = [ArtCacheFolderName],
         HouseholdPreferenceKeys = Gameplay.PrefKeys.HouseholdNames,
         FirstChildFileNames = FirstChildFiles,
-        FirstPortrait = "bear",
+        FirstPortrait = Frontend.Portraits.Ids[0],
         GuestWhen = prefs => Gameplay.PrefKeys.Kiosk.GetInt(prefs) == 1,
     };
 

@@ -4,6 +4,7 @@ using SmileClinic.Scenes;
 using SmileClinic.Scenes.InGame;
 using SmileClinic.Scenes.LevelCarousel;
 using SmileClinic.Scenes.MainMenu;
+using SmileClinic.Scenes.Profiles;
 using SmileClinic.Scenes.Sample;
 using SmileClinic.Scenes.Startup;
 
@@ -59,6 +60,7 @@ public static class GameSetup
         Scene(ShowcaseScene.Name, h => ShowcaseScene.Build(h, context));
         Scene(InGameScene.Name, h => InGameScene.Build(h, context));
         Scene(LoginScene.Name, h => LoginScene.Build(h, context));
+        Scene(PickerScene.Name, h => PickerScene.Build(h, context));
         host.MaterialEffects.Register(WaterFillEffect.Effect);
         LoadingOverlay.RegisterIfMissing(host);
         // The level asked for on the command line is played as if it had been chosen in level

@@ -67,6 +67,11 @@ public sealed class RaylibInput
         {
             _tapped.Add((KeyboardKey)queued);
         }
+        // What the keyboard typed, as the system's layout made it: code points, the same on every system.
+        for (var typed = Raylib_cs.Raylib.GetCharPressed(); typed != 0; typed = Raylib_cs.Raylib.GetCharPressed())
+        {
+            host.Input.Type(typed);
+        }
         // The pad's B is the back key, as on a console.
         var padBack = PollPad(host.Input);
         foreach (var (native, key) in Keys)

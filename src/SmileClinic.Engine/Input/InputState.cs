@@ -37,6 +37,7 @@ public sealed class InputState
     private bool _deviceHeld;
     private bool _deviceChanged;
     private bool _pointerDriven;
+    private readonly System.Text.StringBuilder _typedQueue = new();
 
     /// <summary>Pointer position in screen pixels (origin bottom left, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -172,6 +173,39 @@ public sealed class InputState
         _rawKeys[i] = held;
     }
 
+    /// <summary>
+    /// Backend: one character the keyboard typed, as a Unicode code point, after the system's layout
+    /// and input method made it (so every system hands over the same thing: no key codes, no halves of
+    /// a pair). Control characters are left out: Enter and Backspace are keys. Kept until the next frame takes it.
+    /// </summary>
+    public void Type(int codePoint)
+    {
+        if (!System.Text.Rune.IsValid(codePoint) || System.Text.Rune.IsControl(new System.Text.Rune(codePoint)))
+        {
+            return;
+        }
+        _typedQueue.Append(new System.Text.Rune(codePoint).ToString());
+        _deviceChanged = true;
+    }
+
+    /// <summary>Backend or a script: every character of <paramref name="text"/>, as typed one after the other.</summary>
+    public void Type(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            Type(rune.Value);
+        }
+    }
+
+    /// <summary>The text typed since the last frame (empty when none).</summary>
+    public string Typed { get; private set; } = "";
+
+    /// <summary>
+    /// True while a text field takes the typing: a typed space is then a letter, not the key
+    /// pointer's press. The field that has the typing sets it each frame.
+    /// </summary>
+    public bool TakingText { get; set; }
+
     /// <summary>Backend: whether a gamepad is there and where its left stick is (each axis -1 to 1, y up).</summary>
     public void SetPad(bool available, Vector2 leftStick)
     {
@@ -193,6 +227,8 @@ public sealed class InputState
     /// <summary>Keys and gamepad buttons become this frame's state and edges; <paramref name="now"/> (real time) dates any input since the last frame.</summary>
     internal void SampleKeys(double now)
     {
+        Typed = _typedQueue.Length == 0 ? "" : _typedQueue.ToString();
+        _typedQueue.Clear();
         if (_deviceChanged)
         {
             _deviceChanged = false;

@@ -105,7 +105,7 @@ public sealed class KeyPointer
             StepScan(input, dt);
             return;
         }
-        var press = input.GetKey(Key.Enter) || input.GetKey(Key.Space) || input.GetPadButton(PadButton.A);
+        var press = input.GetKey(Key.Enter) || (input.GetKey(Key.Space) && !input.TakingText) || input.GetPadButton(PadButton.A);
         var direction = Direction(input, out var analog);
         var step = FocusStep(input);
         if (!Shown && (direction != Vector2.Zero || step != 0))
@@ -165,7 +165,7 @@ public sealed class KeyPointer
             // A tool gliding home takes the ring with it, so the press lands on it.
             Position = (min + max) / 2f;
         }
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
+        if (input.GetKeyDown(Key.Enter) || (input.GetKeyDown(Key.Space) && !input.TakingText) || input.GetPadButtonDown(PadButton.A))
         {
             if (Shown)
             {

@@ -25,8 +25,8 @@ public static class DataFolderListing
     public const string RemindersText = "Reminders waiting for the next day";
     public const string TrophiesText = "Trophies and scores";
     public const string CloudText = "The cloud copy of the saved game";
-    public const string ProfilesText = "The other children's own progress";
-    public const string ProfileListText = "Who plays here, by picture";
+    public const string ProfilesText = "Who plays: the children's pictures and names";
+    public const string OtherChildrenText = "The other children's games, and removed ones kept aside";
 
     /// <summary>The entries of <paramref name="folder"/>, biggest first; empty when it cannot be read.</summary>
     public static IReadOnlyList<Entry> Read(string folder, SmileClinic.Engine.Diagnostics.Log? log = null)
@@ -57,7 +57,7 @@ public static class DataFolderListing
             {
                 "art-cache" => ArtText,
                 "cloud" => CloudText,
-                SmileClinic.Engine.Storage.ProfileBook.FolderName => ProfilesText,
+                SmileClinic.Engine.Storage.ProfileBook.FolderName => OtherChildrenText,
                 _ => DownloadText,
             };
         }
@@ -72,12 +72,12 @@ public static class DataFolderListing
         return name switch
         {
             "prefs.json" => SettingsText,
+            SmileClinic.Engine.Storage.ProfileBook.FileName => ProfilesText,
             "GameData.dat" => SavedGameText,
             ".lock" => LockText,
             "services.json" => ServerText,
             "reminders.json" => RemindersText,
             "gameservices.json" => TrophiesText,
-            SmileClinic.Engine.Storage.ProfileBook.FileName => ProfileListText,
             _ when name.StartsWith("analytics.jsonl", StringComparison.Ordinal) => AnalyticsText,
             _ when name.StartsWith("log.txt", StringComparison.Ordinal) => LogText,
             _ when name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".mp4", StringComparison.OrdinalIgnoreCase)

@@ -67,6 +67,9 @@ public sealed class ParentsCorner : HostedComponent
 
     public Sprite? choiceSprite;
 
+    /// <summary>The page of the children on this machine (their pictures, names and numbers).</summary>
+    public ChildrenPage? children;
+
     /// <summary>The "are you sure" panel of "start again".</summary>
     public GameObject? confirm;
 
@@ -100,6 +103,7 @@ public sealed class ParentsCorner : HostedComponent
     public void Close()
     {
         confirm?.SetActive(false);
+        children?.Close();
         gameObject.SetActive(false);
     }
 
@@ -177,6 +181,9 @@ public sealed class ParentsCorner : HostedComponent
             buttons[i].sprite = choices[i] == chosen ? chosenSprite : choiceSprite;
         }
     }
+
+    /// <summary>Opens the children's page over the corner.</summary>
+    public void OpenChildren() => children?.Show();
 
     public void OpenPrivacy() => AgeGate.OpenPrivacyPolicy(Host);
 

@@ -17,7 +17,7 @@ namespace SmileClinic.Scenes;
 /// (under the grown-up gate, which opens the corner and dismisses the page). The corner is two
 /// columns: on the left what the game keeps, from the data folder itself; on the right one row
 /// per setting (a new switch is one more <see cref="SwitchRow"/>), the play-time choices and the
-/// privacy and "start again" buttons.
+/// children's, privacy and "start again" buttons; the children's page opens over it.
 /// </summary>
 public static class ParentsCornerPieces
 {
@@ -135,12 +135,16 @@ public static class ParentsCornerPieces
             corner.limitButtons[i] = button.GetComponent<Image>()!;
         }
         corner.playedToday = UiBuilder.Label(panel, "PlayedToday", "", 20, Faint, UiBuilder.Centre, new Vector2(RightX, y - 41), new Vector2(460, 18), localize: false);
-        var privacy = UiBuilder.WideButton(panel, "Privacy", "Privacy", UiBuilder.Centre, new Vector2(RightX - 110, -256), new Vector2(200, 64), audio, click);
+        // The children on this machine have a page of their own over the corner.
+        var children = UiBuilder.WideButton(panel, "Children", Frontend.ChildrenPage.Title, UiBuilder.Centre, new Vector2(RightX - 217, -256), new Vector2(150, 64), audio, click);
+        children.onClick.AddListener(corner.OpenChildren);
+        var privacy = UiBuilder.WideButton(panel, "Privacy", "Privacy", UiBuilder.Centre, new Vector2(RightX - 66, -256), new Vector2(140, 64), audio, click);
         privacy.onClick.AddListener(corner.OpenPrivacy);
-        var again = UiBuilder.WideButton(panel, "StartAgain", StartAgainText, UiBuilder.Centre, new Vector2(RightX + 104, -256), new Vector2(200, 64), audio, click);
+        var again = UiBuilder.WideButton(panel, "StartAgain", StartAgainText, UiBuilder.Centre, new Vector2(RightX + 101, -256), new Vector2(182, 64), audio, click);
         again.onClick.AddListener(corner.AskStartAgain);
 
         corner.confirm = BuildConfirm(panel, corner, audio, click);
+        corner.children = Profiles.ChildrenPagePiece.Build(root.transform, audio, click);
         root.SetActive(false);
     }
 

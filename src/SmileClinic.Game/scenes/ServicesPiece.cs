@@ -51,7 +51,8 @@ public static class ServicesPiece
         var manager = services.AddComponent<PluginManager>();
         manager.Settings = ServiceSettings.Load(host, game.Options.Server);
         manager.StartupScene = StartupScene.Name;
-        manager.NextScene = MainMenuScene.Name;
+        // Brothers and sisters pick their picture first; one child goes straight to the menu as always.
+        manager.NextScene = Profiles.PickerScene.AsksAtStart(host, game.Options) ? Profiles.PickerScene.Name : MainMenuScene.Name;
         manager.TextOf = Languages.Localized.Text;
         // Whatever leaves the game waits behind the grown-up gate (built with the other pieces above every scene).
         manager.AskGrownUp = passed => Frontend.AgeGate.Ask(host, passed);

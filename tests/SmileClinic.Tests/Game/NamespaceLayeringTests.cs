@@ -13,7 +13,7 @@ public sealed class NamespaceLayeringTests
 {
     private static readonly string[][] GameLayers =
     [
-        ["SmileClinic", "SmileClinic.Scenes", "SmileClinic.Scenes.InGame", "SmileClinic.Scenes.LevelCarousel", "SmileClinic.Scenes.MainMenu", "SmileClinic.Scenes.Sample", "SmileClinic.Scenes.Startup"],
+        ["SmileClinic", "SmileClinic.Scenes", "SmileClinic.Scenes.InGame", "SmileClinic.Scenes.LevelCarousel", "SmileClinic.Scenes.MainMenu", "SmileClinic.Scenes.Profiles", "SmileClinic.Scenes.Sample", "SmileClinic.Scenes.Startup"],
         ["SmileClinic.Frontend"],
         ["SmileClinic.Tools"],
         ["SmileClinic.Gameplay"],

@@ -58,7 +58,7 @@ public sealed class LanguageCoverageTests
         var data = new TheoryData<string, string>();
         foreach (var language in new[] { "English", "German", "Russian" })
         {
-            foreach (var scene in new[] { "menu", "LevelSelection", "InGame", "MenuScene", "GameScene", "LoginScene" })
+            foreach (var scene in new[] { "menu", "LevelSelection", "InGame", "MenuScene", "GameScene", "LoginScene", "Picker" })
             {
                 data.Add(scene, language);
             }

@@ -88,6 +88,8 @@ public static class MainMenuScene
         ]);
         MoreGamesPiece.Build(host, game);
         GameServicesButtons.Build(host, game);
+        // With brothers and sisters, the playing child's picture leads back to "who is playing?".
+        Profiles.MenuPortraitPiece.Build(host, game);
         // Every certificate and every smile so far, a button away.
         WallOfSmilesPiece.Build(host, game, certificate.gameObject);
         // On the first launch a card at the bottom asks the grown-up for their year (never again once answered).
