@@ -175,6 +175,32 @@ public sealed class ChildProfilesTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Start_again_with_brothers_and_sisters_clears_only_the_playing_child(int starting)
+    {
+        var dir = TestHosts.NewDataDir();
+        Assert.Equal(0, Win(dir, 0));
+        var setUp = Open(dir);
+        var second = setUp.Profiles.Add("bunny")!;
+        PrefKeys.Calm.SetInt(setUp.Prefs, 1);
+        setUp.Quit();
+        Assert.Equal(0, Win(dir, 1, profile: second.Id));
+
+        var host = Open(dir, starting);
+        host.RequestRestart();
+        Assert.Empty(host.ClearDataFolder());
+        host.ReleaseDataFolder();
+
+        var other = starting == 1 ? second.Id : 1;
+        Assert.False(LevelWins.IsWon(Open(dir, starting).Prefs, starting == 1 ? 0 : 1));
+        Assert.True(LevelWins.IsWon(Open(dir, other).Prefs, other == 1 ? 0 : 1));
+        Assert.Equal(2, Open(dir).Profiles.Profiles.Count);
+        Assert.Equal(1, PrefKeys.Calm.GetInt(Open(dir, second.Id).Prefs));
+        Assert.Equal(starting != 1, File.Exists(Path.Combine(dir, "GameData.dat")));
+    }
+
+    [Theory]
     [InlineData(null, "1")]
     [InlineData(2, "2")]
     [InlineData(7, null)]
