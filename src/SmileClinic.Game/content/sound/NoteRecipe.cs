@@ -110,7 +110,6 @@ internal sealed class ToneLayer(Tone tone) : NoteLayer
     private sealed class Cursor : LayerCursor
     {
         private readonly Tone _tone;
-        private readonly int _sampleRate;
         private readonly int _total;
         private readonly bool _steady;
         private readonly float _steadyStep;
@@ -133,7 +132,6 @@ internal sealed class ToneLayer(Tone tone) : NoteLayer
         public Cursor(Tone tone, int noteFrames, int sampleRate)
         {
             _tone = tone;
-            _sampleRate = sampleRate;
             // Where AddTone(0, tone) lands in a note of noteFrames.
             var count = Math.Min((int)Math.Ceiling(tone.Length * sampleRate), noteFrames);
             _total = count > 0 && tone.Frequency > 0 ? count : 0;
@@ -235,7 +233,6 @@ internal sealed class ToneLayer(Tone tone) : NoteLayer
             {
                 piece[k] += wave[k] * level[k] * gain;
             }
-            _ = _sampleRate;
         }
     }
 }
