@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Security.Cryptography;
 using System.Text.Json;
 using SmileClinic.Engine.Diagnostics;
 
@@ -71,7 +70,7 @@ public sealed class ArtCache
     public static string ContentHash(ReadOnlySpan<byte> svgBytes)
     {
         Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(svgBytes, hash);
+        SmileClinic.Engine.Storage.Sha256.HashData(svgBytes, hash);
         return Convert.ToHexStringLower(hash);
     }
 

@@ -57,7 +57,8 @@ internal sealed unsafe class ClipVoices : IDisposable
             return;
         }
         _uploaded = true;
-        var pcm = PcmConversion.ToPcm16(Clip.Samples);
+        // A streamed song played as a sound (never by the game: music loops stream) is made whole for it.
+        var pcm = PcmConversion.ToPcm16(Clip.ReadWhole());
         if (pcm.Length == 0)
         {
             return;
@@ -135,7 +136,7 @@ internal sealed unsafe class ClipVoices : IDisposable
     public bool TryRentStream(out AudioStream stream)
     {
         stream = default;
-        if (_streamInUse || Clip.length < StreamAtSeconds || Clip.Samples.Length == 0)
+        if (_streamInUse || Clip.length < StreamAtSeconds || Clip.samples == 0)
         {
             return false;
         }
@@ -150,7 +151,7 @@ internal sealed unsafe class ClipVoices : IDisposable
                 _stream = default;
                 return false;
             }
-            _reader = new LoopingPcm(Clip.Samples, Clip.channels);
+            _reader = new LoopingPcm(Clip.OpenLoop(), Clip.samples * Clip.channels, Clip.channels);
             _chunk = new short[ChunkFrames * Clip.channels];
         }
         _reader.Rewind();

@@ -4,8 +4,9 @@ namespace SmileClinic.Raylib;
 
 /// <summary>
 /// The font's letters rasterised into an atlas on the CPU (no window needed, so it can run while the
-/// window opens), then uploaded once. What LoadFontEx does, with one change: the atlas is turned into
-/// premultiplied white (the grey channel set to the coverage), so text blends like the art.
+/// window opens), then uploaded once. What LoadFontEx does, with two changes: the atlas is turned into
+/// premultiplied white (every channel the coverage), so text blends like the art, and where raylib's
+/// GL calls can be reached it is one channel, the coverage, sampled into all four (<see cref="CoverageSwizzle"/>).
 /// </summary>
 public sealed unsafe class FontAtlas
 {
@@ -79,12 +80,15 @@ public sealed unsafe class FontAtlas
         Raylib_cs.Raylib.ImageFormat(&atlas, PixelFormat.UncompressedGrayAlpha);
         var px = (byte*)atlas.Data;
         var count = atlas.Width * atlas.Height;
+        // Premultiplied white: every channel the letter's coverage. With the coverage swizzle one
+        // channel carries it all (half the bytes); without it, grey and alpha both.
+        var channels = CoverageSwizzle.Available ? 1 : 2;
         for (var i = 0; i < count; i++)
         {
-            px[i * 2] = px[i * 2 + 1];
+            px[i * channels] = px[i * 2 + 1];
         }
         // Mipmaps made on the CPU with a premultiplied box filter (see MipChain).
-        result._atlas = MipChain.Build(px, atlas.Width, atlas.Height, 2);
+        result._atlas = MipChain.Build(px, atlas.Width, atlas.Height, channels);
         Raylib_cs.Raylib.UnloadImage(atlas);
         result._recs = recs;
         return result;
@@ -133,10 +137,37 @@ public sealed unsafe class FontAtlas
             return default;
         }
         var texture = Raylib_cs.Raylib.LoadTextureFromImage(_atlas);
+        if (_atlas.Format == PixelFormat.UncompressedGrayscale && texture.Id != 0 && !CoverageSwizzle.TryApply(texture.Id))
+        {
+            // Raylib would sample the coverage as opaque grey: the atlas goes up as grey and alpha.
+            Raylib_cs.Raylib.UnloadTexture(texture);
+            var both = TwoChannels(_atlas);
+            texture = Raylib_cs.Raylib.LoadTextureFromImage(both);
+            Raylib_cs.Raylib.UnloadImage(both);
+        }
         Raylib_cs.Raylib.UnloadImage(_atlas);
         _atlas = default;
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    // The one-channel atlas with its levels as grey and alpha, both the coverage (raylib's own
+    // conversion would make it opaque grey).
+    private static Image TwoChannels(Image one)
+    {
+        var bytes = 0L;
+        for (int level = 0, w = one.Width, h = one.Height; level < Math.Max(1, one.Mipmaps); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            bytes += (long)w * h;
+        }
+        var from = (byte*)one.Data;
+        var data = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(bytes * 2));
+        for (var i = 0L; i < bytes; i++)
+        {
+            data[i * 2] = from[i];
+            data[(i * 2) + 1] = from[i];
+        }
+        return one with { Data = data, Format = PixelFormat.UncompressedGrayAlpha };
     }
 }

@@ -22,17 +22,18 @@ public static class MemoryReport
             $"managed heap {MiB(gc.HeapSizeBytes):0.0} MiB ({MiB(gc.TotalCommittedBytes):0.0} MiB committed); " +
             $"{textures.TextureCount} textures {MiB(textures.TextureBytes):0.0} MiB, of it mip levels {MiB(textures.MipBytes):0.0} MiB " +
             $"({textures.MipmapsMade} sizes given them for being drawn small, {textures.CopiesFreed} CPU copies freed on upload); " +
-            $"the font's atlas {fontAtlas.Width} x {fontAtlas.Height} in {fontAtlas.Mipmaps} levels {MiB(AtlasBytes(fontAtlas)):0.0} MiB; " +
+            $"the font's atlas {fontAtlas.Width} x {fontAtlas.Height} in {fontAtlas.Mipmaps} levels, {(fontAtlas.Format == Raylib_cs.PixelFormat.UncompressedGrayscale ? "one channel" : "grey and alpha")}, {MiB(AtlasBytes(fontAtlas)):0.0} MiB; " +
             $"sounds on the device {MiB(audio?.DeviceBytes ?? 0):0.0} MiB, {audio?.Streams ?? 0} music streams.");
     }
 
-    // Grey and alpha, two bytes a pixel, each level a quarter of the one above it.
+    // Coverage alone (one byte a pixel) or grey and alpha (two), each level a quarter of the one above it.
     private static long AtlasBytes(Raylib_cs.Texture2D t)
     {
+        var bytes = t.Format == Raylib_cs.PixelFormat.UncompressedGrayscale ? 1L : 2L;
         var total = 0L;
         for (int level = 0, w = t.Width, h = t.Height; t.Id != 0 && level < Math.Max(1, t.Mipmaps); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
-            total += 2L * w * h;
+            total += bytes * w * h;
         }
         return total;
     }

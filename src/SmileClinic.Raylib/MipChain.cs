@@ -11,7 +11,7 @@ public static unsafe class MipChain
 {
     /// <summary>
     /// A raylib-owned image (free it with UnloadImage) holding <paramref name="pixels"/> and every
-    /// smaller level down to 1 x 1. <paramref name="channels"/> is 4 (RGBA) or 2 (grey and alpha).
+    /// smaller level down to 1 x 1. <paramref name="channels"/> is 4 (RGBA), 2 (grey and alpha) or 1 (grey).
     /// </summary>
     public static Image Build(byte* pixels, int width, int height, int channels) => Build(pixels, width, height, channels, true);
 
@@ -47,7 +47,12 @@ public static unsafe class MipChain
             Width = width,
             Height = height,
             Mipmaps = levels,
-            Format = channels == 2 ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8,
+            Format = channels switch
+            {
+                1 => PixelFormat.UncompressedGrayscale,
+                2 => PixelFormat.UncompressedGrayAlpha,
+                _ => PixelFormat.UncompressedR8G8B8A8,
+            },
         };
     }
 

@@ -35,6 +35,8 @@ public static class RaylibBackend
         // frame's logic run (the scene's start hooks), with the sound device once it is open. None
         // touches the window; all are joined before anything is drawn, and the window's first frame
         // only draws what that logic left.
+        // Big C buffers (pictures, the software GL's) go back to the system as they are freed.
+        NativeHeap.MapLargeBlocks();
         // Raylib's messages wait for the log, which is made on the preparing thread.
         RaylibMessages.Install();
         var startup = new StartupTimes();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text.Json;
 
 namespace SmileClinic.Engine.Storage;
@@ -26,7 +25,7 @@ public static class PreferenceFile
             json.WriteNumber("format", FormatVersion);
             json.WritePropertyName("prefs");
             json.WriteRawValue(prefs, skipInputValidation: true);
-            json.WriteString("check", Convert.ToHexStringLower(SHA256.HashData(prefs)));
+            json.WriteString("check", Convert.ToHexStringLower(Sha256.HashData(prefs)));
             json.WriteEndObject();
         }
         return buffer.ToArray();
@@ -126,7 +125,7 @@ public static class PreferenceFile
             }
             if (root.TryGetProperty("check", out var check))
             {
-                var expected = Convert.ToHexStringLower(SHA256.HashData(JsonMarshal.GetRawUtf8Value(prefs)));
+                var expected = Convert.ToHexStringLower(Sha256.HashData(JsonMarshal.GetRawUtf8Value(prefs)));
                 if (check.ValueKind != JsonValueKind.String || check.GetString() != expected)
                 {
                     throw new FormatException("checksum does not match");

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
 using System.Text;
 using SmileClinic.Engine.Storage;
 
@@ -39,7 +38,7 @@ public static class GameDataFile
         BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(4), Version);
         BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(6), 0);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), payload.Length);
-        SHA256.HashData(payload, bytes.AsSpan(12, 32));
+        Sha256.HashData(payload, bytes.AsSpan(12, 32));
         payload.CopyTo(bytes, HeaderSize);
         return bytes;
     }
@@ -67,7 +66,7 @@ public static class GameDataFile
         }
         var payload = bytes[HeaderSize..];
         Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(payload, hash);
+        Sha256.HashData(payload, hash);
         if (!hash.SequenceEqual(bytes.Slice(12, 32)))
         {
             problem = "checksum does not match";

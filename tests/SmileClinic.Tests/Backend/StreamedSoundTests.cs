@@ -1,12 +1,14 @@
 using System.Buffers.Binary;
 using SmileClinic.Content.Sound;
+using SmileClinic.Engine.Audio;
 using SmileClinic.Raylib;
 
 namespace SmileClinic.Tests.Backend;
 
 /// <summary>
-/// The music reaches the sound device a chunk at a time now; what it plays must be what the whole
-/// song's WAV image played before, sample for sample, across the loop's seam and round again.
+/// The music is made and reaches the sound device a chunk at a time; what it plays must be what the
+/// whole song, rendered and held, played before as a WAV image, sample for sample, across chunk
+/// boundaries, the loop's seam and round again.
 /// </summary>
 public class StreamedSoundTests
 {
@@ -33,11 +35,28 @@ public class StreamedSoundTests
         return played;
     }
 
+    private static Song Score(string name) => name == SoundNames.MusicMenu ? MusicTracks.Menu() : MusicTracks.Game();
+
+    // FNV-1a over the 16-bit samples of the whole loop as the game rendered and held it before the
+    // songs were streamed (main, January 2027): the streamed song must still be that song.
+    private static ulong Checksum(string name) => name == SoundNames.MusicMenu ? 0xf740957de4e83492UL : 0x5d71c534cf1a2224UL;
+
+    private static ulong Fnv(ReadOnlySpan<short> samples)
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var s in samples)
+        {
+            hash = (hash ^ (ushort)s) * 1099511628211UL;
+        }
+        return hash;
+    }
+
     public static TheoryData<string, int> Songs => new()
     {
         { SoundNames.MusicMenu, DeviceChunk },
         { SoundNames.MusicGame, DeviceChunk },
         { SoundNames.MusicMenu, 777 },
+        { SoundNames.MusicGame, 5000 },
     };
 
     // The stream's own chunk (mono music): the size the device asks for.
@@ -45,21 +64,58 @@ public class StreamedSoundTests
 
     [Theory]
     [MemberData(nameof(Songs))]
-    public void The_streamed_song_plays_the_same_samples_as_its_whole_wav_image(string name, int chunk)
+    public void The_streamed_song_plays_the_same_samples_as_the_whole_song_rendered_and_held(string name, int chunk)
     {
+        var whole = SongRenderer.Render(Score(name));
+        var before = WavBody(whole.Samples, whole.channels, whole.frequency);
+        Assert.Equal(Checksum(name), Fnv(before));
+
         var clip = new SoundBank().Get(name);
+        Assert.NotNull(clip.Streamed);
+        Assert.Empty(clip.Samples);
+        Assert.Equal((whole.samples, whole.channels, whole.frequency), (clip.samples, clip.channels, clip.frequency));
         Assert.True(clip.length > 30, $"'{name}' should be a song, not {clip.length:0.0} s.");
-        var before = WavBody(clip.Samples, clip.channels, clip.frequency);
-        // Two and a half times round: the seam is crossed twice, mid-chunk.
+        // Two and a half times round: the seam is crossed twice, mid-chunk, and with it the place
+        // where the loop was turned round to its quiet start and where the folded tail ends.
         var total = (before.Length * 5 / 2) - ((before.Length * 5 / 2) % clip.channels);
-        var played = Streamed(new LoopingPcm(clip.Samples, clip.channels), total, chunk);
+        var played = Streamed(new LoopingPcm(clip.OpenLoop(), clip.samples * clip.channels, clip.channels), total, chunk);
         for (var i = 0; i < total; i++)
         {
             if (played[i] != before[i % before.Length])
             {
-                Assert.Fail($"Sample {i} (round {i / before.Length + 1}, {(i % before.Length) / (double)clip.frequency:0.000} s in) is {played[i]}, the WAV image had {before[i % before.Length]}.");
+                Assert.Fail($"Sample {i} (round {i / before.Length + 1}, {(i % before.Length) / (double)clip.frequency:0.000} s in) is {played[i]}, the whole song had {before[i % before.Length]}.");
             }
         }
+    }
+
+    [Fact]
+    public void A_streamed_song_read_again_from_the_start_and_as_floats_is_the_whole_song()
+    {
+        var whole = SongRenderer.Render(MusicTracks.Menu());
+        var clip = SongRenderer.Stream(MusicTracks.Menu());
+        Assert.Equal(whole.Samples, clip.ReadWhole());
+
+        var reader = clip.OpenLoop();
+        var first = new float[10_000];
+        reader.Read(first);
+        reader.Rewind();
+        var again = new float[10_000];
+        reader.Read(again);
+        Assert.Equal(whole.Samples.AsSpan(0, 10_000).ToArray(), again);
+        Assert.Equal(first, again);
+    }
+
+    [Fact]
+    public void The_array_reader_goes_round_and_rewinds()
+    {
+        var reader = new ArrayLoopReader([1f, 2f, 3f]);
+        var read = new float[7];
+        reader.Read(read);
+        Assert.Equal([1f, 2f, 3f, 1f, 2f, 3f, 1f], read);
+        Assert.Equal(1, reader.Position);
+        reader.Rewind();
+        reader.Read(read.AsSpan(0, 2));
+        Assert.Equal(2, reader.Position);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
     public void Every_clip_is_gentle_audible_and_click_free(string name, float shortest, float longest, float peakDb)
     {
         var clip = fixture.Bank.Get(name);
-        var s = clip.Samples;
+        var s = clip.ReadWhole();
 
         Assert.Equal(name, clip.name);
         Assert.Equal((1, 44100), (clip.channels, clip.frequency));
@@ -81,7 +81,7 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
     {
         var again = SoundRecipes.Render(name);
         Assert.NotNull(again);
-        Assert.Equal(fixture.Bank.Get(name).Samples, again.Samples);
+        Assert.Equal(fixture.Bank.Get(name).ReadWhole(), again.ReadWhole());
     }
 
     [Fact]

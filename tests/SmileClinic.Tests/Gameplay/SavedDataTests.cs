@@ -61,7 +61,9 @@ public sealed class SavedDataTests
         Assert.Equal("SCGD"u8.ToArray(), bytes[..4]);
         Assert.Equal(new byte[] { 1, 0, 0, 0 }, bytes[4..8]);
         Assert.Equal(BitConverter.GetBytes(payload.Length), bytes[8..12]);
+#pragma warning disable RS0030 // The system's SHA-256 is the format's reference.
         Assert.Equal(System.Security.Cryptography.SHA256.HashData(payload), bytes[12..44]);
+#pragma warning restore RS0030
         Assert.Equal(payload, bytes[44..]);
     }
 

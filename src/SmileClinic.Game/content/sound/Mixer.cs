@@ -65,18 +65,27 @@ public static class Mixer
     /// </summary>
     public static void SoftClip(Span<float> samples)
     {
-        const float room = 1f - LimiterKnee;
         for (var i = 0; i < samples.Length; i++)
         {
-            var s = samples[i];
-            var a = Math.Abs(s);
-            if (a > LimiterKnee)
-            {
-                var bent = LimiterKnee + (room * MathF.Tanh((a - LimiterKnee) / room));
-                samples[i] = s < 0 ? -bent : bent;
-            }
+            samples[i] = SoftClip(samples[i]);
         }
     }
+
+    /// <summary>One sample through the soft limiter.</summary>
+    public static float SoftClip(float s)
+    {
+        const float room = 1f - LimiterKnee;
+        var a = Math.Abs(s);
+        if (a > LimiterKnee)
+        {
+            var bent = LimiterKnee + (room * MathF.Tanh((a - LimiterKnee) / room));
+            return s < 0 ? -bent : bent;
+        }
+        return s;
+    }
+
+    /// <summary>The gain <see cref="NormalizePeak"/> scales by for a loudest sample of peak (1 for silence).</summary>
+    public static float PeakGain(float peak, float peakDb) => peak > 1e-9f ? DbToGain(peakDb) / peak : 1f;
 
     /// <summary>The last step of every clip: loudest sample at peakDb, then the soft limiter as a guard.</summary>
     public static void Master(Span<float> samples, float peakDb)
@@ -146,21 +155,37 @@ public static class Mixer
     public static void RotateToQuietStart(float[] loop, int searchFrames, int window)
     {
         var n = loop.Length;
+        var best = QuietStart(n, i => loop[i], searchFrames, window);
+        if (best != 0)
+        {
+            var head = loop[..best];
+            Array.Copy(loop, best, loop, 0, n - best);
+            Array.Copy(head, 0, loop, n - best, best);
+        }
+    }
+
+    /// <summary>
+    /// Where <see cref="RotateToQuietStart"/> turns a loop of n samples to begin, reading sample k of
+    /// it by at(k): only those within searchFrames + window of its start (and window / 2 + 1 before it).
+    /// </summary>
+    public static int QuietStart(int n, Func<int, float> at, int searchFrames, int window)
+    {
+        ArgumentNullException.ThrowIfNull(at);
         window = Math.Clamp(window, 1, n);
         searchFrames = Math.Clamp(searchFrames, 1, n);
         // Energy of the window centred on each candidate, as a running sum round the loop.
         double energy = 0;
         for (var i = -window / 2; i < window - (window / 2); i++)
         {
-            var s = loop[((i % n) + n) % n];
+            var s = at(((i % n) + n) % n);
             energy += s * s;
         }
         var bestWindow = 0;
         var bestEnergy = energy;
         for (var c = 1; c < searchFrames; c++)
         {
-            var leaving = loop[(((c - 1 - (window / 2)) % n) + n) % n];
-            var entering = loop[(c + window - (window / 2) - 1) % n];
+            var leaving = at((((c - 1 - (window / 2)) % n) + n) % n);
+            var entering = at((c + window - (window / 2) - 1) % n);
             energy += (entering * entering) - (leaving * leaving);
             if (energy < bestEnergy - 1e-12)
             {
@@ -172,16 +197,11 @@ public static class Mixer
         for (var i = -window / 2; i < window - (window / 2); i++)
         {
             var k = (((bestWindow + i) % n) + n) % n;
-            if (Math.Abs(loop[k]) < Math.Abs(loop[best]))
+            if (Math.Abs(at(k)) < Math.Abs(at(best)))
             {
                 best = k;
             }
         }
-        if (best != 0)
-        {
-            var head = loop[..best];
-            Array.Copy(loop, best, loop, 0, n - best);
-            Array.Copy(head, 0, loop, n - best, best);
-        }
+        return best;
     }
 }

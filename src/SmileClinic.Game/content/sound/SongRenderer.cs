@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using SmileClinic.Engine.Audio;
 
@@ -16,15 +15,47 @@ public static class SongRenderer
     // Longest ring-out of any voice past the last bar; it is folded onto the start.
     private const float TailSeconds = 2.5f;
 
+    /// <summary>The whole loop rendered at once and held: the reference the streamed song is checked against.</summary>
     public static AudioClip Render(Song song, int sampleRate = 44100)
     {
+        var (loopSeconds, bufferSeconds) = Lengths(song);
+        var buffer = new SynthBuffer(bufferSeconds, sampleRate);
+        Arrange(song, new WholeMix(buffer));
+        return buffer.ToLoop(song.Name, loopSeconds, song.PeakDb, LoopSeam.Fold, quietStartWithin: QuietStartWithin);
+    }
+
+    /// <summary>
+    /// The song as a streamed clip: its notes are written down once (a score of a few hundred
+    /// entries) and its samples made a piece at a time as it plays, exactly those <see cref="Render"/>
+    /// holds whole.
+    /// </summary>
+    public static AudioClip Stream(Song song, int sampleRate = 44100)
+    {
+        var (loopSeconds, bufferSeconds) = Lengths(song);
+        var score = new SongScore(sampleRate);
+        Arrange(song, score);
+        var stream = new SongStream(score, SynthBuffer.FramesOf(bufferSeconds, sampleRate), (int)Math.Round(loopSeconds * sampleRate), song.PeakDb, QuietStartWithin);
+        return new AudioClip(song.Name, stream.Frames, stream, 1, sampleRate);
+    }
+
+    // Starting within a few milliseconds of the downbeat, at a near-silent sample.
+    private const double QuietStartWithin = 0.01;
+
+    // The loop, and what is rendered for it: the loop and the longest ring-out past its end.
+    private static (double Loop, float Buffer) Lengths(Song song)
+    {
         Validate(song);
+        var loopSeconds = 240.0 / song.Bpm * song.Bars;
+        return (loopSeconds, (float)loopSeconds + TailSeconds);
+    }
+
+    // Every voice of the song, bar by bar and layer by layer, in the order its samples are summed
+    // (which the streamed song keeps, so its sums come out the same to the last bit).
+    private static void Arrange(Song song, IArrangement mix)
+    {
         var bar = 240.0 / song.Bpm;
         var eighth = bar / EighthsPerBar;
-        var loopSeconds = bar * song.Bars;
-        var buffer = new SynthBuffer((float)loopSeconds + TailSeconds, sampleRate);
         var feel = new NoiseSource(Fnv(song.Name));
-        var notes = new NoteCache(sampleRate);
         Span<int> voicing = stackalloc int[4];
 
         for (var b = 0; b < song.Bars; b++)
@@ -34,25 +65,23 @@ public static class SongRenderer
             var tones = Math.Min(voicing.Length, chord.Intervals.Length);
             chord.Voice(song.PadLow, voicing[..tones]);
 
-            AddPad(buffer, notes, song, song.Chords[b], start, eighth, voicing[..tones]);
-            AddBass(buffer, notes, song, chord, start, eighth);
+            AddPad(mix, song, song.Chords[b], start, eighth, voicing[..tones]);
+            AddBass(mix, song, chord, start, eighth);
             if (Plays(song.KickBars, b))
             {
-                AddKick(buffer, notes, song, start, eighth);
+                AddKick(mix, song, start, eighth);
             }
             if (Plays(song.ShakerBars, b))
             {
-                AddShaker(buffer, song, start, eighth, b, ref feel);
+                AddShaker(mix, song, start, eighth, b, ref feel);
             }
             if (song.ArpeggioBars.Length > b && song.ArpeggioBars[b] == 'x')
             {
                 chord.Voice(song.PadLow + 24, voicing[..tones]);
-                AddArpeggio(buffer, notes, song, start, eighth, voicing[..tones]);
+                AddArpeggio(mix, song, start, eighth, voicing[..tones]);
             }
-            AddMelody(buffer, notes, song, song.Melody[b], start, eighth, ref feel);
+            AddMelody(mix, song, song.Melody[b], start, eighth, ref feel);
         }
-        // Starting within a few milliseconds of the downbeat, at a near-silent sample.
-        return buffer.ToLoop(song.Name, loopSeconds, song.PeakDb, LoopSeam.Fold, quietStartWithin: 0.01);
     }
 
     /// <summary>Throws a FormatException naming the bar when the score does not add up.</summary>
@@ -82,7 +111,7 @@ public static class SongRenderer
         }
     }
 
-    private static void AddPad(SynthBuffer buffer, NoteCache cache, Song song, string symbol, double start, double eighth, ReadOnlySpan<int> notes)
+    private static void AddPad(IArrangement mix, Song song, string symbol, double start, double eighth, ReadOnlySpan<int> notes)
     {
         var pad = new Tone
         {
@@ -91,7 +120,7 @@ public static class SongRenderer
             Envelope = song.PadEnvelope,
             Gain = 1f,
         };
-        Span<double> frequencies = stackalloc double[notes.Length];
+        var frequencies = new double[notes.Length];
         for (var i = 0; i < notes.Length; i++)
         {
             frequencies[i] = Note.Frequency(notes[i]);
@@ -99,18 +128,20 @@ public static class SongRenderer
         foreach (var (at, length, accent) in Hits(song.PadRhythm))
         {
             var hit = pad with { Hold = (float)(length * eighth) - 0.05f };
-            var key = $"pad {symbol} {length}";
-            if (!cache.TryGet(key, out var samples))
+            mix.Note(start + (at * eighth), $"pad {symbol} {length}", () =>
             {
-                var chord = cache.NewNote(hit.Length);
-                chord.AddChord(0, frequencies, hit);
-                samples = cache.Keep(key, chord);
-            }
-            buffer.AddSamples(start + (at * eighth), samples, song.PadGain * accent);
+                // AddChord's tones: every frequency its own note, all starting together.
+                var layers = new NoteLayer[frequencies.Length];
+                for (var i = 0; i < layers.Length; i++)
+                {
+                    layers[i] = new ToneLayer(hit with { Frequency = frequencies[i], GlideTo = 0 });
+                }
+                return new NoteRecipe(hit.Length, layers);
+            }, song.PadGain * accent);
         }
     }
 
-    private static void AddBass(SynthBuffer buffer, NoteCache cache, Song song, ChordSymbol chord, double start, double eighth)
+    private static void AddBass(IArrangement mix, Song song, ChordSymbol chord, double start, double eighth)
     {
         var root = chord.RootFrom(song.BassLow);
         for (var i = 0; i < song.BassRhythm.Length; i++)
@@ -140,19 +171,13 @@ public static class SongRenderer
                 Hold = (float)((next - i) * eighth) - 0.06f,
                 Gain = 1f,
             };
-            var key = $"bass {midi} {next - i}";
-            if (!cache.TryGet(key, out var samples))
-            {
-                var note = cache.NewNote(tone.Length);
-                note.AddTone(0, tone);
-                note.AddTone(0, tone with { Wave = Waveform.Sine, Cutoff = 0, Gain = 0.6f });
-                samples = cache.Keep(key, note);
-            }
-            buffer.AddSamples(start + (i * eighth), samples, song.BassGain);
+            mix.Note(start + (i * eighth), $"bass {midi} {next - i}", () => new NoteRecipe(tone.Length,
+                new ToneLayer(tone),
+                new ToneLayer(tone with { Wave = Waveform.Sine, Cutoff = 0, Gain = 0.6f })), song.BassGain);
         }
     }
 
-    private static void AddKick(SynthBuffer buffer, NoteCache cache, Song song, double start, double eighth)
+    private static void AddKick(IArrangement mix, Song song, double start, double eighth)
     {
         var kick = new Tone
         {
@@ -163,23 +188,17 @@ public static class SongRenderer
             Hold = 0.21f,
             Gain = 1f,
         };
-        if (!cache.TryGet("kick", out var samples))
-        {
-            var note = cache.NewNote(kick.Length);
-            note.AddTone(0, kick);
-            samples = cache.Keep("kick", note);
-        }
         foreach (var (at, _, accent) in Hits(song.KickRhythm))
         {
-            buffer.AddSamples(start + (at * eighth), samples, song.KickGain * accent);
+            mix.Note(start + (at * eighth), "kick", () => new NoteRecipe(kick.Length, new ToneLayer(kick)), song.KickGain * accent);
         }
     }
 
-    private static void AddShaker(SynthBuffer buffer, Song song, double start, double eighth, int bar, ref NoiseSource feel)
+    private static void AddShaker(IArrangement mix, Song song, double start, double eighth, int bar, ref NoiseSource feel)
     {
         foreach (var (at, _, accent) in Hits(song.ShakerRhythm))
         {
-            buffer.AddNoise(start + (at * eighth), new NoiseBurst
+            mix.Noise(start + (at * eighth), new NoiseBurst
             {
                 Seed = (uint)((bar * EighthsPerBar) + at + 1),
                 Filter = FilterKind.BandPass,
@@ -193,7 +212,7 @@ public static class SongRenderer
         }
     }
 
-    private static void AddArpeggio(SynthBuffer buffer, NoteCache cache, Song song, double start, double eighth, ReadOnlySpan<int> notes)
+    private static void AddArpeggio(IArrangement mix, Song song, double start, double eighth, ReadOnlySpan<int> notes)
     {
         const float ring = 0.12f;
         // Up and back down the chord, the top note an octave above its root.
@@ -202,18 +221,11 @@ public static class SongRenderer
         {
             var step = steps[i] % (notes.Length + 1);
             var midi = step < notes.Length ? notes[step] : notes[0] + 12;
-            var key = $"arp {midi}";
-            if (!cache.TryGet(key, out var samples))
-            {
-                var bell = cache.NewNote(ring * 7f);
-                bell.AddStruck(0, Timbre.Bell, Note.Frequency(midi), ring, 1f);
-                samples = cache.Keep(key, bell);
-            }
-            buffer.AddSamples(start + (i * eighth), samples, song.ArpeggioGain * (i % 2 == 0 ? 1f : 0.7f));
+            mix.Note(start + (i * eighth), $"arp {midi}", () => new NoteRecipe(ring * 7f, new StruckLayer(Timbre.Bell, Note.Frequency(midi), ring, 1f)), song.ArpeggioGain * (i % 2 == 0 ? 1f : 0.7f));
         }
     }
 
-    private static void AddMelody(SynthBuffer buffer, NoteCache cache, Song song, string bar, double start, double eighth, ref NoiseSource feel)
+    private static void AddMelody(IArrangement mix, Song song, string bar, double start, double eighth, ref NoiseSource feel)
     {
         var position = 0.0;
         foreach (var (midi, length) in Tokens(bar))
@@ -226,14 +238,7 @@ public static class SongRenderer
                 var gain = song.LeadGain * accent * feel.Range(0.92f, 1.04f);
                 var hold = (float)(length * eighth) + 0.25f;
                 var seconds = Math.Min(song.LeadRing * 7f, hold + 0.12f);
-                var key = $"lead {midi} {length}";
-                if (!cache.TryGet(key, out var samples))
-                {
-                    var note = cache.NewNote(seconds);
-                    note.AddStruck(0, song.Lead, Note.Frequency(midi), song.LeadRing, 1f, hold);
-                    samples = cache.Keep(key, note);
-                }
-                buffer.AddSamples(start + (position * eighth), samples, gain);
+                mix.Note(start + (position * eighth), $"lead {midi} {length}", () => new NoteRecipe(seconds, new StruckLayer(song.Lead, Note.Frequency(midi), song.LeadRing, 1f, hold)), gain);
             }
             position += length;
         }
@@ -276,22 +281,24 @@ public static class SongRenderer
     }
 
     /// <summary>
-    /// Notes rendered once and mixed in wherever they recur: a loop repeats the same few chords and
-    /// pitches, so most of the music costs little more than copying.
+    /// The whole song into one buffer, notes rendered once and mixed in wherever they recur: a loop
+    /// repeats the same few chords and pitches, so most of the music costs little more than copying.
     /// </summary>
-    private sealed class NoteCache(int sampleRate)
+    private sealed class WholeMix(SynthBuffer buffer) : IArrangement
     {
         private readonly Dictionary<string, float[]> _notes = new(StringComparer.Ordinal);
 
-        public bool TryGet(string key, [MaybeNullWhen(false)] out float[] samples) => _notes.TryGetValue(key, out samples);
-
-        public SynthBuffer NewNote(float seconds) => new(seconds, sampleRate);
-
-        public float[] Keep(string key, SynthBuffer rendered)
+        public void Note(double start, string key, Func<NoteRecipe> recipe, float gain)
         {
-            _notes[key] = rendered.Samples;
-            return rendered.Samples;
+            if (!_notes.TryGetValue(key, out var samples))
+            {
+                samples = recipe().Render(buffer.SampleRate).Samples;
+                _notes[key] = samples;
+            }
+            buffer.AddSamples(start, samples, gain);
         }
+
+        public void Noise(double start, in NoiseBurst burst) => buffer.AddNoise(start, burst);
     }
 
     // A fixed hash (string.GetHashCode changes from run to run) so the feel is the same every start.

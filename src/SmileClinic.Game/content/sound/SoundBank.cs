@@ -33,14 +33,14 @@ public sealed class SoundBank
         _recipes = recipes;
     }
 
-    /// <summary>Clips at least this long (the songs) leave their renderer's scratch behind: several times the clip.</summary>
+    /// <summary>Clips at least this long (the songs): a streamed song's making is one pass through all of it, which leaves its scratch behind.</summary>
     public const float LongClipSeconds = 10f;
 
     /// <summary>
     /// After rendering a long clip, and after a batch rendered in the background, give the renderer's
-    /// scratch back to the system at once (a window sets it). A song leaves about six times its own size of notes and mixing buffers behind, and
-    /// the menu allocates too little for the collector to come round to them by itself, so they would
-    /// stay resident for as long as the menu is open.
+    /// scratch back to the system at once (a window sets it). A batch of clips leaves their notes and
+    /// mixing buffers behind, and the menu allocates too little for the collector to come round to
+    /// them by itself, so they would stay resident for as long as the menu is open.
     /// </summary>
     public bool ReleaseScratchAfterLongClips { get; init; }
 

@@ -23,8 +23,8 @@ public static class SoundRecipes
         SoundNames.Squeak => ToolSounds.Squeak(),
         SoundNames.LightSwitch => ToolSounds.LightSwitch(),
         SoundNames.Napkin => ToolSounds.Napkin(),
-        SoundNames.MusicMenu => SongRenderer.Render(MusicTracks.Menu()),
-        SoundNames.MusicGame => SongRenderer.Render(MusicTracks.Game()),
+        SoundNames.MusicMenu => SongRenderer.Stream(MusicTracks.Menu()),
+        SoundNames.MusicGame => SongRenderer.Stream(MusicTracks.Game()),
         _ => GameSounds.Render(name),
     };
 }

@@ -12,26 +12,64 @@ public sealed class SynthBuffer
     private const int RetuneEvery = 16;
 
     // A struck partial is dropped once it has decayed by 60 dB.
-    private const float RingOutTimeConstants = 6.9f;
+    internal const float RingOutTimeConstants = 6.9f;
 
     private float[] _wave = [];
     private float[] _level = [];
 
+    // A window's first frame in the whole buffer it is a piece of (zero for a whole buffer).
+    private int _origin;
+    private int _length;
+
     public SynthBuffer(float seconds, int sampleRate = 44100)
+        : this(FramesOf(seconds, sampleRate), sampleRate)
+    {
+    }
+
+    private SynthBuffer(int frames, int sampleRate)
     {
         if (sampleRate <= 0)
         {
             throw new ArgumentOutOfRangeException(nameof(sampleRate), "The sample rate must be positive.");
         }
         SampleRate = sampleRate;
-        Samples = new float[Math.Max(1, (int)Math.Ceiling(seconds * sampleRate))];
+        Samples = new float[frames];
+        _length = frames;
+    }
+
+    /// <summary>
+    /// A window of up to <paramref name="frames"/> onto a longer buffer (see <see cref="Show"/>):
+    /// every voice added lands on exactly the samples it would have in the whole buffer, so a piece
+    /// is rendered without holding the whole.
+    /// </summary>
+    public static SynthBuffer Window(int frames, int sampleRate = 44100) => new(Math.Max(1, frames), sampleRate);
+
+    /// <summary>How many frames a buffer of this many seconds holds.</summary>
+    public static int FramesOf(float seconds, int sampleRate) =>
+        sampleRate <= 0
+            ? throw new ArgumentOutOfRangeException(nameof(sampleRate), "The sample rate must be positive.")
+            : Math.Max(1, (int)Math.Ceiling(seconds * sampleRate));
+
+    /// <summary>
+    /// Silence, now standing for frames origin to origin + length of the whole buffer (length at most
+    /// the window's size); <see cref="Samples"/>[0] is frame origin.
+    /// </summary>
+    public void Show(int origin, int length)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(origin);
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, Samples.Length);
+        _origin = origin;
+        _length = length;
+        Samples.AsSpan(0, length).Clear();
     }
 
     public int SampleRate { get; }
 
+    /// <summary>The samples; for a window, its first <see cref="Length"/> are the piece shown.</summary>
     public float[] Samples { get; }
 
-    public int Length => Samples.Length;
+    public int Length => _length;
 
     public float Seconds => (float)Length / SampleRate;
 
@@ -116,6 +154,31 @@ public sealed class SynthBuffer
         for (var i = 0; i < samples.Length; i++)
         {
             samples[i] += from[i] * gain;
+        }
+    }
+
+    /// <summary>
+    /// Where <see cref="AddSamples"/> would put a note of frames samples starting at start: the first
+    /// buffer index, how many of the note's samples come before the buffer, how many land in it.
+    /// </summary>
+    public bool PlaceSamples(double start, int frames, out int first, out int skip, out int count)
+    {
+        if (!Place(start, (float)frames / SampleRate, out first, out skip, out var n))
+        {
+            count = 0;
+            return false;
+        }
+        count = Math.Min(n, frames - skip);
+        return count > 0;
+    }
+
+    /// <summary>A piece of a note (its samples from <see cref="PlaceSamples"/>' skip on) mixed in at first, scaled by gain.</summary>
+    public void AddPiece(int first, ReadOnlySpan<float> piece, float gain)
+    {
+        var samples = Samples.AsSpan(first, piece.Length);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] += piece[i] * gain;
         }
     }
 
@@ -275,7 +338,7 @@ public sealed class SynthBuffer
     // samples fall before the buffer (a negative start), and how many fall inside it.
     private bool Place(double start, float seconds, out int first, out int skip, out int count)
     {
-        var at = Frame(start);
+        var at = Frame(start) - _origin;
         var total = (int)Math.Ceiling(seconds * SampleRate);
         skip = Math.Max(0, -at);
         first = Math.Max(0, at);
