@@ -71,7 +71,10 @@ public sealed class IdleCostBenchmark : IBenchmark
             var t = new List<Figures>();
             for (var i = 0; i < pairs; i++)
             {
-                var gameInfo = BenchPaths.Program(game, ["--data-dir", data, "--frames", "1000000", .. c.Arguments]);
+                // A frame budget makes the game draw every frame at the full rate, as the twin does; minimised
+                // it must be paced as a child's game is, or it never rests.
+                string[] budget = c.Minimised ? [] : ["--frames", "1000000"];
+                var gameInfo = BenchPaths.Program(game, ["--data-dir", data, .. budget, .. c.Arguments]);
                 gameInfo.Environment["SMILECLINIC_LOG"] = "debug";
                 var twinInfo = BareRaylib.Start(bare, pictures);
                 if (i % 2 == 0)
