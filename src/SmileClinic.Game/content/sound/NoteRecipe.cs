@@ -273,18 +273,12 @@ internal sealed class StruckLayer(Timbre timbre, double frequency, float ring, f
             var state = new List<(double, double)>();
             for (var p = 0; p < timbre.Partials; p++)
             {
-                var f = frequency * timbre.Ratio(p);
-                if (f >= sampleRate * 0.45)
+                if (SynthBuffer.StruckPartial(timbre, p, frequency, sampleRate, ring, rate, gain) is not { } partial)
                 {
                     continue;
                 }
-                var w = 2.0 * Math.PI * f / sampleRate;
-                var r = Math.Exp(-timbre.DecaySpeed(p) / (ring * rate));
-                var c1 = 2.0 * r * Math.Cos(w);
-                var c2 = r * r;
-                var amplitude = gain * timbre.Level(p);
-                var y2 = -amplitude * Math.Sin(w) / r;
-                var frames = (int)Math.Min(count, Math.Max(0, (ring * SynthBuffer.RingOutTimeConstants * rate / timbre.DecaySpeed(p)) - 0));
+                var (c1, c2, y2) = partial;
+                var frames = (int)Math.Min(count, Math.Max(0, SynthBuffer.RingOutFrames(timbre, p, ring, rate) - 0));
                 partials.Add((c1, c2, frames));
                 state.Add((0.0, y2));
             }

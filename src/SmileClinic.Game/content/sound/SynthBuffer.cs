@@ -230,20 +230,12 @@ public sealed class SynthBuffer
         var body = shape[skip..];
         for (var p = 0; p < timbre.Partials; p++)
         {
-            var f = frequency * timbre.Ratio(p);
-            if (f >= SampleRate * 0.45)
+            if (StruckPartial(timbre, p, frequency, SampleRate, ring, rate, gain) is not { } partial)
             {
                 continue;
             }
-            // A decaying sine by its two-term recurrence: y[k] = 2 r cos(w) y[k-1] - r^2 y[k-2],
-            // which is r^k sin(w k) exactly, at two multiplications a sample.
-            var w = 2.0 * Math.PI * f / SampleRate;
-            var r = Math.Exp(-timbre.DecaySpeed(p) / (ring * rate));
-            var c1 = 2.0 * r * Math.Cos(w);
-            var c2 = r * r;
-            var amplitude = gain * timbre.Level(p);
+            var (c1, c2, y2) = partial;
             var y1 = 0.0;
-            var y2 = -amplitude * Math.Sin(w) / r;
             // Skip the part before the buffer, then stop once the partial has died away by 60 dB.
             for (var i = 0; i < skip; i++)
             {
@@ -251,7 +243,7 @@ public sealed class SynthBuffer
                 y2 = y1;
                 y1 = y;
             }
-            var frames = (int)Math.Min(n, Math.Max(0, (ring * RingOutTimeConstants * rate / timbre.DecaySpeed(p)) - skip));
+            var frames = (int)Math.Min(n, Math.Max(0, RingOutFrames(timbre, p, ring, rate) - skip));
             for (var i = 0; i < frames; i++)
             {
                 samples[i] += (float)y1 * body[i];
@@ -261,6 +253,28 @@ public sealed class SynthBuffer
             }
         }
     }
+
+    /// <summary>
+    /// Partial <paramref name="p"/> of a struck note as a decaying sine by its two-term recurrence,
+    /// y[k] = c1 y[k-1] - c2 y[k-2] (r^k sin(w k) exactly, at two multiplications a sample), started
+    /// from y[-1] = 0 and y[-2] = <c>Y2</c>; null when it lies above the band. The whole-clip renderer
+    /// and the streamed song's note share it, so both make the same samples.
+    /// </summary>
+    internal static (double C1, double C2, double Y2)? StruckPartial(Timbre timbre, int p, double frequency, int sampleRate, float ring, float rate, float gain)
+    {
+        var f = frequency * timbre.Ratio(p);
+        if (f >= sampleRate * 0.45)
+        {
+            return null;
+        }
+        var w = 2.0 * Math.PI * f / sampleRate;
+        var r = Math.Exp(-timbre.DecaySpeed(p) / (ring * rate));
+        var amplitude = gain * timbre.Level(p);
+        return (2.0 * r * Math.Cos(w), r * r, -amplitude * Math.Sin(w) / r);
+    }
+
+    /// <summary>The frames after which partial <paramref name="p"/> has died away by 60 dB.</summary>
+    internal static float RingOutFrames(Timbre timbre, int p, float ring, float rate) => ring * RingOutTimeConstants * rate / timbre.DecaySpeed(p);
 
     public void AddNoise(double start, in NoiseBurst burst)
     {
