@@ -31,6 +31,15 @@ public static class DataFolderReset
         return failed;
     }
 
+    /// <summary>Removes one file or folder and everything in it (links as links); false (logged) when something stayed.</summary>
+    public static bool Delete(string path, Log log)
+    {
+        var failed = new List<string>();
+        FileSystemInfo entry = Directory.Exists(path) ? new DirectoryInfo(path) : new FileInfo(path);
+        Remove(entry, failed, log);
+        return failed.Count == 0;
+    }
+
     /// <summary>Removes only the names given (top level of <paramref name="folder"/>); returns what could not be removed.</summary>
     public static IReadOnlyList<string> Remove(string folder, IReadOnlyCollection<string> names, Log log)
     {

@@ -202,19 +202,9 @@ public sealed class ProfileBook
         {
             return 0;
         }
-        var gone = 0;
-        foreach (var folder in Directory.GetDirectories(RemovedFolder))
-        {
-            try
-            {
-                DeleteTree(new DirectoryInfo(folder));
-                gone++;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Warning($"Could not delete {folder}: {e.Message}");
-            }
-        }
+        var folders = Directory.GetDirectories(RemovedFolder);
+        // Removed as the fresh start removes: links as links, never followed.
+        var gone = folders.Count(folder => Platform.DataFolderReset.Delete(folder, _log));
         _log.Info($"Removed profiles emptied: {gone} folder(s) deleted.");
         return gone;
     }
@@ -228,24 +218,6 @@ public sealed class ProfileBook
         }
         LastPlayed = id;
         Save();
-    }
-
-    /// <summary>Empties the guest's folder (the kiosk's next child starts afresh).</summary>
-    public void ClearGuest()
-    {
-        var folder = FolderOf(ChildProfile.GuestId);
-        if (_readOnly || !Directory.Exists(folder))
-        {
-            return;
-        }
-        try
-        {
-            DeleteTree(new DirectoryInfo(folder));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Could not clear the guest's files in {folder}: {e.Message}");
-        }
     }
 
     private void Save()
@@ -347,22 +319,5 @@ public sealed class ProfileBook
             }
         }
         return text.Length > 24 ? text.ToString(0, 24) : text.ToString();
-    }
-
-    // Links are removed as links, never followed.
-    private static void DeleteTree(DirectoryInfo dir)
-    {
-        foreach (var entry in dir.EnumerateFileSystemInfos())
-        {
-            if (entry is DirectoryInfo inner && inner.LinkTarget is null)
-            {
-                DeleteTree(inner);
-            }
-            else
-            {
-                File.Delete(entry.FullName);
-            }
-        }
-        dir.Delete(recursive: false);
     }
 }
